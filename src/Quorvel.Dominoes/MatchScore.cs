@@ -159,7 +159,11 @@ public sealed class MatchScore
     public string SentText =>
         string.Join(";", _totals.Take(Variant == RULE_TYPE.Rus && Players > 2 ? Players : 2));
 
-    /// <summary>Scores a round from the values of every hand in seat order (<see cref="Rules.HandValue"/>).</summary>
+    /// <summary>
+    /// Scores a round from the values of every hand in seat order (<see cref="Rules.HandValue"/>); blocked when the
+    /// round ended by <see cref="Rules.IsBlocked(Line, IReadOnlyList{DOMINO_TYPE}, RULE_TYPE)"/> with no hand empty
+    /// (an empty hand is tested first).
+    /// </summary>
     /// <remarks>
     /// Rus: all hands equal feed the pot (players × value) and change no total; otherwise a pot goes to the highest
     /// seat first, then a blocked round gives the sum of all hands to the highest seat and an emptied hand gives each
