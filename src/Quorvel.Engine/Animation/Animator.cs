@@ -380,40 +380,17 @@ public sealed class Animator : Component
 public sealed class AnimationSystem : IFrameService
 {
     private readonly Runtime _runtime;
-    private readonly List<Animator?> _animators = [];
-    private bool _holes;
+    private readonly EnabledSet<Animator> _animators = new();
 
     private AnimationSystem(Runtime runtime) => _runtime = runtime;
 
     public FramePhase Phase => FramePhase.AfterUpdate;
 
-    public static AnimationSystem Of(Runtime runtime)
-    {
-        var system = runtime.FrameService<AnimationSystem>();
-        if (system == null)
-        {
-            system = new AnimationSystem(runtime);
-            runtime.AddFrameService(system);
-        }
+    public static AnimationSystem Of(Runtime runtime) => FrameSystems.Of(runtime, static r => new AnimationSystem(r));
 
-        return system;
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
 
-    internal void Add(Animator animator)
-    {
-        if (!_animators.Contains(animator))
-            _animators.Add(animator);
-    }
-
-    internal void Remove(Animator animator)
-    {
-        var i = _animators.IndexOf(animator);
-        if (i >= 0)
-        {
-            _animators[i] = null;
-            _holes = true;
-        }
-    }
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 
     public void Tick(Runtime runtime)
     {
@@ -433,10 +410,6 @@ public sealed class AnimationSystem : IFrameService
             }
         }
 
-        if (_holes)
-        {
-            _animators.RemoveAll(static a => a == null);
-            _holes = false;
-        }
+        _animators.Compact();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Engine.Animation;
 
@@ -131,43 +132,20 @@ public sealed class Trigger2D : Component
 /// <summary>Finds the contacts between the enabled 2D triggers of a runtime once per frame, after the late updates.</summary>
 public sealed class TriggerSystem2D : IFrameService
 {
-    private readonly List<Trigger2D?> _triggers = [];
+    private readonly EnabledSet<Trigger2D> _triggers = new();
     private readonly List<Contact> _contacts = [];
     private Outline[] _outlines = [];
-    private bool _holes;
-
     private TriggerSystem2D()
     {
     }
 
     public FramePhase Phase => FramePhase.BeforeDraw;
 
-    public static TriggerSystem2D Of(Runtime runtime)
-    {
-        var system = runtime.FrameService<TriggerSystem2D>();
-        if (system == null)
-        {
-            system = new TriggerSystem2D();
-            runtime.AddFrameService(system);
-        }
+    public static TriggerSystem2D Of(Runtime runtime) => FrameSystems.Of(runtime, static _ => new TriggerSystem2D());
 
-        return system;
-    }
+    internal void Add(Trigger2D trigger) => _triggers.Add(trigger);
 
-    internal void Add(Trigger2D trigger)
-    {
-        if (!_triggers.Contains(trigger))
-            _triggers.Add(trigger);
-    }
-
-    internal void Remove(Trigger2D trigger)
-    {
-        var i = _triggers.IndexOf(trigger);
-        if (i < 0)
-            return;
-        _triggers[i] = null;
-        _holes = true;
-    }
+    internal void Remove(Trigger2D trigger) => _triggers.Remove(trigger);
 
     internal bool IsTouching(Trigger2D a, Trigger2D b)
     {
@@ -182,12 +160,7 @@ public sealed class TriggerSystem2D : IFrameService
 
     public void Tick(Runtime runtime)
     {
-        if (_holes)
-        {
-            _triggers.RemoveAll(static t => t == null);
-            _holes = false;
-        }
-
+        _triggers.Compact();
         var n = _triggers.Count;
         if (_outlines.Length < n)
             _outlines = new Outline[Math.Max(n, _outlines.Length * 2)];

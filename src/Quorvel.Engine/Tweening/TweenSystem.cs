@@ -25,17 +25,7 @@ public sealed class TweenSystem : IFrameService
     public FramePhase Phase => FramePhase.AfterUpdate;
 
     /// <summary>The tween system of <paramref name="runtime"/>, made and registered on first use.</summary>
-    public static TweenSystem Of(Runtime runtime)
-    {
-        var system = runtime.FrameService<TweenSystem>();
-        if (system == null)
-        {
-            system = new TweenSystem(runtime);
-            runtime.AddFrameService(system);
-        }
-
-        return system;
-    }
+    public static TweenSystem Of(Runtime runtime) => FrameSystems.Of(runtime, static r => new TweenSystem(r));
 
     /// <summary>The tween system of the running game.</summary>
     public static TweenSystem Current => Of(Runtime.Current);
