@@ -97,6 +97,8 @@ public readonly struct Tween : IEquatable<Tween>
     {
         if (Live is { } c)
         {
+            if (c.Property == TweenProperty.Sequence && mode != RepeatMode.Restart)
+                throw new NotSupportedException("a sequence repeats only from its start");
             c.Mode = mode;
             c.Legs = count < 0 ? -1 : mode == RepeatMode.PingPong ? Math.Max(1, count) * 2 : Math.Max(1, count);
         }

@@ -181,6 +181,12 @@ public sealed class TweenSystem : IFrameService
     /// <param name="complete">Jump to the end first: final values are applied and completions run.</param>
     public void Kill(object owner, bool complete = false, bool descendants = false)
     {
+        if (owner is Tween handle)
+        {
+            handle.Kill(complete);
+            return;
+        }
+
         var count = _active.Count;
         for (var i = 0; i < count; i++)
         {

@@ -197,4 +197,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(2f, steps.Evaluate(1f));
         Assert.Equal(0f, smooth.Evaluate(-1f));
     }
+
+    [Fact]
+    public void A_copied_template_plays_its_own_animation_and_contacts()
+    {
+        var clip = new AnimationClip("grow").Scale("", Curve.Lines((0, 1), (1, 3)), null);
+        var ctl = new AnimatorController();
+        ctl.AddState("Grow", clip);
+        var template = new Node("template", isRect: true);
+        template.AddComponent<Animator>().Controller = ctl;
+        template.AddComponent<Trigger2D>();
+        template.AddComponent<ParticleEmitter>().Rate = 5;
+        template.SetActive(false);
+
+        var copy = Node.Copy(template);
+        copy.SetActive(true);
+        Run(6);
+        Assert.Equal(2f, copy.LocalScale.X, 3);
+        Assert.Equal(1f, template.LocalScale.X);
+        Assert.Same(ctl, copy.GetComponent<Animator>()!.Controller);
+        Assert.True(copy.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
+        Assert.Equal(0, template.GetComponent<ParticleEmitter>()!.ParticleCount);
+    }
 }
