@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Configuration.Json;
 using Microsoft.Extensions.Configuration.Memory;
@@ -49,11 +50,13 @@ internal static class ServerHost
     /// <summary>A started server and its database; ready when this returns.</summary>
     public static async Task<WebApplication> StartAsync(ServerHostOptions options, CancellationToken ct)
     {
-        var app = Build(options);
+        var starting = new StrongBox<bool>(true);
+        var app = Build(options, starting);
         try
         {
             app.Services.GetRequiredService<Database>().Migrate();
             await app.StartAsync(ct);
+            starting.Value = false;
             return app;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
@@ -73,8 +76,9 @@ internal static class ServerHost
         }
     }
 
-    private static WebApplication Build(ServerHostOptions options)
+    private static WebApplication Build(ServerHostOptions options, StrongBox<bool> starting)
     {
+        CheckArgs(options.Args);
         var dataDir = Path.GetFullPath(options.DataDir);
         try
         {
@@ -109,6 +113,8 @@ internal static class ServerHost
 
         if (options.Logs is { } logs)
             builder.Logging.ClearProviders().AddProvider(logs);
+        // A failed start is reported once, as a ServerStartException; the host would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => !starting.Value && level >= LogLevel.Warning);
         if (options.Embedded)
             builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         else if (string.IsNullOrEmpty(builder.Configuration["urls"]))
@@ -133,6 +139,19 @@ internal static class ServerHost
         app.MapPost(ApiEndpoint.Path, http => http.RequestServices.GetRequiredService<ApiEndpoint>().Handle(http));
         app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<Database>().Close());
         return app;
+    }
+
+    /// <summary>Only "--Key=value" and "--Key value" are settings; anything else would be dropped without a word.</summary>
+    private static void CheckArgs(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2 || arg[2] == '=')
+                throw new ServerStartException($"Not a setting: '{arg}' (settings look like --Section:Key=value).");
+            if (!arg.Contains('=') && ++i >= args.Count)
+                throw new ServerStartException($"The setting {arg} has no value.");
+        }
     }
 
     /// <summary>Settings that cannot be read stop the start with a line that names them.</summary>

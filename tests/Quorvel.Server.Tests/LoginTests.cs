@@ -82,6 +82,16 @@ public class LoginTests
     }
 
     [Fact]
+    public async Task Logins_posted_at_once_all_get_their_own_account()
+    {
+        await using var run = await ServerRun.Start();
+        var logins = await Task.WhenAll(Enumerable.Range(0, 24).Select(i => run.Register($"device-{i}")));
+
+        Assert.Equal(24, logins.Select(l => l.Id).Distinct().Count());
+        Assert.Equal(24L, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM accounts")));
+    }
+
+    [Fact]
     public async Task A_session_unused_for_longer_than_the_setting_is_forgotten()
     {
         await using var run = await ServerRun.Start(["--Auth:SessionIdleDays=2"]);

@@ -98,6 +98,8 @@ public class StorageTests
     [InlineData("--NewPlayer:Chips=-1", "NewPlayer:Chips")]
     [InlineData("--Boot:MinVersion=soon", "Boot:MinVersion")]
     [InlineData("--Auth:SessionIdleDays=0", "Auth:SessionIdleDays")]
+    [InlineData("stray", "'stray'")]
+    [InlineData("--Rule", "--Rule has no value")]
     public async Task Bad_settings_stop_the_start_with_a_line_that_names_them(string setting, string key)
     {
         await using var server = new LocalServer();
