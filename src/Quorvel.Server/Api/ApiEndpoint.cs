@@ -1,0 +1,96 @@
+using Microsoft.Extensions.Options;
+using Quorvel.Server.Auth;
+using Quorvel.Server.Storage;
+
+namespace Quorvel.Server.Api;
+
+/// <summary>The game API address: reads the posted form and hands it to the request registered for its api and func.</summary>
+internal sealed class ApiEndpoint(
+    ApiRoutes routes,
+    Database database,
+    TimeProvider time,
+    IOptionsMonitor<ServerSettings> settings,
+    ILoggerFactory logs)
+{
+    public const string Path = "/api.php";
+
+    private readonly ILogger log = logs.CreateLogger<ApiEndpoint>();
+
+    public async Task Handle(HttpContext http)
+    {
+        var answer = await Answer(http);
+        http.Response.ContentType = "text/plain; charset=utf-8";
+        await http.Response.WriteAsync(answer, http.RequestAborted);
+    }
+
+    private async Task<string> Answer(HttpContext http)
+    {
+        if (!http.Request.HasFormContentType)
+            return AnswerForm.Plain.Error;
+        IFormCollection form;
+        try
+        {
+            form = await http.Request.ReadFormAsync(http.RequestAborted);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+        {
+            log.LogInformation("Unreadable form: {Reason}", e.Message);
+            return AnswerForm.Plain.Error;
+        }
+        var api = form["api"].ToString();
+        var func = form["func"].ToString();
+        var route = routes.Find(api, func);
+        if (route is null)
+        {
+            log.LogInformation("Unknown request {Api}:{Func}", Printable(api), Printable(func));
+            return AnswerForm.Plain.Error;
+        }
+        return Run(route, form, http.RequestServices);
+    }
+
+    private string Run(ApiRoute route, IFormCollection form, IServiceProvider services)
+    {
+        var now = time.GetUtcNow();
+        var current = settings.CurrentValue;
+        using var db = database.Open();
+        long? accountId = null;
+        if (route.Access == Access.Session)
+        {
+            accountId = Sessions.Resume(db, form["hash"].ToString(), now, current.Auth);
+            if (accountId is null)
+            {
+                log.LogDebug("{Api}:{Func} without a valid session", route.Api, route.Func);
+                return route.Answers.AuthError;
+            }
+        }
+        try
+        {
+            var answer = route.Handler(new ApiCall(form, db, now, current, services, logs.CreateLogger($"Quorvel.Server.{route.Api}"), accountId));
+            if (answer.Length == 0)
+            {
+                log.LogError("{Api}:{Func} answered nothing; refused instead", route.Api, route.Func);
+                return route.Answers.Error;
+            }
+            db.Commit();
+            return answer;
+        }
+        catch (ApiRefusal refusal)
+        {
+            log.LogDebug("{Api}:{Func} refused: {Reason}", route.Api, route.Func, refusal.Message);
+            return route.Answers.Error;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The client reposts whatever it gets no answer to, so a fault still answers, and changes nothing.
+            log.LogError(e, "{Api}:{Func} failed", route.Api, route.Func);
+            return route.Answers.Error;
+        }
+    }
+
+    /// <summary>Client text fit for one log line.</summary>
+    private static string Printable(string text)
+    {
+        var cut = text.Length > 40 ? text[..40] + "…" : text;
+        return new string(cut.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+    }
+}

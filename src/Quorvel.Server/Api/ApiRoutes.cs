@@ -1,0 +1,44 @@
+namespace Quorvel.Server.Api;
+
+/// <summary>Handles one game request inside its transaction and returns the answer text; throw <see cref="ApiRefusal"/> to answer "error" and change nothing.</summary>
+internal delegate string ApiHandler(ApiCall call);
+
+/// <summary>Whether a request needs a logged-in session.</summary>
+internal enum Access
+{
+    Session,
+    Open,
+}
+
+/// <summary>The words a request answers with when it is refused or its session is not valid, in that request's own answer format.</summary>
+internal sealed record AnswerForm(string Error, string AuthError)
+{
+    public static readonly AnswerForm Plain = new("error", "auth_error");
+}
+
+/// <summary>One registered request.</summary>
+internal sealed record ApiRoute(string Api, string Func, ApiHandler Handler, Access Access, AnswerForm Answers);
+
+/// <summary>The game requests the server answers, keyed by the form's api and func; each feature folder adds its own.</summary>
+internal sealed class ApiRoutes
+{
+    private readonly Dictionary<(string, string), ApiRoute> _routes = [];
+
+    public IEnumerable<ApiRoute> All => _routes.Values;
+
+    /// <summary>Registers a request that needs a valid session; its handler can read <see cref="ApiCall.AccountId"/>.</summary>
+    public void Add(string api, string func, ApiHandler handler, AnswerForm? answers = null) =>
+        Register(new ApiRoute(api, func, handler, Access.Session, answers ?? AnswerForm.Plain));
+
+    /// <summary>Registers a request of start-up or login, answered without a session.</summary>
+    public void AddOpen(string api, string func, ApiHandler handler, AnswerForm? answers = null) =>
+        Register(new ApiRoute(api, func, handler, Access.Open, answers ?? AnswerForm.Plain));
+
+    public ApiRoute? Find(string api, string func) => _routes.GetValueOrDefault((api, func));
+
+    private void Register(ApiRoute route)
+    {
+        if (!_routes.TryAdd((route.Api, route.Func), route))
+            throw new InvalidOperationException($"{route.Api}:{route.Func} is registered twice.");
+    }
+}

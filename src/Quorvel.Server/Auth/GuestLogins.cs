@@ -1,0 +1,46 @@
+using Quorvel.Server.Accounts;
+using Quorvel.Server.Storage;
+
+namespace Quorvel.Server.Auth;
+
+/// <summary>Guest logins: a device identifier owns one account, and an auth code handed to that device logs it in again.</summary>
+internal static class GuestLogins
+{
+    /// <summary>The device's account, made now when the device is new, with a fresh auth code that replaces the device's old one.</summary>
+    public static (Account Account, string Code, bool IsNew) ForDevice(Db db, string deviceId, NewPlayerSettings start, DateTimeOffset now)
+    {
+        var deviceHash = Secret.Digest(deviceId);
+        var code = Secret.New();
+        var at = now.ToUnixTimeSeconds();
+        var known = db.Scalar<long?>("SELECT account_id FROM devices WHERE device_hash = $device", ("$device", deviceHash));
+        if (known is { } id)
+        {
+            db.Execute("UPDATE devices SET code_hash = $code, login_at = $now WHERE device_hash = $device",
+                ("$code", Secret.Digest(code)), ("$now", at), ("$device", deviceHash));
+            var account = AccountStore.Find(db, id) ?? throw new InvalidOperationException($"Device of missing account {id}.");
+            return (account, code, false);
+        }
+        var created = AccountStore.Create(db, start, now);
+        db.Execute("INSERT INTO devices (device_hash, account_id, code_hash, created_at, login_at) VALUES ($device, $account, $code, $now, $now)",
+            ("$device", deviceHash), ("$account", created.Id), ("$code", Secret.Digest(code)), ("$now", at));
+        return (created, code, true);
+    }
+
+    /// <summary>The account an auth code was handed to, or null when no device holds it.</summary>
+    public static Account? ForCode(Db db, string code, DateTimeOffset now)
+    {
+        var codeHash = Secret.Digest(code);
+        var id = db.Scalar<long?>("SELECT account_id FROM devices WHERE code_hash = $code", ("$code", codeHash));
+        if (id is null)
+            return null;
+        db.Execute("UPDATE devices SET login_at = $now WHERE code_hash = $code", ("$now", now.ToUnixTimeSeconds()), ("$code", codeHash));
+        return AccountStore.Find(db, id.Value);
+    }
+
+    /// <summary>The account behind a code that is either an auth code or a device identifier, as a complaint carries it.</summary>
+    public static long? Owner(Db db, string codeOrDevice)
+    {
+        var digest = Secret.Digest(codeOrDevice);
+        return db.Scalar<long?>("SELECT account_id FROM devices WHERE code_hash = $digest OR device_hash = $digest LIMIT 1", ("$digest", digest));
+    }
+}

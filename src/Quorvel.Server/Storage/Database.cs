@@ -1,0 +1,77 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quorvel.Server.Storage;
+
+/// <summary>The server's SQLite file in the data folder: opens one transaction per request and brings the schema up to date.</summary>
+internal sealed class Database
+{
+    public const string FileName = "server.db";
+
+    private readonly string _connectionString;
+
+    public Database(string dataDir)
+    {
+        Path = System.IO.Path.Combine(dataDir, FileName);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            ForeignKeys = true,
+            Pooling = true,
+        }.ToString();
+    }
+
+    public string Path { get; }
+
+    /// <summary>A connection with its transaction begun; dispose without <see cref="Db.Commit"/> to change nothing.</summary>
+    public Db Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        try
+        {
+            connection.Open();
+            return new Db(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Switches the file to WAL and runs the schema steps it has not had yet.</summary>
+    public void Migrate()
+    {
+        using (var connection = new SqliteConnection(_connectionString))
+        {
+            connection.Open();
+            using var wal = connection.CreateCommand();
+            wal.CommandText = "PRAGMA journal_mode=WAL";
+            wal.ExecuteNonQuery();
+        }
+        using (var db = Open())
+        {
+            var current = db.Scalar<long>("PRAGMA user_version");
+            if (current > Schema.Steps.Count)
+                throw new ServerStartException(
+                    $"{Path} was written by a newer server (schema {current}; this one knows {Schema.Steps.Count}).");
+        }
+        for (var version = 1; version <= Schema.Steps.Count; version++)
+        {
+            using var db = Open();
+            if (db.Scalar<long>("PRAGMA user_version") >= version)
+                continue;
+            Schema.Steps[version - 1].Apply(db);
+            // PRAGMA takes no parameters; the number is ours.
+            db.Execute($"PRAGMA user_version = {version}");
+            db.Commit();
+        }
+    }
+
+    /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
+    public void Close()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+}

@@ -1,0 +1,121 @@
+using Microsoft.Data.Sqlite;
+using Quorvel.Server.Accounts;
+using Quorvel.Server.Storage;
+
+namespace Quorvel.Server.Tests;
+
+public class StorageTests
+{
+    [Fact]
+    public async Task Accounts_codes_and_sessions_survive_a_restart_on_the_same_folder()
+    {
+        await using var run = await ServerRun.Start();
+        var login = await run.Register("device-a");
+        await LoginTests.Upload(run, login.Hash, "before the restart");
+
+        await run.Restart();
+
+        Assert.Equal("ok", await LoginTests.Upload(run, login.Hash, "after the restart"));
+        var again = Login.Parse(await LoginTests.GuestAuth(run, login.Code!), expectCode: false);
+        Assert.Equal((login.Id, login.Name), (again.Id, again.Name));
+        Assert.Equal(2L, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM device_logs")));
+        Assert.Equal("wal", run.Read(db => db.Scalar<string>("PRAGMA journal_mode")));
+    }
+
+    [Fact]
+    public async Task Secrets_are_stored_only_as_digests()
+    {
+        await using var run = await ServerRun.Start();
+        var login = await run.Register("device-a");
+        await run.Server.StopAsync();
+
+        var file = await File.ReadAllBytesAsync(Path.Combine(run.DataDir, Database.FileName));
+        var text = System.Text.Encoding.UTF8.GetString(file);
+        Assert.DoesNotContain(login.Hash, text, StringComparison.Ordinal);
+        Assert.DoesNotContain(login.Code!, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("device-a", text, StringComparison.Ordinal);
+        Assert.Contains(Secret.Digest(login.Code!), text, StringComparison.Ordinal);
+        await run.Restart();
+    }
+
+    [Fact]
+    public async Task House_players_are_seeded_once_with_names_fit_for_answers()
+    {
+        await using var run = await ServerRun.Start();
+        await run.Restart();
+        var players = run.Read(db => db.Query("SELECT name, country, picture FROM house_players",
+            r => (Name: r.GetString(0), Country: r.GetString(1), Picture: r.GetString(2))));
+
+        Assert.Equal(HousePlayers.Roster.Count, players.Count);
+        Assert.InRange(players.Count, 24, 60);
+        Assert.All(players, p =>
+        {
+            Assert.DoesNotContain(p.Name, c => c is ',' or ';' or '|' || char.IsControl(c));
+            Assert.InRange(p.Name.Length, 2, 15);
+            Assert.Matches("^[A-Z]{2}$", p.Country);
+            Assert.NotEmpty(p.Picture);
+        });
+        Assert.Equal(players.Count, players.Select(p => p.Picture).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task Balances_never_go_below_zero()
+    {
+        await using var run = await ServerRun.Start(["--NewPlayer:Chips=100", "--NewPlayer:Gold=3"]);
+        var id = (await run.Register("device-a")).Id;
+        using var db = run.Server.Services.GetService(typeof(Database)) is Database d ? d.Open() : throw new InvalidOperationException();
+
+        Assert.False(AccountStore.TrySpend(db, id, 101, 0));
+        Assert.False(AccountStore.TrySpend(db, id, 50, 4));
+        Assert.True(AccountStore.TrySpend(db, id, 100, 3));
+        Assert.False(AccountStore.TrySpend(db, id, 1, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AccountStore.TrySpend(db, id, -5, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AccountStore.Credit(db, id, 0, -1));
+        Assert.Throws<SqliteException>(() => db.Execute("UPDATE accounts SET gold = -1 WHERE id = $id", ("$id", id)));
+        var account = AccountStore.Find(db, id)!;
+        Assert.Equal((0L, 0L), (account.Chips, account.Gold));
+    }
+
+    [Fact]
+    public async Task A_database_from_a_newer_server_is_not_opened()
+    {
+        await using var run = await ServerRun.Start();
+        await run.Server.StopAsync();
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(run.DataDir, Database.FileName)};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA user_version = 999";
+            command.ExecuteNonQuery();
+        }
+
+        var error = await Assert.ThrowsAsync<ServerStartException>(() => run.Restart());
+        Assert.Contains("newer server", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--Rule=Checkers", "Rule")]
+    [InlineData("--NewPlayer:Chips=-1", "NewPlayer:Chips")]
+    [InlineData("--Boot:MinVersion=soon", "Boot:MinVersion")]
+    [InlineData("--Auth:SessionIdleDays=0", "Auth:SessionIdleDays")]
+    [InlineData("stray", "'stray'")]
+    [InlineData("--Rule", "--Rule has no value")]
+    public async Task Bad_settings_stop_the_start_with_a_line_that_names_them(string setting, string key)
+    {
+        await using var server = new LocalServer();
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-server-tests", Guid.NewGuid().ToString("n"));
+        var error = await Assert.ThrowsAsync<ServerStartException>(() => server.StartAsync(dir, [setting]));
+        Assert.Contains(key, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_made_stops_the_start()
+    {
+        var file = Path.GetTempFileName();
+        await using var server = new LocalServer();
+        var error = await Assert.ThrowsAsync<ServerStartException>(() => server.StartAsync(Path.Combine(file, "inside")));
+        Assert.Contains("data folder", error.Message, StringComparison.Ordinal);
+        File.Delete(file);
+    }
+}
