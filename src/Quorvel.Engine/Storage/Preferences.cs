@@ -171,7 +171,7 @@ public sealed class Preferences
                 _entries[p.Name] = section.Name switch
                 {
                     "strings" when p.Value.ValueKind == JsonValueKind.String => new Entry(Kind.String, p.Value.GetString(), 0, 0),
-                    "ints" when p.Value.TryGetInt32(out var i) => new Entry(Kind.Int, null, i, 0),
+                    "ints" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) => new Entry(Kind.Int, null, i, 0),
                     "floats" when p.Value.ValueKind == JsonValueKind.Number => new Entry(Kind.Float, null, 0, p.Value.GetSingle()),
                     _ => throw new InvalidDataException($"bad entry {p.Name} in {section.Name}"),
                 };
