@@ -55,7 +55,7 @@ public sealed partial class Node
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True when the node exists: not destroyed. Use <see cref="NodeExtensions.Exists"/> on nullable references.</summary>
+    /// <summary>True when the node exists: not destroyed. Use <see cref="NodeExtensions.Exists(Node)"/> on nullable references.</summary>
     public bool IsAlive => !IsDestroyed;
 
     public IReadOnlyList<Node> Children => _children;
