@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
-using SkiaSharp;
 
 namespace Quorvel.Engine.Tests.Rendering;
 
