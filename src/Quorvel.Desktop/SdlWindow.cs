@@ -172,8 +172,13 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new InvalidOperationException("nothing was drawn yet");
         _surface.Canvas.Flush();
         Gpu?.Flush();
-        using var snapshot = _surface.Snapshot();
-        return snapshot.ToRasterImage(true);
+        // Copied out: the window's own pixels go when the window does.
+        var info = new SKImageInfo(_surfaceSize.W, _surfaceSize.H, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        if (!_surface.ReadPixels(info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+            throw new InvalidOperationException("the window's pixels could not be read back");
+        bitmap.SetImmutable();
+        return SKImage.FromPixelCopy(info, bitmap.GetPixels(), bitmap.RowBytes);
     }
 
     public void Present()

@@ -111,6 +111,7 @@ public sealed class DemoGame : IGame
         {
             if (_size != screen)
                 MakeShaders(screen);
+            _paint.Color = SKColors.Black; // opaque: a shader's colours take the paint's alpha
             if (pass == CanvasPass.Background)
             {
                 _paint.Shader = _felt;
@@ -141,7 +142,7 @@ public sealed class DemoGame : IGame
             _vignette?.Dispose();
             _panel?.Dispose();
             _felt = SKShader.CreateRadialGradient(centre, radius, [SKColor.Parse("#1F8A5B"), SKColor.Parse("#07301F")], SKShaderTileMode.Clamp);
-            _vignette = SKShader.CreateRadialGradient(centre, radius, [SKColors.Transparent, SKColors.Transparent, new SKColor(0, 0, 0, 110)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+            _vignette = SKShader.CreateRadialGradient(centre, radius, [new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 110)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
             // y runs up on the interface canvas: the lighter blue at the panel's top.
             _panel = SKShader.CreateLinearGradient(new SKPoint(0, 176), new SKPoint(0, 32), [SKColor.Parse("#22407A"), SKColor.Parse("#15284F")], SKShaderTileMode.Clamp);
         }

@@ -51,7 +51,10 @@ public sealed class BoxSolid : Solid
     private Matrix4x4 _pathMatrix;
     private (float Radius, int Round, Vector3 Size, Vector3 Center) _pathShape;
     private SKPathBuilder? _builder;
-    private SKRoundRect? _roundRect;
+    private readonly SKPath?[] _facePaths = new SKPath?[6];
+    private readonly Vector2[] _facePathRadii = new Vector2[6];
+    private readonly SKShader?[] _faceShaders = new SKShader?[6];
+    private readonly SKImage?[] _faceShaderImages = new SKImage?[6];
 
     /// <summary>Centre of the box in the node's frame.</summary>
     public Vector3 Center { get; set; }
@@ -171,17 +174,27 @@ public sealed class BoxSolid : Solid
         var sprite = _faceSprites[face];
         if (radius > 0)
         {
-            var rr = _roundRect ??= new SKRoundRect();
-            rr.SetRect(unit, radius / right.Length(), radius / up.Length());
+            // A polygon, not a rounded rectangle: under a skewed matrix Skia draws a polygon far faster.
+            var rr = RoundedFace(face, radius / right.Length(), radius / up.Length());
             if (sprite == null)
             {
                 paint.Color = c;
-                canvas.DrawRoundRect(rr, paint);
+                canvas.DrawPath(rr, paint);
+            }
+            else if (FaceShader(face, sprite, pass, toWorld, right, up) is { } shader)
+            {
+                // The picture as the fill of the rounded face: one drawing, no clip mask.
+                paint.Shader = shader;
+                paint.Color = new SKColor(255, 255, 255, c.Alpha);
+                paint.ColorFilter = ModulateFilters.For(c);
+                canvas.DrawPath(rr, paint);
+                paint.Shader = null;
+                paint.ColorFilter = null;
             }
             else
             {
-                canvas.ClipRoundRect(rr, SKClipOperation.Intersect, true);
-                DrawSprite(canvas, sprite, unit, c, paint);
+                canvas.ClipPath(rr, SKClipOperation.Intersect, true);
+                DrawSprite(canvas, sprite, unit, c, paint, pass, toWorld, right, up);
             }
         }
         else if (sprite == null)
@@ -191,17 +204,90 @@ public sealed class BoxSolid : Solid
         }
         else
         {
-            DrawSprite(canvas, sprite, unit, c, paint);
+            DrawSprite(canvas, sprite, unit, c, paint, pass, toWorld, right, up);
         }
 
         canvas.Restore();
     }
 
-    private static void DrawSprite(SKCanvas canvas, Sprite sprite, SKRect dest, SKColor colour, SKPaint paint)
+    /// <summary>The unit square with rounded corners of the given radii, as a polygon; kept per face while the radii hold.</summary>
+    private SKPath RoundedFace(int face, float rx, float ry)
+    {
+        var radii = new Vector2(rx, ry);
+        if (_facePaths[face] is { } kept && _facePathRadii[face] == radii)
+            return kept;
+        _facePaths[face]?.Dispose();
+        _builder ??= new SKPathBuilder();
+        _builder.Reset();
+        var first = true;
+        for (var q = 0; q < 4; q++)
+        {
+            var cx = q is 0 or 3 ? 1 - rx : rx;
+            var cy = q < 2 ? 1 - ry : ry;
+            for (var i = 0; i <= ArcSteps; i++)
+            {
+                var a = (q + i / (float)ArcSteps) * MathF.PI * 0.5f;
+                var x = cx + MathF.Cos(a) * rx;
+                var y = cy + MathF.Sin(a) * ry;
+                if (first)
+                    _builder.MoveTo(x, y);
+                else
+                    _builder.LineTo(x, y);
+                first = false;
+            }
+        }
+
+        _builder.Close();
+        _facePathRadii[face] = radii;
+        return _facePaths[face] = _builder.Snapshot();
+    }
+
+    /// <summary>An image shader that maps the face's picture onto the unit square, kept while its raster stays.</summary>
+    private SKShader? FaceShader(int face, Sprite sprite, in SolidPass pass, Matrix4x4 toWorld, Vector3 right, Vector3 up)
+    {
+        SKImage? image;
+        SKRect source;
+        switch (sprite)
+        {
+            case VectorSprite vector:
+                image = vector.RasterFor(Vector3.TransformNormal(right, toWorld).Length() * pass.PixelsPerUnit, Vector3.TransformNormal(up, toWorld).Length() * pass.PixelsPerUnit);
+                source = image == null ? default : new SKRect(0, 0, image.Width, image.Height);
+                break;
+            case TextureSprite texture:
+                image = texture.Texture.Image;
+                source = SKRect.Create(texture.Region.Left, texture.Region.Top, texture.Region.Width, texture.Region.Height);
+                break;
+            default:
+                return null;
+        }
+
+        if (image == null)
+            return null;
+        if (_faceShaderImages[face] == image && _faceShaders[face] != null)
+            return _faceShaders[face];
+        _faceShaders[face]?.Dispose();
+        var local = SKMatrix.CreateScale(1f / source.Width, 1f / source.Height).PreConcat(SKMatrix.CreateTranslation(-source.Left, -source.Top));
+        _faceShaders[face] = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), local);
+        _faceShaderImages[face] = image;
+        return _faceShaders[face];
+    }
+
+    private static void DrawSprite(SKCanvas canvas, Sprite sprite, SKRect dest, SKColor colour, SKPaint paint, in SolidPass pass, Matrix4x4 toWorld, Vector3 right, Vector3 up)
     {
         paint.Color = new SKColor(255, 255, 255, colour.Alpha);
         paint.ColorFilter = ModulateFilters.For(colour);
-        sprite.Draw(canvas, dest, paint);
+        if (sprite is VectorSprite vector)
+        {
+            // Rasterised at the face's size seen face on, so that turning does not ask for new rasters.
+            var w = Vector3.TransformNormal(right, toWorld).Length() * pass.PixelsPerUnit;
+            var h = Vector3.TransformNormal(up, toWorld).Length() * pass.PixelsPerUnit;
+            vector.DrawAtPixelSize(canvas, dest, paint, w, h);
+        }
+        else
+        {
+            sprite.Draw(canvas, dest, paint);
+        }
+
         paint.ColorFilter = null;
     }
 
@@ -342,7 +428,17 @@ public sealed class BoxSolid : Solid
         _path = null;
         _builder?.Dispose();
         _builder = null;
-        _roundRect?.Dispose();
-        _roundRect = null;
+        for (var i = 0; i < 6; i++)
+        {
+            _facePaths[i]?.Dispose();
+            _facePaths[i] = null;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            _faceShaders[i]?.Dispose();
+            _faceShaders[i] = null;
+            _faceShaderImages[i] = null;
+        }
     }
 }

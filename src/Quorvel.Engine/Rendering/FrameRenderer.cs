@@ -153,7 +153,10 @@ public sealed class FrameRenderer : IDisposable
         }
 
         Array.Sort(_keys, _solids, 0, n);
-        var pass = new SolidPass(world, worldToScreen, camera.Node.Forward, camera.NearClip, camera.FarClip, _paint);
+        var m = canvas.TotalMatrix;
+        var devicePerLogical = MathF.Sqrt(MathF.Abs(m.ScaleX * m.ScaleY - m.SkewX * m.SkewY));
+        var pixelsPerUnit = targetSize.Y / (2f * camera.OrthographicSize) * devicePerLogical;
+        var pass = new SolidPass(world, worldToScreen, camera.Node.Forward, camera.NearClip, camera.FarClip, pixelsPerUnit, _paint);
         for (var i = 0; i < n; i++)
         {
             _paint.Reset();

@@ -30,8 +30,9 @@ public abstract class Solid : Component
 /// <summary>What a solid needs from the camera that draws it.</summary>
 internal readonly struct SolidPass
 {
-    public SolidPass(RenderWorld world, Matrix4x4 worldToScreen, Vector3 viewDirection, float near, float far, SKPaint paint)
+    public SolidPass(RenderWorld world, Matrix4x4 worldToScreen, Vector3 viewDirection, float near, float far, float pixelsPerUnit, SKPaint paint)
     {
+        PixelsPerUnit = pixelsPerUnit;
         World = world;
         WorldToScreen = worldToScreen;
         ViewDirection = viewDirection;
@@ -50,6 +51,9 @@ internal readonly struct SolidPass
     public float Near { get; }
 
     public float Far { get; }
+
+    /// <summary>Device pixels per world unit at the frame's scale.</summary>
+    public float PixelsPerUnit { get; }
 
     /// <summary>A paint the solid may change freely; it is reset before each solid.</summary>
     public SKPaint Paint { get; }

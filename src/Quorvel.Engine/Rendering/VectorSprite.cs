@@ -68,8 +68,23 @@ public class VectorSprite : Sprite, IDisposable
         var m = canvas.TotalMatrix;
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
-        var wx = Length(m.MapVector(sx, 0)) * _size.X;
-        var wy = Length(m.MapVector(0, sy)) * _size.Y;
+        DrawPart(canvas, source, dest, paint, Length(m.MapVector(sx, 0)) * _size.X, Length(m.MapVector(0, sy)) * _size.Y);
+    }
+
+    /// <summary>The raster to show the whole picture at a device size: the right one when ready, else the nearest ready, else null.</summary>
+    public SKImage? RasterFor(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true);
+
+    /// <summary>
+    /// Draws the whole picture from a raster of a given device size, whatever the canvas matrix: a face of a
+    /// turning solid keeps one raster, of its size seen face on, instead of one per angle.
+    /// </summary>
+    public void DrawAtPixelSize(SKCanvas canvas, SKRect dest, SKPaint paint, float pixelWidth, float pixelHeight) =>
+        DrawPart(canvas, new SKRect(0, 0, _size.X, _size.Y), dest, paint, pixelWidth, pixelHeight);
+
+    private void DrawPart(SKCanvas canvas, SKRect source, SKRect dest, SKPaint paint, float wx, float wy)
+    {
+        var sx = dest.Width / source.Width;
+        var sy = dest.Height / source.Height;
         var raster = Find(Bucket(wx), Bucket(wy), request: true);
         if (raster != null)
         {
