@@ -29,7 +29,7 @@ public sealed partial record LaunchOptions(
         var server = new Option<string?>("--server") { Description = "Base address of a running game server (default: embed the local one)", HelpName = "URL" };
         var size = new Option<string?>("--size") { Description = "Window size in points, such as 1280x720", HelpName = "WxH" };
         var scene = new Option<string?>("--scene") { Description = "Scene to open first", HelpName = "NAME" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's chance", HelpName = "N" };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the game's chance", HelpName = "N" };
         var smoke = new Option<bool>("--smoke-test") { Description = "Open the window, run a few seconds, save artifacts/screens/window.png and exit" };
         var root = new RootCommand("Quorvel Domino") { dataDir, server, size, scene, seed, smoke };
         var result = root.Parse(rest);
@@ -41,7 +41,8 @@ public sealed partial record LaunchOptions(
             return null;
         }
 
-        if (result.Action != null && result.Action.GetType().Name.Contains("Help", StringComparison.Ordinal) || rest.Contains("--version"))
+        // The root command has no action of its own: any action is the built-in help or version.
+        if (result.Action != null)
         {
             exit = result.Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = error });
             return null;
@@ -75,6 +76,14 @@ public sealed partial record LaunchOptions(
             return null;
         }
 
-        return new LaunchOptions(dir, url, w, h, result.GetValue(scene), result.GetValue(seed) ?? Environment.TickCount, result.GetValue(smoke), settings);
+        var seedValue = Environment.TickCount;
+        if (result.GetValue(seed) is { } seedText && !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out seedValue))
+        {
+            error.WriteLine($"quorvel: --seed takes a whole number, not '{seedText}'");
+            exit = ExitCodes.BadOption;
+            return null;
+        }
+
+        return new LaunchOptions(dir, url, w, h, result.GetValue(scene), seedValue, result.GetValue(smoke), settings);
     }
 }

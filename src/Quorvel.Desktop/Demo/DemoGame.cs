@@ -28,7 +28,7 @@ public sealed class DemoGame : IGame
     private static void Build(Runtime runtime, int count)
     {
         RenderWorld.Of(runtime).AddCanvasSource(new FeltAndPanel());
-        var camera = new Node("Camera") { Tag = "MainCamera", Position = TableCentre + new Vector3(0, 130, 0), EulerAngles = new Vector3(90, 180, 0) }.AddComponent<Camera>();
+        var camera = new Node("Camera") { Position = TableCentre + new Vector3(0, 130, 0), EulerAngles = new Vector3(90, 180, 0) }.AddComponent<Camera>();
         camera.OrthographicSize = 11;
         camera.Clear = CameraClear.None;
         new Node("Sun") { EulerAngles = new Vector3(60, 150, 0) }.AddComponent<DirectionalLight>().Intensity = 0.75f;

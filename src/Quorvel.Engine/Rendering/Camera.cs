@@ -40,7 +40,7 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this texture (before the frame) instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the enabled screen camera of least depth.</summary>
+    /// <summary>The enabled camera of least depth that draws on the screen.</summary>
     public static Camera? Main
     {
         get
@@ -51,8 +51,6 @@ public sealed class Camera : Component
             Camera? best = null;
             foreach (var c in RenderWorld.Of(runtime).Cameras)
             {
-                if (c.Node.Tag == "MainCamera")
-                    return c;
                 if (c.TargetTexture == null && (best == null || c.Depth < best.Depth))
                     best = c;
             }
