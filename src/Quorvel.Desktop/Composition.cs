@@ -25,6 +25,29 @@ public static class Composition
     /// <summary>The game to run; until the client lands, the demo table.</summary>
     public static Func<IGame> CreateGame { get; set; } = () => new Demo.DemoGame();
 
-    /// <summary>Starts the embedded server when no --server is given; null while there is no local server to embed.</summary>
-    public static StartLocalServer? StartServer { get; set; }
+    /// <summary>Starts the embedded server when no --server is given.</summary>
+    public static StartLocalServer? StartServer { get; set; } = EmbeddedServer.StartAsync;
+}
+
+/// <summary>The local game server run inside the desktop process, with its database in the data folder.</summary>
+internal sealed class EmbeddedServer(Quorvel.Server.LocalServer server, Uri address) : ILocalServer
+{
+    public Uri BaseAddress { get; } = address;
+
+    public static async Task<ILocalServer> StartAsync(LocalServerOptions options, CancellationToken token)
+    {
+        var server = new Quorvel.Server.LocalServer();
+        try
+        {
+            var address = await server.StartAsync(options.DataDir, options.Settings, token).ConfigureAwait(false);
+            return new EmbeddedServer(server, address);
+        }
+        catch (Quorvel.Server.ServerStartException e)
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw new LaunchException(ExitCodes.Failed, "the local server did not start: " + e.Message);
+        }
+    }
+
+    public ValueTask DisposeAsync() => server.DisposeAsync();
 }
