@@ -1,0 +1,25 @@
+namespace Quorvel.Engine.Ui;
+
+/// <summary>
+/// The interface's work before each draw: root canvases follow the logical screen and dirty layouts are
+/// rebuilt. Installed with the pointer router when the first canvas is enabled.
+/// </summary>
+public sealed class UiSystem : IFrameService
+{
+    public FramePhase Phase => FramePhase.BeforeDraw;
+
+    /// <summary>Adds the interface's frame services to the runtime once.</summary>
+    public static void Install(Runtime runtime)
+    {
+        if (runtime.FrameService<UiSystem>() == null)
+            runtime.AddFrameService(new UiSystem());
+        PointerRouter.For(runtime);
+    }
+
+    public void Tick(Runtime runtime)
+    {
+        foreach (var c in Canvas.Active)
+            c.FitToScreen();
+        LayoutRebuilder.RebuildDirty();
+    }
+}
