@@ -245,7 +245,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
             for (var i = 0; i < 2; i++)
             {
                 if (offset[i] != 0)
-                    position[i] -= offset[i] - Rubber(offset[i], viewSize[i]);
+                    position[i] += offset[i] - Rubber(offset[i], viewSize[i]);
             }
         }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
 
 namespace Quorvel.Engine.Tests.Ui;

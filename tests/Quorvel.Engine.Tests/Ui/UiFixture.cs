@@ -106,7 +106,7 @@ public class UiFixture : IDisposable
         Frames(1);
     }
 
-    protected void Key(Engine.Input.Key key)
+    protected void Press(Engine.Input.Key key)
     {
         Runtime.Input.QueueKey(key, true);
         Runtime.Input.QueueKey(key, false);
