@@ -80,6 +80,14 @@ public static class Bidi
             kinds[i] = Classify(text[i]);
         var sos = rtlParagraph ? Kind.R : Kind.L;
 
+        // Grouped amounts ("1 500") are written with plain spaces: a single space between digits joins
+        // them like a separator, so the number is not split and reordered inside right-to-left text.
+        for (var i = 1; i < n - 1; i++)
+        {
+            if (kinds[i] == Kind.WS && char.IsAsciiDigit(text[i - 1]) && char.IsAsciiDigit(text[i + 1]))
+                kinds[i] = Kind.CS;
+        }
+
         // W1: marks take the type of what precedes them.
         for (var i = 0; i < n; i++)
         {

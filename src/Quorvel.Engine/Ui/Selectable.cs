@@ -28,7 +28,7 @@ public enum SelectionState
 /// <summary>Tints of the colour transition; above 1 brightens.</summary>
 public readonly record struct TintColors(Color Normal, Color Highlighted, Color Pressed, Color Disabled, float FadeSeconds)
 {
-    public static TintColors Default { get; } = new(Color.White, new Color(1.12f, 1.12f, 1.12f), new Color(0.85f, 0.85f, 0.85f), new Color(0.75f, 0.75f, 0.75f, 0.6f), 0.1f);
+    public static TintColors Default { get; } = new(Color.White, new Color(1.12f, 1.12f, 1.12f), new Color(0.85f, 0.85f, 0.85f), new Color(0.8f, 0.8f, 0.8f), 0.1f);
 
     public Color For(SelectionState s) => s switch
     {

@@ -8,8 +8,18 @@ public sealed class Toggle : Selectable, IClickTarget
     private bool _isOn;
     private ToggleGroup? _group;
 
+    private Graphic? _mark;
+
     /// <summary>The checkmark graphic shown while on.</summary>
-    public Graphic? Mark { get; set; }
+    public Graphic? Mark
+    {
+        get => _mark;
+        set
+        {
+            _mark = value;
+            ShowMark();
+        }
+    }
 
     public UiEvent<bool> ValueChanged { get; } = new();
 
@@ -64,8 +74,8 @@ public sealed class Toggle : Selectable, IClickTarget
 
     private void ShowMark()
     {
-        if (Mark.Exists() && Mark!.Node != Node)
-            Mark.Node.SetActive(_isOn);
+        if (_mark.Exists() && _mark!.Node != Node)
+            _mark.Node.SetActive(_isOn);
     }
 }
 
