@@ -115,7 +115,7 @@ public class Image : Graphic, ILayoutSize
             if (_fillAmount <= 0)
                 return;
             if (_fillAmount < 1)
-                {
+            {
                 using var clip = FillPath(box);
                 canvas.ClipPath(clip, SKClipOperation.Intersect, true);
             }

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Quorvel.Engine.Rendering;
-using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Tests.Ui;
 using Quorvel.Engine.Text;
-using Quorvel.Engine.Ui;
 using SkiaSharp;
 
 namespace Quorvel.Engine.Tests.Text;
