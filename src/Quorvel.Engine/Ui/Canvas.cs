@@ -151,6 +151,8 @@ public sealed class Canvas : Component
 
     protected override void OnDisable() => Registered.Remove(this);
 
+    internal static void ClearRegistry() => Registered.Clear();
+
     protected override void OnDestroy() => Registered.Remove(this);
 
     /// <summary>Makes a root canvas cover the logical screen at its scale; nested canvases are left alone.</summary>

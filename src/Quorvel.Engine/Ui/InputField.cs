@@ -52,7 +52,23 @@ public sealed class InputField : Selectable, IClickTarget
     /// <summary>Raised when the user ends an edit, with the text.</summary>
     public UiEvent<string> EditEnded { get; } = new();
 
-    public bool IsFocused { get; private set; }
+    private bool _focused;
+
+    public bool IsFocused
+    {
+        get => _focused;
+        private set
+        {
+            _focused = value;
+            if (value)
+                Editing = this;
+            else if (Editing == this)
+                Editing = null;
+        }
+    }
+
+    /// <summary>The field being typed into, if any: pages leave Escape and other keys to it meanwhile.</summary>
+    public static InputField? Editing { get; private set; }
 
     /// <summary>The text; setting it from code raises nothing.</summary>
     public string Text

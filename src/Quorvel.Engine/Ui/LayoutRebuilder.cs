@@ -62,6 +62,8 @@ public static class LayoutRebuilder
         Dirty.Add(RootOf(node));
     }
 
+    internal static void Clear() => Dirty.Clear();
+
     /// <summary>Whether anything waits for a rebuild.</summary>
     public static bool HasDirty => Dirty.Count > 0;
 

@@ -19,7 +19,7 @@ public enum ScrollMovement
 /// Moves its content inside a viewport by drag and by wheel, horizontally and/or vertically, with
 /// elastic edges and inertia, and keeps scrollbars in step. The content must be a child of the viewport.
 /// </summary>
-public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTarget
+public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTarget, ICopyAware
 {
     private Scrollbar? _hBar;
     private Scrollbar? _vBar;
@@ -97,6 +97,13 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
     }
 
     public void StopMovement() => Velocity = Vector2.Zero;
+
+    void ICopyAware.OnCopied(Component original, IReadOnlyDictionary<object, object> map)
+    {
+        // The copied scrollbars do not carry the original's listeners.
+        _hBar?.ValueChanged.Add(OnHorizontalBar);
+        _vBar?.ValueChanged.Add(OnVerticalBar);
+    }
 
     private void Bind(ref Scrollbar? field, Scrollbar? value, bool horizontal)
     {

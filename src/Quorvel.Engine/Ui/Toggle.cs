@@ -3,7 +3,7 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Engine.Ui;
 
 /// <summary>An on/off widget: a tap flips it (within a group, turns it on); its mark shows while on.</summary>
-public sealed class Toggle : Selectable, IClickTarget
+public sealed class Toggle : Selectable, IClickTarget, ICopyAware
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -44,6 +44,8 @@ public sealed class Toggle : Selectable, IClickTarget
     }
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    void ICopyAware.OnCopied(Component original, IReadOnlyDictionary<object, object> map) => _group?.Register(this);
 
     protected override void OnEnable()
     {

@@ -16,6 +16,13 @@ public sealed class UiSystem : IFrameService
         PointerRouter.For(runtime);
     }
 
+    /// <summary>Forgets the interface's static state (registered canvases, pending layouts), for a fresh game.</summary>
+    public static void ResetStatics()
+    {
+        Canvas.ClearRegistry();
+        LayoutRebuilder.Clear();
+    }
+
     public void Tick(Runtime runtime)
     {
         foreach (var c in Canvas.Active)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;
 using SkiaSharp;

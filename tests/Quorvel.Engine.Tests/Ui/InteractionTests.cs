@@ -162,6 +162,12 @@ public sealed class InteractionTests : UiFixture
         Assert.Equal([false, false, true], toggles.Select(t => t.IsOn));
         Tap(toggles[2].Node); // the group does not allow all off
         Assert.True(toggles[2].IsOn);
+
+        var copy = Node.Copy(toggles[0].Node, Root).GetComponent<Toggle>()!;
+        copy.Node.AnchoredPosition = new Vector2(1500, 540);
+        Tap(copy.Node);
+        Assert.True(copy.IsOn);
+        Assert.False(toggles[2].IsOn); // the copy joined the group
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public class UiFixture : IDisposable
         }
 
         Runtime.Reset();
+        UiSystem.ResetStatics();
         GC.SuppressFinalize(this);
     }
 
