@@ -39,7 +39,7 @@ public sealed class Label : Graphic, ILayoutSize
     private float _fittedSize;
     private (TextRequest Key, float Height) _fitKey;
 
-    public Label() => RaycastTarget = false;
+    public Label() => TakesTaps = false;
 
     /// <summary>The text as set, tags included; readable while the label is hidden.</summary>
     public string Text
@@ -113,7 +113,7 @@ public sealed class Label : Graphic, ILayoutSize
             return;
         field = value;
         if (Node is { } n && (n.GetComponent<ContentSizeFitter>() != null || n.Parent?.GetComponent<LayoutGroup>() != null))
-            LayoutRebuilder.MarkDirty(n);
+            LayoutPass.MarkDirty(n);
     }
 
     private float BaseSize => _bestFit ? _maxSize : _fontSize;

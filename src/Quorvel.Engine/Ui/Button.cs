@@ -1,12 +1,12 @@
 namespace Quorvel.Engine.Ui;
 
 /// <summary>A widget that runs its listeners when tapped while interactable.</summary>
-public sealed class Button : Selectable, IClickTarget
+public sealed class Button : Widget, ITapTarget
 {
     /// <summary>Listeners run on each tap.</summary>
     public UiEvent OnClick { get; } = new();
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnTap(PointerEvent e)
     {
         if (!IsInteractable())
             return;

@@ -183,7 +183,7 @@ public sealed class Canvas : Component
     public void Draw(SKCanvas canvas)
     {
         var runtime = Runtime.CurrentOrNull;
-        LayoutRebuilder.RebuildDirty();
+        LayoutPass.RebuildDirty();
         FitToScreen();
         var height = runtime?.Screen.Height ?? 1080;
         var alpha = IsRoot ? 1f : CanvasGroup.AlphaAbove(Node);

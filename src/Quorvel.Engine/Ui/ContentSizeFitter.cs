@@ -22,7 +22,7 @@ public sealed class ContentSizeFitter : Component, ILayoutController
         set
         {
             _horizontal = value;
-            LayoutRebuilder.MarkDirty(Node);
+            LayoutPass.MarkDirty(Node);
         }
     }
 
@@ -32,13 +32,13 @@ public sealed class ContentSizeFitter : Component, ILayoutController
         set
         {
             _vertical = value;
-            LayoutRebuilder.MarkDirty(Node);
+            LayoutPass.MarkDirty(Node);
         }
     }
 
-    protected override void OnEnable() => LayoutRebuilder.MarkDirty(Node);
+    protected override void OnEnable() => LayoutPass.MarkDirty(Node);
 
-    protected internal override void OnChildrenChanged() => LayoutRebuilder.MarkDirty(Node);
+    protected internal override void OnChildrenChanged() => LayoutPass.MarkDirty(Node);
 
     void ILayoutController.ApplyHorizontal() => Fit(RectAxis.Horizontal, _horizontal);
 

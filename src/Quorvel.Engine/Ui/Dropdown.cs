@@ -14,7 +14,7 @@ public readonly record struct DropdownOption(string Text, Sprite? Image = null);
 /// item per option, named "Item N: text", so pages can reach into it by name. A click blocker over the
 /// screen closes the list when tapped.
 /// </summary>
-public class Dropdown : Selectable, IClickTarget
+public class Dropdown : Widget, ITapTarget
 {
     /// <summary>Sorting order of the open list's canvas; the blocker lies just below it.</summary>
     public const int ListSortingOrder = 30000;
@@ -52,26 +52,26 @@ public class Dropdown : Selectable, IClickTarget
     /// <summary>The open list, or null.</summary>
     public Node? List => _list.Exists() ? _list : null;
 
-    public void SetValueWithoutNotify(int value) => Set(value, notify: false);
+    public void SetValueQuietly(int value) => Set(value, notify: false);
 
     public void AddOptions(IEnumerable<string> texts)
     {
         foreach (var t in texts)
             Options.Add(new DropdownOption(t));
-        RefreshShownValue();
+        ShowValue();
     }
 
     public void AddOptions(IEnumerable<DropdownOption> options)
     {
         Options.AddRange(options);
-        RefreshShownValue();
+        ShowValue();
     }
 
     public void ClearOptions()
     {
         Options.Clear();
         _value = 0;
-        RefreshShownValue();
+        ShowValue();
     }
 
     private void Set(int value, bool notify)
@@ -79,13 +79,13 @@ public class Dropdown : Selectable, IClickTarget
         var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
         var changed = v != _value;
         _value = v;
-        RefreshShownValue();
+        ShowValue();
         if (changed && notify)
             ValueChanged.Invoke(v);
     }
 
     /// <summary>Shows the chosen option on the closed face.</summary>
-    public void RefreshShownValue()
+    public void ShowValue()
     {
         var option = _value < Options.Count ? Options[_value] : default;
         if (CaptionText.Exists())
@@ -102,7 +102,7 @@ public class Dropdown : Selectable, IClickTarget
         base.Start();
         if (Template.Exists())
             Template!.SetActive(false);
-        RefreshShownValue();
+        ShowValue();
     }
 
     protected override void OnDisable()
@@ -111,7 +111,7 @@ public class Dropdown : Selectable, IClickTarget
         Hide();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnTap(PointerEvent e)
     {
         if (IsInteractable())
             Show();
@@ -202,7 +202,7 @@ public class Dropdown : Selectable, IClickTarget
 
             var toggle = copy.GetComponent<Toggle>()!;
             toggle.Mark ??= copy.FindDeep("Item Checkmark")?.GetComponent<Graphic>();
-            toggle.SetIsOnWithoutNotify(i == _value);
+            toggle.SetOnQuietly(i == _value);
             var index = i;
             toggle.ValueChanged.Add(_ => Choose(index));
             copy.SetActive(true);

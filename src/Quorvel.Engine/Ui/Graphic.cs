@@ -31,7 +31,7 @@ public abstract class Graphic : Component
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>Whether taps can land on this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool TakesTaps { get; set; } = true;
 
     /// <summary>Normal when null.</summary>
     public UiMaterial? Material { get; set; }

@@ -42,7 +42,7 @@ public class Image : Graphic, ILayoutSize
             if (_sprite == value)
                 return;
             _sprite = value;
-            LayoutRebuilder.MarkDirty(Node);
+            LayoutPass.MarkDirty(Node);
         }
     }
 
@@ -54,8 +54,8 @@ public class Image : Graphic, ILayoutSize
     /// <summary>For sliced images: draw the centre part.</summary>
     public bool FillCenter { get; set; } = true;
 
-    /// <summary>For sliced images: scale of the borders (2 draws them half as thick).</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    /// <summary>For sliced images: scale of the borders (0.5 draws them half as thick).</summary>
+    public float BorderScale { get; set; } = 1f;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
@@ -89,13 +89,13 @@ public class Image : Graphic, ILayoutSize
         n.SetSizeWithCurrentAnchors(RectAxis.Vertical, size.Y);
     }
 
-    public float MinWidth => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.X + _sprite.Border.Z) / PixelsPerUnitMultiplier : 0;
+    public float MinWidth => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.X + _sprite.Border.Z) * BorderScale : 0;
 
     public float PreferredWidth => _sprite == null ? 0 : Type == ImageType.Sliced ? MinWidth : _sprite.Size.X;
 
     public float FlexibleWidth => -1;
 
-    public float MinHeight => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.Y + _sprite.Border.W) / PixelsPerUnitMultiplier : 0;
+    public float MinHeight => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.Y + _sprite.Border.W) * BorderScale : 0;
 
     public float PreferredHeight => _sprite == null ? 0 : Type == ImageType.Sliced ? MinHeight : _sprite.Size.Y;
 
@@ -140,12 +140,12 @@ public class Image : Graphic, ILayoutSize
         using var paint = MakeImagePaint(in context);
         var target = box;
         var sliced = Type == ImageType.Sliced && sprite.HasBorder;
-        var ppu = PixelsPerUnitMultiplier;
+        var borderScale = BorderScale;
         var centre = FillCenter;
         DrawWithMaterial(in context, box, c =>
         {
             if (sliced)
-                DrawSliced(c, sprite, target, paint, ppu, centre);
+                DrawSliced(c, sprite, target, paint, borderScale, centre);
             else
                 sprite.Draw(c, target, paint);
         });
@@ -197,11 +197,11 @@ public class Image : Graphic, ILayoutSize
         return path.Detach();
     }
 
-    internal static void DrawSliced(SKCanvas canvas, Sprite sprite, SKRect dest, SKPaint paint, float ppu, bool centre)
+    internal static void DrawSliced(SKCanvas canvas, Sprite sprite, SKRect dest, SKPaint paint, float borderScale, bool centre)
     {
         var size = sprite.Size;
         var b = sprite.Border; // left, bottom, right, top in native pixels
-        var k = 1f / Math.Max(1e-3f, ppu);
+        var k = Math.Max(0, borderScale);
         float l = b.X * k, r = b.Z * k, t = b.W * k, bo = b.Y * k;
         // Borders thicker than the rectangle shrink together.
         var sx = l + r > dest.Width ? dest.Width / (l + r) : 1f;

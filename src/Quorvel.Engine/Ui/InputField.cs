@@ -24,7 +24,7 @@ public enum ContentType
 /// the edit. "Edit ended" is raised only by the user (Enter, Escape, or a tap elsewhere), never when code
 /// sets the text or drops the focus.
 /// </summary>
-public sealed class InputField : Selectable, IClickTarget
+public sealed class InputField : Widget, ITapTarget
 {
     private string _text = "";
     private int _caret;
@@ -113,16 +113,16 @@ public sealed class InputField : Selectable, IClickTarget
     }
 
     /// <summary>Focuses the field for typing, as code.</summary>
-    public void ActivateInputField()
+    public void Focus()
     {
         if (!IsInteractable())
             return;
-        Focus();
+        BeginEdit();
         Select();
     }
 
     /// <summary>Drops the focus, as code: no edit-ended event.</summary>
-    public void DeactivateInputField()
+    public void Unfocus()
     {
         if (!IsFocused)
             return;
@@ -132,17 +132,17 @@ public sealed class InputField : Selectable, IClickTarget
         Show();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnTap(PointerEvent e)
     {
         if (IsInteractable())
-            Focus();
+            BeginEdit();
     }
 
     public override void OnSelected()
     {
         base.OnSelected();
         if (IsInteractable())
-            Focus();
+            BeginEdit();
     }
 
     public override void OnDeselected(bool byUser)
@@ -156,7 +156,7 @@ public sealed class InputField : Selectable, IClickTarget
             EditEnded.Invoke(_text);
     }
 
-    private void Focus()
+    private void BeginEdit()
     {
         if (IsFocused)
             return;
@@ -182,7 +182,7 @@ public sealed class InputField : Selectable, IClickTarget
             return;
         if (!IsInteractable())
         {
-            DeactivateInputField();
+            Unfocus();
             return;
         }
 
@@ -293,7 +293,7 @@ public sealed class InputField : Selectable, IClickTarget
         node.Stretch();
         _caretGraphic = node.GetComponent<CaretGraphic>() ?? node.AddComponent<CaretGraphic>();
         _caretGraphic.Field = this;
-        _caretGraphic.RaycastTarget = false;
+        _caretGraphic.TakesTaps = false;
     }
 
     internal bool CaretVisible => IsFocused && (int)((Runtime.Clock.UnscaledTime - _blinkStart) / 0.5) % 2 == 0;

@@ -40,7 +40,7 @@ public sealed class LayoutElement : Component, ILayoutSize
     private void MarkParent()
     {
         if (Node.Parent is { } p)
-            LayoutRebuilder.MarkDirty(p);
-        LayoutRebuilder.MarkDirty(Node);
+            LayoutPass.MarkDirty(p);
+        LayoutPass.MarkDirty(Node);
     }
 }

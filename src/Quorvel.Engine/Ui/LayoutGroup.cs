@@ -59,11 +59,11 @@ public abstract class LayoutGroup : Component, ILayoutSize, ILayoutController
     public void SetDirty()
     {
         if (Node.Exists())
-            LayoutRebuilder.MarkDirty(Node);
+            LayoutPass.MarkDirty(Node);
     }
 
     /// <summary>Lays the children out now.</summary>
-    public void RebuildNow() => LayoutRebuilder.ForceRebuild(Node);
+    public void RebuildNow() => LayoutPass.RebuildNow(Node);
 
     protected void Set<T>(ref T field, T value)
     {
@@ -81,14 +81,14 @@ public abstract class LayoutGroup : Component, ILayoutSize, ILayoutController
 
     protected internal override void OnChildRectChanged(Node child)
     {
-        if (!LayoutRebuilder.IsRebuilding)
+        if (!LayoutPass.IsRebuilding)
             SetDirty();
     }
 
     protected internal override void OnRectChanged()
     {
         var size = Node.RectSize;
-        if (!LayoutRebuilder.IsRebuilding && size != _laidOutSize)
+        if (!LayoutPass.IsRebuilding && size != _laidOutSize)
             SetDirty();
     }
 

@@ -39,27 +39,27 @@ public interface IPressTarget
 }
 
 /// <summary>Receives a tap: down and up on the same target, without a drag taken by another.</summary>
-public interface IClickTarget
+public interface ITapTarget
 {
-    void OnPointerClick(PointerEvent e);
+    void OnTap(PointerEvent e);
 }
 
 /// <summary>Receives the pointer entering and leaving it.</summary>
 public interface IHoverTarget
 {
-    void OnPointerEnter(PointerEvent e);
+    void OnHoverStart(PointerEvent e);
 
-    void OnPointerExit(PointerEvent e);
+    void OnHoverEnd(PointerEvent e);
 }
 
 /// <summary>Receives drags that start on it.</summary>
 public interface IDragTarget
 {
-    void OnBeginDrag(PointerEvent e);
+    void OnDragStart(PointerEvent e);
 
-    void OnDrag(PointerEvent e);
+    void OnDragMove(PointerEvent e);
 
-    void OnEndDrag(PointerEvent e);
+    void OnDragEnd(PointerEvent e);
 }
 
 /// <summary>Receives the scroll wheel while the pointer is over it.</summary>
@@ -82,17 +82,17 @@ public interface ISelectTarget
 }
 
 /// <summary>Pointer events of a node as C# events, for pages that react to taps on any node.</summary>
-public sealed class PointerTriggers : Component, IPressTarget, IClickTarget, IHoverTarget, ISelectTarget
+public sealed class PointerTriggers : Component, IPressTarget, ITapTarget, IHoverTarget, ISelectTarget
 {
     public event Action<PointerEvent>? Down;
 
     public event Action<PointerEvent>? Up;
 
-    public event Action<PointerEvent>? Click;
+    public event Action<PointerEvent>? Tapped;
 
-    public event Action<PointerEvent>? Enter;
+    public event Action<PointerEvent>? HoverStarted;
 
-    public event Action<PointerEvent>? Exit;
+    public event Action<PointerEvent>? HoverEnded;
 
     /// <summary>Each frame while the node is selected.</summary>
     public event Action? UpdateSelected;
@@ -101,11 +101,11 @@ public sealed class PointerTriggers : Component, IPressTarget, IClickTarget, IHo
 
     public void OnPointerUp(PointerEvent e) => Up?.Invoke(e);
 
-    public void OnPointerClick(PointerEvent e) => Click?.Invoke(e);
+    public void OnTap(PointerEvent e) => Tapped?.Invoke(e);
 
-    public void OnPointerEnter(PointerEvent e) => Enter?.Invoke(e);
+    public void OnHoverStart(PointerEvent e) => HoverStarted?.Invoke(e);
 
-    public void OnPointerExit(PointerEvent e) => Exit?.Invoke(e);
+    public void OnHoverEnd(PointerEvent e) => HoverEnded?.Invoke(e);
 
     public void OnSelected()
     {

@@ -78,7 +78,7 @@ public sealed class PointerRouter : IFrameService
 
     public void Tick(Runtime runtime)
     {
-        LayoutRebuilder.RebuildDirty();
+        LayoutPass.RebuildDirty();
         var input = runtime.Input;
         var position = input.PointerPosition;
         Hovered = input.PointerPresent || input.PointerHeld ? HitTest(position) : null;
@@ -121,7 +121,7 @@ public sealed class PointerRouter : IFrameService
         _event.PressPosition = position;
         _event.IsDragging = false;
         _pressTarget = Find<IPressTarget>(over);
-        _clickTarget = Find<IClickTarget>(over);
+        _clickTarget = Find<ITapTarget>(over);
         _dragTarget = Find<IDragTarget>(over);
         _event.PressedNode = _pressTarget ?? _clickTarget;
         SetSelected(Find<ISelectTarget>(over), byUser: true);
@@ -136,7 +136,7 @@ public sealed class PointerRouter : IFrameService
                 return;
             _dragging = true;
             _event.IsDragging = true;
-            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnBeginDrag(e));
+            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnDragStart(e));
             if (_dragTarget != _pressTarget && _pressTarget != null)
             {
                 // Another node took the drag (a list scrolled under a button): the press ends without a click.
@@ -147,17 +147,17 @@ public sealed class PointerRouter : IFrameService
         }
 
         if (_event.Delta != Vector2.Zero)
-            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnDrag(e));
+            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnDragMove(e));
     }
 
     private void Release(Node? over)
     {
         _pressing = false;
         Deliver<IPressTarget>(_pressTarget, static (t, e) => t.OnPointerUp(e));
-        if (_clickTarget != null && Find<IClickTarget>(over) == _clickTarget)
-            Deliver<IClickTarget>(_clickTarget, static (t, e) => t.OnPointerClick(e));
+        if (_clickTarget != null && Find<ITapTarget>(over) == _clickTarget)
+            Deliver<ITapTarget>(_clickTarget, static (t, e) => t.OnTap(e));
         if (_dragging)
-            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnEndDrag(e));
+            Deliver<IDragTarget>(_dragTarget, static (t, e) => t.OnDragEnd(e));
         _dragging = false;
         _event.IsDragging = false;
         _pressTarget = _clickTarget = _dragTarget = null;
@@ -172,13 +172,13 @@ public sealed class PointerRouter : IFrameService
         foreach (var old in _hoverChain)
         {
             if (!chain.Contains(old) && old.Exists())
-                DeliverAll<IHoverTarget>(old, static (t, e) => t.OnPointerExit(e));
+                DeliverAll<IHoverTarget>(old, static (t, e) => t.OnHoverEnd(e));
         }
 
         foreach (var n in chain)
         {
             if (!_hoverChain.Contains(n))
-                DeliverAll<IHoverTarget>(n, static (t, e) => t.OnPointerEnter(e));
+                DeliverAll<IHoverTarget>(n, static (t, e) => t.OnHoverStart(e));
         }
 
         _hoverChain.Clear();

@@ -225,7 +225,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
     {
     }
 
-    public void OnBeginDrag(PointerEvent e)
+    public void OnDragStart(PointerEvent e)
     {
         if (!Content.Exists())
             return;
@@ -235,7 +235,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
         _contentStart = Content!.AnchoredPosition;
     }
 
-    public void OnDrag(PointerEvent e)
+    public void OnDragMove(PointerEvent e)
     {
         if (!_dragging || !Content.Exists())
             return;
@@ -259,7 +259,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
         SetContentPosition(position);
     }
 
-    public void OnEndDrag(PointerEvent e) => _dragging = false;
+    public void OnDragEnd(PointerEvent e) => _dragging = false;
 
     /// <summary>The shown overstretch for a pull of <paramref name="overStretch"/>: it grows ever slower.</summary>
     private static float Rubber(float overStretch, float viewSize) =>
@@ -285,7 +285,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
     {
         if (!Content.Exists())
             return;
-        LayoutRebuilder.RebuildDirty();
+        LayoutPass.RebuildDirty();
         var dt = Runtime.Clock.UnscaledDeltaTime;
         var position = Content!.AnchoredPosition;
         if (!_dragging && dt > 0)
@@ -356,7 +356,7 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
             var viewSize = vmax[i] - vmin[i];
             var size = contentSize <= 0 ? 1 : Math.Clamp((viewSize - Math.Abs(offset[i])) / contentSize, 0, 1);
             bar!.Size = size;
-            bar.SetValueWithoutNotify(Normalized(i));
+            bar.SetValueQuietly(Normalized(i));
         }
     }
 

@@ -59,7 +59,7 @@ internal static class Track
 }
 
 /// <summary>A value between a minimum and a maximum, set by dragging or tapping along its track.</summary>
-public sealed class Slider : Selectable, IDragTarget
+public sealed class Slider : Widget, IDragTarget
 {
     private float _min;
     private float _max = 1;
@@ -93,7 +93,7 @@ public sealed class Slider : Selectable, IDragTarget
         set => Value = _min + (_max - _min) * value;
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
+    public void SetValueQuietly(float value) => Set(value, false);
 
     protected override void OnEnable()
     {
@@ -136,23 +136,23 @@ public sealed class Slider : Selectable, IDragTarget
             MoveTo(e.Position);
     }
 
-    public void OnBeginDrag(PointerEvent e)
+    public void OnDragStart(PointerEvent e)
     {
     }
 
-    public void OnDrag(PointerEvent e)
+    public void OnDragMove(PointerEvent e)
     {
         if (IsInteractable())
             MoveTo(e.Position);
     }
 
-    public void OnEndDrag(PointerEvent e)
+    public void OnDragEnd(PointerEvent e)
     {
     }
 }
 
 /// <summary>A handle on a track showing and setting a scroll position (0 to 1) with a handle size (0 to 1).</summary>
-public sealed class Scrollbar : Selectable, IDragTarget
+public sealed class Scrollbar : Widget, IDragTarget
 {
     private float _value;
     private float _size = 0.2f;
@@ -181,7 +181,7 @@ public sealed class Scrollbar : Selectable, IDragTarget
         }
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
+    public void SetValueQuietly(float value) => Set(value, false);
 
     protected override void OnEnable()
     {
@@ -224,17 +224,17 @@ public sealed class Scrollbar : Selectable, IDragTarget
         }
     }
 
-    public void OnBeginDrag(PointerEvent e)
+    public void OnDragStart(PointerEvent e)
     {
     }
 
-    public void OnDrag(PointerEvent e)
+    public void OnDragMove(PointerEvent e)
     {
         if (IsInteractable())
             Value = Track.ValueAt(Area, e.Position - _grabOffset, Direction, _size);
     }
 
-    public void OnEndDrag(PointerEvent e)
+    public void OnDragEnd(PointerEvent e)
     {
     }
 }

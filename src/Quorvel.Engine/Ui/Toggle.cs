@@ -3,7 +3,7 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Engine.Ui;
 
 /// <summary>An on/off widget: a tap flips it (within a group, turns it on); its mark shows while on.</summary>
-public sealed class Toggle : Selectable, IClickTarget, ICopyAware
+public sealed class Toggle : Widget, ITapTarget, ICopyAware
 {
     private bool _isOn;
     private ToggleGroup? _group;
@@ -43,7 +43,7 @@ public sealed class Toggle : Selectable, IClickTarget, ICopyAware
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+    public void SetOnQuietly(bool value) => Set(value, notify: false);
 
     void ICopyAware.OnCopied(Component original, IReadOnlyDictionary<object, object> map) => _group?.Register(this);
 
@@ -53,7 +53,7 @@ public sealed class Toggle : Selectable, IClickTarget, ICopyAware
         ShowMark();
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnTap(PointerEvent e)
     {
         if (!IsInteractable())
             return;

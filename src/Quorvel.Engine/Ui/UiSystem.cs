@@ -20,13 +20,13 @@ public sealed class UiSystem : IFrameService
     public static void ResetStatics()
     {
         Canvas.ClearRegistry();
-        LayoutRebuilder.Clear();
+        LayoutPass.Clear();
     }
 
     public void Tick(Runtime runtime)
     {
         foreach (var c in Canvas.Active)
             c.FitToScreen();
-        LayoutRebuilder.RebuildDirty();
+        LayoutPass.RebuildDirty();
     }
 }

@@ -159,7 +159,7 @@ internal static class UiTree
             return null;
         for (var i = node.Components.Count - 1; i >= 0; i--)
         {
-            if (node.Components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && g.Contains(point))
+            if (node.Components[i] is Graphic { IsActiveAndEnabled: true, TakesTaps: true } g && g.Contains(point))
                 return g;
         }
 

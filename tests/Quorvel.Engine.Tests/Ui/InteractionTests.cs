@@ -36,7 +36,7 @@ public sealed class InteractionTests : UiFixture
         button.Interactable = false;
         Tap(new Vector2(960, 540));
         Assert.Empty(clicks);
-        Assert.Equal(SelectionState.Disabled, button.State);
+        Assert.Equal(WidgetState.Disabled, button.State);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class InteractionTests : UiFixture
     public void The_pointer_over_ui_flag_follows_tap_targets_only()
     {
         var deco = Box("Deco", Root, 300, 300, 200, 200);
-        Paint(deco).RaycastTarget = false;
+        Paint(deco).TakesTaps = false;
         MakeButton("ok", Root, 960, 540);
         Runtime.Input.QueueMove(new Vector2(300, 300));
         Frames();
@@ -134,12 +134,12 @@ public sealed class InteractionTests : UiFixture
         var image = button.Node.GetComponent<Image>()!;
         Runtime.Input.QueueMove(new Vector2(960, 540));
         Frames(12);
-        Assert.Equal(SelectionState.Highlighted, button.State);
+        Assert.Equal(WidgetState.Highlighted, button.State);
         Assert.True(image.Tint.R > 1f);
 
         Runtime.Input.QueuePress(new Vector2(960, 540));
         Frames(2);
-        Assert.Equal(SelectionState.Pressed, button.State);
+        Assert.Equal(WidgetState.Pressed, button.State);
         Assert.Equal(new Vector2(0, -6), ((ISubtreeLook)button).SubtreeShift);
     }
 

@@ -245,7 +245,7 @@ public sealed class UiSheetTests : UiFixture
         input2.Placeholder = input2Node.Find("Placeholder")!.GetComponent<Label>();
         input2.Text = w[6];
         Frames();
-        input2.ActivateInputField();
+        input2.Focus();
 
         // Column 3: fills, masks, groups, mirroring, scrolling, dropdown.
         var col3 = Box("Pictures", Root, 1280, 560, 480, 1000);
@@ -315,7 +315,7 @@ public sealed class UiSheetTests : UiFixture
             var ii = item.AddComponent<Image>();
             ii.Sprite = panel;
             ii.Type = ImageType.Sliced;
-            ii.PixelsPerUnitMultiplier = 2;
+            ii.BorderScale = 0.5f;
             var rl = Text(Box("Label", item, 0, 0, 10, 10), $"{w[7]} {i + 1}", 30);
             rl.Node.Stretch(16, 0, 16, 0);
             rl.Alignment = language == "ar" ? Alignment.MiddleRight : Alignment.MiddleLeft;

@@ -28,8 +28,8 @@ public sealed class WidgetTests : UiFixture
     {
         var (field, ended) = MakeField();
         field.Text = "set by code";
-        field.ActivateInputField();
-        field.DeactivateInputField();
+        field.Focus();
+        field.Unfocus();
         Frames();
         Assert.Empty(ended);
 

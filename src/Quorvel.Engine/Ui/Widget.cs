@@ -17,7 +17,7 @@ public enum Transition
 }
 
 /// <summary>The visible state of a widget.</summary>
-public enum SelectionState
+public enum WidgetState
 {
     Normal,
     Highlighted,
@@ -30,11 +30,11 @@ public readonly record struct TintColors(Color Normal, Color Highlighted, Color 
 {
     public static TintColors Default { get; } = new(Color.White, new Color(1.12f, 1.12f, 1.12f), new Color(0.85f, 0.85f, 0.85f), new Color(0.8f, 0.8f, 0.8f), 0.1f);
 
-    public Color For(SelectionState s) => s switch
+    public Color For(WidgetState s) => s switch
     {
-        SelectionState.Highlighted => Highlighted,
-        SelectionState.Pressed => Pressed,
-        SelectionState.Disabled => Disabled,
+        WidgetState.Highlighted => Highlighted,
+        WidgetState.Pressed => Pressed,
+        WidgetState.Disabled => Disabled,
         _ => Normal,
     };
 }
@@ -46,7 +46,7 @@ public readonly record struct SpriteStates(Sprite? Highlighted, Sprite? Pressed,
 /// Base of the widgets that react to the pointer: interactable flag (with the canvas groups above),
 /// state transitions, a press that sinks the widget, and greying out when switched off.
 /// </summary>
-public abstract class Selectable : Component, IPressTarget, IHoverTarget, ISelectTarget, ISubtreeLook
+public abstract class Widget : Component, IPressTarget, IHoverTarget, ISelectTarget, ISubtreeLook
 {
     private bool _interactable = true;
     private Sprite? _normalSprite;
@@ -90,7 +90,7 @@ public abstract class Selectable : Component, IPressTarget, IHoverTarget, ISelec
 
     public bool IsSelected { get; private set; }
 
-    public SelectionState State { get; private set; }
+    public WidgetState State { get; private set; }
 
     /// <summary>Interactable itself and under canvas groups that allow it.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(Node);
@@ -124,13 +124,13 @@ public abstract class Selectable : Component, IPressTarget, IHoverTarget, ISelec
         }
     }
 
-    private SelectionState ComputeState()
+    private WidgetState ComputeState()
     {
         if (!IsInteractable())
-            return SelectionState.Disabled;
+            return WidgetState.Disabled;
         if (IsPressed)
-            return SelectionState.Pressed;
-        return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return WidgetState.Pressed;
+        return IsPointerInside ? WidgetState.Highlighted : WidgetState.Normal;
     }
 
     /// <summary>Shows the current state through the transition.</summary>
@@ -166,9 +166,9 @@ public abstract class Selectable : Component, IPressTarget, IHoverTarget, ISelec
 
                 image.Sprite = State switch
                 {
-                    SelectionState.Highlighted => Sprites.Highlighted,
-                    SelectionState.Pressed => Sprites.Pressed,
-                    SelectionState.Disabled => Sprites.Disabled,
+                    WidgetState.Highlighted => Sprites.Highlighted,
+                    WidgetState.Pressed => Sprites.Pressed,
+                    WidgetState.Disabled => Sprites.Disabled,
                     _ => null,
                 } ?? _normalSprite;
                 break;
@@ -197,13 +197,13 @@ public abstract class Selectable : Component, IPressTarget, IHoverTarget, ISelec
         RefreshState(instant: false);
     }
 
-    public virtual void OnPointerEnter(PointerEvent e)
+    public virtual void OnHoverStart(PointerEvent e)
     {
         IsPointerInside = true;
         RefreshState(instant: false);
     }
 
-    public virtual void OnPointerExit(PointerEvent e)
+    public virtual void OnHoverEnd(PointerEvent e)
     {
         IsPointerInside = false;
         RefreshState(instant: false);

@@ -47,7 +47,7 @@ internal interface ILayoutController
 }
 
 /// <summary>Keeps the layouts marked dirty and rebuilds them, before drawing or at once on demand.</summary>
-public static class LayoutRebuilder
+public static class LayoutPass
 {
     private static readonly HashSet<Node> Dirty = [];
 
@@ -83,7 +83,7 @@ public static class LayoutRebuilder
     }
 
     /// <summary>Lays out the subtree of <paramref name="node"/>'s layout now (its group's, when it is in one).</summary>
-    public static void ForceRebuild(Node node)
+    public static void RebuildNow(Node node)
     {
         if (node.Exists())
             Rebuild(RootOf(node));
