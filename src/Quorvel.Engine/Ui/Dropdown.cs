@@ -131,8 +131,21 @@ public class Dropdown : Widget, ITapTarget
         canvas.Layer = Node.GetComponentInParent<Canvas>()?.RootCanvas.Layer ?? CanvasLayer.Overlay;
         _list = list;
         FillItems(list);
+        KeepOnScreen(list);
         list.SetActive(true);
         _blocker = CreateBlocker(Node.GetComponentInParent<Canvas>()?.RootCanvas.Node ?? Node.Root);
+    }
+
+    /// <summary>A list that would run off the bottom of the screen opens upwards instead.</summary>
+    private static void KeepOnScreen(Node list)
+    {
+        var bottom = list.GetWorldCorners().Min(static c => c.Y);
+        if (bottom >= 0)
+            return;
+        var min = list.AnchorMin;
+        var max = list.AnchorMax;
+        list.SetRect(new Vector2(min.X, 1 - max.Y), new Vector2(max.X, 1 - min.Y), new Vector2(list.Pivot.X, 1 - list.Pivot.Y),
+            new Vector2(list.AnchoredPosition.X, -list.AnchoredPosition.Y), list.SizeDelta);
     }
 
     /// <summary>Closes the list: the blocker goes first, then the list.</summary>
