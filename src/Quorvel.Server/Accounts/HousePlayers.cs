@@ -53,9 +53,6 @@ internal static class HousePlayers
     public static List<HousePlayer> Pick(Db db, int count) =>
         db.Query("SELECT id, name, country, picture FROM house_players ORDER BY random() LIMIT $count", Read, ("$count", count));
 
-    public static HousePlayer? Find(Db db, long id) =>
-        db.Single("SELECT id, name, country, picture FROM house_players WHERE id = $id", Read, ("$id", id));
-
     public static void Seed(Db db)
     {
         foreach (var (name, country, picture) in Roster)

@@ -9,7 +9,7 @@ namespace Quorvel.Server.Game;
 internal static class GameRequests
 {
     /// <summary>The liveness answer while the match is open; any other integer means "cannot tell" to the client.</summary>
-    public const string Open = "0";
+    public const string StillOpen = "0";
 
     /// <summary>What the client reads as "not open" for a match the server does not hold for this player: lost, no chips moved.</summary>
     public const string NotHeld = "2,0,0,0,0,0,0";
@@ -61,7 +61,7 @@ internal static class GameRequests
         if (open is not null)
         {
             call.Log.LogInformation("Account {Id} left match {Game} for a new one", call.AccountId, open.Id);
-            Settle(call, open, Abandoned(open));
+            _ = Settle(call, open, Abandoned(open));
         }
         var match = Matches.Create(call.Db, new NewMatch(call.AccountId, rCode, players, bet, stake, stage, call.Settings.Rule,
             blitz, tutorialAsked && stage == 1 && account.GameCount == 0, rematch), call.Now);
@@ -77,7 +77,7 @@ internal static class GameRequests
         if (match is null || match.AccountId != call.AccountId)
             return NotHeld;
         if (match.IsOpen)
-            return Open;
+            return StillOpen;
         var chips = Matches.SeatChips(call.Db, match.Id);
         return Wire.Join(',', [match.Status, .. Enumerable.Range(0, 4).Select(i => i < chips.Count ? chips[i] : 0), 0, 0]);
     }
@@ -96,15 +96,15 @@ internal static class GameRequests
     private static string ExitClient(ApiCall call)
     {
         var match = OwnMatch(call);
-        if (match.IsOpen)
+        var status = match.Status;
+        if (status is null)
         {
             var statuses = Statuses(call.Text("stat", 32), match.Players);
             Matches.Report(call.Db, match.Id, call.OptionalText("chet", 64) ?? "", call.OptionalText("data", int.MaxValue));
-            Settle(call, match, statuses);
+            status = Settle(call, match, statuses);
         }
-        var chips = Matches.SeatChips(call.Db, match.Id);
-        var status = Matches.Find(call.Db, match.Id)!.Status;
-        return Wire.Join(',', [status, .. chips.Cast<object>(), 0, 0]);
+        // Rating and jackpot tickets come with the leagues and the jackpot; until then there are none.
+        return Wire.Join(',', [status, .. Matches.SeatChips(call.Db, match.Id), 0, 0]);
     }
 
     /// <summary>Online pairing does not exist here, so nothing is ever waiting for the player.</summary>
@@ -153,8 +153,8 @@ internal static class GameRequests
         [.. Enumerable.Range(1, match.Players).Select(seat =>
             seat == Matches.UserSeat || (match.Rule == GameRule.Brazil && match.Players == 4 && seat == 3) ? Settlement.Lost : Settlement.Won)];
 
-    /// <summary>Closes the match, pays the player's share and counts the game and its experience.</summary>
-    private static void Settle(ApiCall call, Match match, List<int> statuses)
+    /// <summary>Closes the match, pays the player's share and counts the game and its experience; answers the player's result.</summary>
+    private static int Settle(ApiCall call, Match match, List<int> statuses)
     {
         var settlement = Settlement.Of(match.Bet, match.Players, match.Stage, match.Stake, statuses);
         Matches.Close(call.Db, match, settlement, call.Now);
@@ -168,5 +168,6 @@ internal static class GameRequests
         AccountStore.RecordGame(call.Db, call.AccountId, xp, settlement.Status == Settlement.Won);
         call.Log.LogInformation("Match {Game} settled: status {Status}, paid {Payout}, jackpot {Jackpot}, xp {Xp}",
             match.Id, settlement.Status, settlement.Payout, settlement.Jackpot, xp);
+        return settlement.Status;
     }
 }

@@ -4,7 +4,7 @@ using Quorvel.Server.Api;
 
 namespace Quorvel.Server.Shop;
 
-/// <summary>The "shop" requests of this step: the chat packs and the free chips.</summary>
+/// <summary>The "shop" requests of the table and the not-enough-chips modal: the chat packs and the free chips.</summary>
 internal static class ShopRequests
 {
     /// <summary>What items_list answers when the player owns no pack: not a pack id, so every cover stays, and not empty.</summary>

@@ -6,9 +6,6 @@ internal static class LevelRoad
     /// <summary>The step of the first stage, where every new player starts.</summary>
     public const int FirstStep = 3;
 
-    /// <summary>The step at which experience has passed every point; the rating leagues go on from here.</summary>
-    public const int LastXpStep = FirstStep + 33;
-
     /// <summary>The experience each road point needs, points 1 to 33 (index 0 stands for the start).</summary>
     private static readonly long[] Thresholds =
     [
@@ -18,10 +15,7 @@ internal static class LevelRoad
         500_000_000, 700_000_000,
     ];
 
-    /// <summary>The experience that road point <paramref name="point"/> needs; 0 outside points 1 to 33.</summary>
-    public static long Threshold(int point) => point is >= 1 and <= 33 ? Thresholds[point] : 0;
-
-    /// <summary>The step that <paramref name="xp"/> reaches: stage 1 plus one for every point passed, plus 2.</summary>
+    /// <summary>The step that <paramref name="xp"/> reaches: stage 1 plus one for every point passed, plus 2; at most 36, where the rating leagues take over.</summary>
     public static int StepForXp(long xp)
     {
         var step = FirstStep;
