@@ -44,6 +44,22 @@ public class MatchTests
     }
 
     [Fact]
+    public async Task Reposts_that_arrive_together_stake_once_and_settle_once()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+
+        var setups = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.Init(rCode: 31)));
+        Assert.Single(setups.Distinct());
+        Assert.Equal(9900, player.Chips);
+
+        var results = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ => player.Exit(Player.GameId(setups[0]), "1;2")));
+        Assert.Equal(["1,100,-100,0,0"], results.Distinct());
+        Assert.Equal(10100, player.Chips);
+        Assert.Equal(1L, player.Progress.Games);
+    }
+
+    [Fact]
     public async Task From_stage_4_a_tenth_of_the_pot_feeds_the_jackpot_and_winners_share_the_rest()
     {
         await using var run = await ServerRun.Start(["--NewPlayer:Xp=1000"]);
