@@ -170,6 +170,8 @@ public sealed partial class Mixer
             pos++;
         }
 
+        if (!slot.Loop && slot.Stream == null && pos >= length)
+            alive = false;
         slot.Position = slot.Stream != null ? 0 : pos;
         slot.Gain = gain;
         slot.Envelope = env;
