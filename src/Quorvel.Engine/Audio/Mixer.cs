@@ -77,6 +77,21 @@ public sealed partial class Mixer : IAudioRenderer
         }
     }
 
+    /// <summary>The first bus of that name, made when there is none yet.</summary>
+    public AudioBus GetOrCreateBus(string name)
+    {
+        lock (_gate)
+        {
+            for (var i = 0; i < _busCount; i++)
+            {
+                if (_buses[i].Name == name)
+                    return _buses[i];
+            }
+
+            return CreateBus(name);
+        }
+    }
+
     /// <summary>
     /// Starts <paramref name="clip"/>. A loop plays until stopped; <paramref name="fadeInSeconds"/> softens a
     /// start inside a continuous sound. Returns <see cref="VoiceHandle.None"/> when every slot is busy.

@@ -15,19 +15,25 @@ public static class WavFile
     {
         ArgumentNullException.ThrowIfNull(to);
         var dataBytes = samples.Length * 4;
-        Span<byte> header = stackalloc byte[44];
+
+        // A float file carries the 18-byte format chunk and a fact chunk with its length in frames.
+        Span<byte> header = stackalloc byte[58];
         "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 50 + dataBytes);
         "WAVEfmt "u8.CopyTo(header[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 18);
         BinaryPrimitives.WriteInt16LittleEndian(header[20..], 3); // IEEE float
         BinaryPrimitives.WriteInt16LittleEndian(header[22..], (short)channels);
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], AudioFormat.SampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], AudioFormat.SampleRate * channels * 4);
         BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * 4));
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], 32);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
+        BinaryPrimitives.WriteInt16LittleEndian(header[36..], 0);
+        "fact"u8.CopyTo(header[38..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[42..], 4);
+        BinaryPrimitives.WriteInt32LittleEndian(header[46..], samples.Length / channels);
+        "data"u8.CopyTo(header[50..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[54..], dataBytes);
         to.Write(header);
         Span<byte> buffer = stackalloc byte[4096];
         var k = 0;

@@ -162,10 +162,11 @@ public sealed class SynthesisTests
         WavFile.Write(clip, stream);
 
         var bytes = stream.ToArray();
-        Assert.Equal(44 + 8, bytes.Length);
+        Assert.Equal(58 + 8, bytes.Length);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
         Assert.Equal(3, BitConverter.ToInt16(bytes, 20));
         Assert.Equal(48000, BitConverter.ToInt32(bytes, 24));
-        Assert.Equal(-0.25f, BitConverter.ToSingle(bytes, 48));
+        Assert.Equal(1, BitConverter.ToInt32(bytes, 46));
+        Assert.Equal(-0.25f, BitConverter.ToSingle(bytes, 62));
     }
 }

@@ -40,7 +40,8 @@ public sealed class Reverb
         var x = (left + right) * 0.5f;
         var delayed = _preDelay[_preIndex];
         _preDelay[_preIndex] = x;
-        _preIndex = (_preIndex + 1) % _preDelay.Length;
+        if (++_preIndex == _preDelay.Length)
+            _preIndex = 0;
         var input = delayed * 0.12f;
 
         float l = 0, r = 0;
@@ -70,7 +71,8 @@ public sealed class Reverb
             var y = _buffer[_index];
             _store = y * (1 - damp) + _store * damp;
             _buffer[_index] = x + _store * feedback;
-            _index = (_index + 1) % _buffer.Length;
+            if (++_index == _buffer.Length)
+                _index = 0;
             return y;
         }
     }
@@ -86,7 +88,8 @@ public sealed class Reverb
             var delayed = _buffer[_index];
             var y = delayed - x;
             _buffer[_index] = x + delayed * Gain;
-            _index = (_index + 1) % _buffer.Length;
+            if (++_index == _buffer.Length)
+                _index = 0;
             return y;
         }
     }
@@ -129,7 +132,8 @@ public sealed class Echo
             _right[_index] = _toneR.LowPass(right + r * _feedback);
         }
 
-        _index = (_index + 1) % _left.Length;
+        if (++_index == _left.Length)
+            _index = 0;
         return (l, r);
     }
 }
