@@ -5,6 +5,7 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Tests.Sounds;
 
+[Collection(SoundCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly Runtime _runtime = new(seed: 1);
@@ -203,6 +204,26 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.True(fresh._music.IsPlaying);
         Assert.Same(fresh, SoundManager.Instance);
+    }
+
+    [Fact]
+    public void RenderedSoundsReachTheChannelsOnTheMainThread()
+    {
+        var fresh = SoundManager.Create();
+        var rendering = new TaskCompletionSource<GameSoundSet>();
+        fresh.LoadWhenRendered(rendering.Task);
+        fresh._music!.Play();
+
+        // No await here: this test's thread is the game's main thread, which only frames pump.
+        var set = GameSoundSet.Render();
+        rendering.SetResult(set);
+        Assert.True(SpinWait.SpinUntil(() => _runtime.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
+        Assert.Empty(fresh._sounds!.clips);
+        _runtime.Frame(1 / 60f);
+
+        Assert.Same(set.Table[0], fresh._sounds.clips[0]);
+        Assert.Same(set.MenuMusic, fresh._music._audio!.Clip);
+        Assert.True(fresh._music.IsPlaying);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Audio;
+using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Foundation.Sounds;
@@ -52,6 +53,22 @@ public sealed class SoundManager : Component
         _sounds?.Load(set.Table, null);
         _sounds02?.Load(set.Table, null);
         _music?.Load([set.MenuMusic], set.MenuMusic);
+    }
+
+    /// <summary>Gives the channels their clips on the main thread once <paramref name="rendering"/> finishes.</summary>
+    public void LoadWhenRendered(Task<GameSoundSet> rendering)
+    {
+        ArgumentNullException.ThrowIfNull(rendering);
+        var mainThread = Runtime.MainThread;
+        rendering.ContinueWith(
+            t =>
+            {
+                if (t.IsCompletedSuccessfully)
+                    mainThread.Enqueue(() => Load(t.Result));
+                else
+                    Log.Exception(t.Exception?.GetBaseException() ?? new TaskCanceledException(), "rendering the sounds");
+            },
+            TaskScheduler.Default);
     }
 
     protected override void Awake()
