@@ -35,6 +35,9 @@ internal static class Instruments
         var modulator = default(Oscillator);
         var shimmer = default(Oscillator);
         var (gl, gr) = SignalBuffer.PanGains(pan);
+
+        // Keep the strong sidebands under 16 kHz: past the top they fold back as harsh, unrelated tones.
+        brightness = Math.Min(brightness, Math.Max(0, (16000 / hz - 1) / ratio - 1));
         Span<float> now = stackalloc float[3];
         Span<float> step = stackalloc float[3];
         for (var i = 0; i < frames; i++)
