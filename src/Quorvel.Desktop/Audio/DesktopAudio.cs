@@ -12,7 +12,8 @@ public static class DesktopAudio
         var output = SdlAudioOutput.OpenOrNull();
         AudioService.Attach(output);
         AudioService.CaptureFactory = SdlAudioCapture.OpenOrNull;
-        Log.Info("sound: " + output.Description);
+        if (output.IsDevice)
+            Log.Info("sound: " + output.Description);
         return output;
     }
 

@@ -15,77 +15,43 @@ public sealed unsafe class SdlAudioCapture : IAudioCapture
     private const int BufferFrames = 4096;
 
     private readonly float[] _buffer = new float[BufferFrames];
-    private SDL_AudioStream* _stream;
-    private GCHandle _self;
+    private SdlDeviceStream? _device;
     private Action<ReadOnlySpan<float>>? _onFrames;
     private int _failures;
 
-    private SdlAudioCapture(SDL_AudioStream* stream, GCHandle self, string description)
+    private SdlAudioCapture()
     {
-        _stream = stream;
-        _self = self;
-        Description = description;
     }
 
-    public string Description { get; }
+    public string Description => _device?.Description ?? "closed";
 
     /// <summary>Opens the default recording device, paused; null (with one log line) when there is none.</summary>
     public static IAudioCapture? OpenOrNull()
     {
-        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-        {
-            Log.Warning("no microphone: " + SDL3.SDL_GetError());
-            return null;
-        }
-
-        var spec = SdlAudioOutput.Spec(1);
-        var self = GCHandle.Alloc(null, GCHandleType.Normal);
-        var stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_RECORDING, &spec, &Recorded, GCHandle.ToIntPtr(self));
-        if (stream == null)
-        {
-            Log.Warning("no microphone: " + SDL3.SDL_GetError());
-            self.Free();
-            SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            return null;
-        }
-
-        var capture = new SdlAudioCapture(stream, self, "SDL " + SDL3.SDL_GetCurrentAudioDriver() + ": " + SdlAudioOutput.DeviceName(stream));
-        self.Target = capture;
-        return capture;
+        var capture = new SdlAudioCapture();
+        capture._device = SdlDeviceStream.Open(SDL3.SDL_AUDIO_DEVICE_DEFAULT_RECORDING, 1, &Recorded, capture, "microphone");
+        return capture._device == null ? null : capture;
     }
 
     public void Start(Action<ReadOnlySpan<float>> onFrames)
     {
         ArgumentNullException.ThrowIfNull(onFrames);
         Volatile.Write(ref _onFrames, onFrames);
-        if (_stream != null)
-            SDL3.SDL_ResumeAudioStreamDevice(_stream);
+        _device?.Resume();
     }
 
     public void Stop()
     {
-        if (_stream != null)
-            SDL3.SDL_PauseAudioStreamDevice(_stream);
+        _device?.Pause();
         Volatile.Write(ref _onFrames, null);
     }
 
     /// <summary>Closes the microphone; the device's light goes off.</summary>
-    public void Dispose()
-    {
-        if (_stream == null)
-            return;
-        SDL3.SDL_DestroyAudioStream(_stream);
-        _stream = null;
-        _self.Free();
-        SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-    }
+    public void Dispose() => _device?.Dispose();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Recorded(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
-    {
-        if (GCHandle.FromIntPtr(userdata).Target is SdlAudioCapture capture)
-            capture.Drain(stream);
-    }
+    private static void Recorded(IntPtr userdata, SDL_AudioStream* stream, int additional, int total) =>
+        SdlDeviceStream.Owner<SdlAudioCapture>(userdata)?.Drain(stream);
 
     private void Drain(SDL_AudioStream* stream)
     {

@@ -15,19 +15,15 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
     private const int BufferFrames = 8192;
 
     private readonly float[] _buffer = new float[BufferFrames * AudioFormat.OutputChannels];
-    private SDL_AudioStream* _stream;
-    private GCHandle _self;
+    private SdlDeviceStream? _device;
     private IAudioRenderer? _renderer;
     private int _failures;
 
-    private SdlAudioOutput(SDL_AudioStream* stream, GCHandle self, string description)
+    private SdlAudioOutput()
     {
-        _stream = stream;
-        _self = self;
-        Description = description;
     }
 
-    public string Description { get; }
+    public string Description => _device?.Description ?? "closed";
 
     public bool IsDevice => true;
 
@@ -37,69 +33,25 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
     /// </summary>
     public static IAudioOutput OpenOrNull()
     {
-        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-        {
-            Log.Warning("no sound: " + SDL3.SDL_GetError());
-            return new NullAudioOutput();
-        }
-
-        var spec = Spec(AudioFormat.OutputChannels);
-        var self = GCHandle.Alloc(null, GCHandleType.Normal);
-        var stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Fill, GCHandle.ToIntPtr(self));
-        if (stream == null)
-        {
-            Log.Warning("no sound: " + SDL3.SDL_GetError());
-            self.Free();
-            SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            return new NullAudioOutput();
-        }
-
-        var output = new SdlAudioOutput(stream, self, "SDL " + SDL3.SDL_GetCurrentAudioDriver() + ": " + DeviceName(stream));
-        self.Target = output;
-        return output;
+        var output = new SdlAudioOutput();
+        output._device = SdlDeviceStream.Open(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, AudioFormat.OutputChannels, &Fill, output, "sound");
+        return output._device == null ? new NullAudioOutput() : output;
     }
 
     public void Start(IAudioRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         Volatile.Write(ref _renderer, renderer);
-        if (_stream != null)
-            SDL3.SDL_ResumeAudioStreamDevice(_stream);
+        _device?.Resume();
     }
 
-    public void Stop()
-    {
-        if (_stream != null)
-            SDL3.SDL_PauseAudioStreamDevice(_stream);
-    }
+    public void Stop() => _device?.Pause();
 
-    public void Dispose()
-    {
-        if (_stream == null)
-            return;
-        // Destroying the stream closes its device and waits for a callback in progress.
-        SDL3.SDL_DestroyAudioStream(_stream);
-        _stream = null;
-        _self.Free();
-        SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-    }
-
-    internal static SDL_AudioSpec Spec(int channels) => new()
-    {
-        format = SDL_AudioFormat.SDL_AUDIO_F32LE,
-        channels = channels,
-        freq = AudioFormat.SampleRate,
-    };
-
-    internal static string DeviceName(SDL_AudioStream* stream) =>
-        SDL3.SDL_GetAudioDeviceName(SDL3.SDL_GetAudioStreamDevice(stream)) ?? "default device";
+    public void Dispose() => _device?.Dispose();
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(IntPtr userdata, SDL_AudioStream* stream, int additional, int total)
-    {
-        if (GCHandle.FromIntPtr(userdata).Target is SdlAudioOutput output)
-            output.Fill(stream, additional);
-    }
+    private static void Fill(IntPtr userdata, SDL_AudioStream* stream, int additional, int total) =>
+        SdlDeviceStream.Owner<SdlAudioOutput>(userdata)?.Fill(stream, additional);
 
     private void Fill(SDL_AudioStream* stream, int bytesWanted)
     {

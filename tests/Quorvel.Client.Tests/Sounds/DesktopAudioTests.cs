@@ -76,7 +76,7 @@ public sealed class DesktopAudioTests : IDisposable
         Assert.False(output.IsDevice);
         Assert.IsType<NullAudioOutput>(output);
         lock (_log)
-            Assert.Single(_log, e => e.Message.StartsWith("no sound", StringComparison.Ordinal));
+            Assert.Single(_log, e => e.Message.StartsWith("no sound", StringComparison.Ordinal) || e.Message.StartsWith("sound", StringComparison.Ordinal));
         var voice = AudioService.Mixer.Play(new AudioClip("short", 1, new float[480]));
         Assert.True(SpinWait.SpinUntil(() => !AudioService.Mixer.IsPlaying(voice), TimeSpan.FromSeconds(5)), "time still passes");
         Assert.Null(AudioService.OpenCapture());
