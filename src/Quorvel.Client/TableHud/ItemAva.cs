@@ -1,0 +1,33 @@
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Client.TableHud;
+
+/// <summary>One seat's avatar frame on the table screen (minimal: node, turn ring and its two resets).</summary>
+public partial class ItemAva : Component
+{
+    /// <summary>The frame's node, with the hand-count badges "Chips01" and "Chips02".</summary>
+    public Node? Tr;
+
+    /// <summary>The turn-clock ring, filled from 0 to 1.</summary>
+    public FillImage Timer = new();
+
+    /// <summary>The clock text.</summary>
+    public string TimerText = "";
+
+    /// <summary>Empties the ring and the clock text.</summary>
+    public void Clear()
+    {
+        Timer.FillAmount = 0;
+        TimerText = "";
+    }
+
+    /// <summary>Fills the ring.</summary>
+    public void SelectAva() => Timer.FillAmount = 1;
+}
+
+/// <summary>A picture that shows only part of itself (the turn ring); stands in until the interface kit lands.</summary>
+public sealed class FillImage
+{
+    /// <summary>The shown part, 0 to 1.</summary>
+    public float FillAmount { get; set; }
+}
