@@ -9,11 +9,7 @@ public partial class Bot
     private bool IsFish()
     {
         var game = Game;
-        var line = game.TableChips() ?? [];
-        if (line.Length < 7)
-            return false;
-        var candidates = BlockingCandidates(line, out var blockSide);
-        if (candidates.Count == 0)
+        if (BlockingMoves(out var line, out var blockSide) is not { Count: > 0 } candidates)
             return false;
 
         var mine = (_chips ?? []).Sum(t => t.PipSum());
@@ -25,35 +21,35 @@ public partial class Bot
         switch (game._numPlayers)
         {
             case 2:
-            {
-                var s = PlNum == 1 ? 2 : 1;
-                var ns = game.PlayerChipsSum(s);
-                var divisor = stock + ns;
-                var e = (float)unseen / (divisor == 0 ? 1 : divisor) * ns;
-                favourable = e > mine;
-                BotLog("IsFish: my=" + mine + ", opponent=" + F(e) + ", result=" + favourable);
-                break;
-            }
+                {
+                    var s = PlNum == 1 ? 2 : 1;
+                    var ns = game.PlayerChipsSum(s);
+                    var divisor = stock + ns;
+                    var e = (float)unseen / (divisor == 0 ? 1 : divisor) * ns;
+                    favourable = e > mine;
+                    BotLog("IsFish: my=" + mine + ", opponent=" + F(e) + ", result=" + favourable);
+                    break;
+                }
             case 3:
-            {
-                var (s1, s2) = game._currPlayer == 1 ? (2, 3) : (1, 2);
-                var (n1, n2) = (game.PlayerChipsSum(s1), game.PlayerChipsSum(s2));
-                var divisor = stock + n1 + n2;
-                var q = (float)unseen / (divisor == 0 ? 1 : divisor);
-                favourable = q * n1 > mine || q * n2 > mine;
-                BotLog("IsFish: my=" + mine + ", opponent1=" + F(q * n1) + ", opponent2=" + F(q * n2));
-                break;
-            }
+                {
+                    var (s1, s2) = game._currPlayer == 1 ? (2, 3) : (1, 2);
+                    var (n1, n2) = (game.PlayerChipsSum(s1), game.PlayerChipsSum(s2));
+                    var divisor = stock + n1 + n2;
+                    var q = (float)unseen / (divisor == 0 ? 1 : divisor);
+                    favourable = q * n1 > mine || q * n2 > mine;
+                    BotLog("IsFish: my=" + mine + ", opponent1=" + F(q * n1) + ", opponent2=" + F(q * n2));
+                    break;
+                }
             case 4:
-            {
-                var (s1, s2, s3) = game._currPlayer == 1 ? (2, 3, 4) : (1, 2, 3);
-                var (n1, n2, n3) = (game.PlayerChipsSum(s1), game.PlayerChipsSum(s2), game.PlayerChipsSum(s3));
-                var divisor = stock + n1 + n2 + n3;
-                var q = (float)unseen / (divisor == 0 ? 1 : divisor);
-                favourable = q * n3 < mine || q * n1 > mine || q * n2 > mine;
-                BotLog("IsFish: my=" + mine + ", opponent1=" + F(q * n1) + ", opponent2=" + F(q * n2) + ", opponent3=" + F(q * n3));
-                break;
-            }
+                {
+                    var (s1, s2, s3) = game._currPlayer == 1 ? (2, 3, 4) : (1, 2, 3);
+                    var (n1, n2, n3) = (game.PlayerChipsSum(s1), game.PlayerChipsSum(s2), game.PlayerChipsSum(s3));
+                    var divisor = stock + n1 + n2 + n3;
+                    var q = (float)unseen / (divisor == 0 ? 1 : divisor);
+                    favourable = q * n3 < mine || q * n1 > mine || q * n2 > mine;
+                    BotLog("IsFish: my=" + mine + ", opponent1=" + F(q * n1) + ", opponent2=" + F(q * n2) + ", opponent3=" + F(q * n3));
+                    break;
+                }
             default:
                 favourable = false;
                 break;
@@ -79,6 +75,14 @@ public partial class Bot
         PlayBlock(chosen, blockSide);
         BotLog("IsFish: " + _hods[0].ToName() + ", side=" + _side);
         return true;
+    }
+
+    // With fewer than seven tiles on the line no suit can be complete.
+    private List<int>? BlockingMoves(out DOMINO_TYPE[] line, out byte blockSide)
+    {
+        line = Game.TableChips() ?? [];
+        blockSide = 0;
+        return line.Length < 7 ? null : BlockingCandidates(line, out blockSide);
     }
 
     /// <summary>The playable tiles that bring a seventh tile of an end suit out; the side code names the end a two-way one completes.</summary>
@@ -116,11 +120,7 @@ public partial class Bot
     private bool CheaterFish()
     {
         var game = Game;
-        var line = game.TableChips() ?? [];
-        if (line.Length < 7)
-            return false;
-        var candidates = BlockingCandidates(line, out var blockSide);
-        if (candidates.Count == 0)
+        if (BlockingMoves(out _, out var blockSide) is not { Count: > 0 } candidates)
             return false;
         foreach (var c in candidates)
         {

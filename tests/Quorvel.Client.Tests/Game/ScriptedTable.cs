@@ -25,7 +25,7 @@ internal sealed class ScriptedTable : BaseGame
 
     public bool Blitz;
     public bool Tutorial;
-    public bool PvP;
+    public bool PvP { get; set; }
     public (int Win, bool Special)? Ended;
     public Line Line = Line.Empty;
     public Shape? First;

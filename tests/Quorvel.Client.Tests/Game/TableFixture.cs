@@ -13,6 +13,15 @@ internal sealed class TableFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>A line of ten tiles that holds all seven zeros and shows 0 at both ends: a blocked round.</summary>
+    public static readonly (DOMINO_TYPE, LineEnd)[] ZerosLine =
+    [
+        (DOMINO_TYPE._00, LineEnd.Center), (DOMINO_TYPE._03, LineEnd.Right), (DOMINO_TYPE._34, LineEnd.Right),
+        (DOMINO_TYPE._04, LineEnd.Right), (DOMINO_TYPE._05, LineEnd.Right), (DOMINO_TYPE._56, LineEnd.Right),
+        (DOMINO_TYPE._06, LineEnd.Right), (DOMINO_TYPE._02, LineEnd.Left), (DOMINO_TYPE._12, LineEnd.Left),
+        (DOMINO_TYPE._01, LineEnd.Left),
+    ];
+
     public readonly Runtime Runtime;
     public readonly ScriptedTable Table;
     public readonly ScriptedGui Gui;
@@ -27,9 +36,9 @@ internal sealed class TableFixture : IDisposable
         Runtime.MakeCurrent();
         GlobalData.Scene = GlobalData.Scenes.Playing;
 
-        var hud = new Node("GameGUI");
+        var hud = new Node("GameGUI", isRect: true);
         Gui = hud.AddComponent<ScriptedGui>();
-        Gui.Avas = [.. Enumerable.Range(1, 4).Select(i => new Node("ava" + i, hud).AddComponent<ItemAva>())];
+        Gui.Avas = [.. Enumerable.Range(1, 4).Select(i => new Node("ava" + i, hud, isRect: true).AddComponent<ItemAva>())];
         foreach (var ava in Gui.Avas)
         {
             ava.Tr = ava.Node;
@@ -140,6 +149,16 @@ internal sealed class TableFixture : IDisposable
         Table.Stock = Table.Market.ChildCount;
         Table.CheckTiles();
     }
+
+    /// <summary>Seat <paramref name="moved"/> has just moved: the turn changes, and the round end is tested, 0.9 s later.</summary>
+    public void EndTurnOf(int moved)
+    {
+        Rule._activePl = moved;
+        Rule.NextPl(true);
+    }
+
+    /// <summary>The tiles not listed, in enum order.</summary>
+    public static DOMINO_TYPE[] Rest(params DOMINO_TYPE[] taken) => [.. Tiles.All.Except(taken)];
 
     public void Dispose()
     {
