@@ -2,8 +2,12 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
+using Quorvel.Engine.Audio;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Game;
 
@@ -146,16 +150,26 @@ public partial class BaseGame : Component
     /// <summary>Dark overlay over the table, shown at a round end and when a match is stopped.</summary>
     public Node? TableDark;
 
-    private IGameScheduler? _scheduler;
+    /// <summary>The table camera.</summary>
+    public Camera? _camera;
 
-    /// <summary>The table's delayed calls; the rules' waits go here and the controller cancels them when a match ends.</summary>
-    internal IGameScheduler Scheduler
+    /// <summary>[0] deal, [1] put a tile, [2] take a tile.</summary>
+    public AudioClip[] clips = [];
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of game time; the rules wait only so.</summary>
+    public Tween After(float seconds, Action action) => Tweens.After(this, seconds, action);
+
+    /// <summary>Drops the table's delayed calls that have not run yet (the end of a match, a stop by a clock).</summary>
+    public void CancelDelayedCalls() => Tweens.Kill(this);
+
+    protected override void LateUpdate()
     {
-        get => _scheduler ??= new TaskScheduler(this);
-        set => _scheduler = value;
+        // Idle tables draw every third frame to save power; any animation brings every frame back.
+        Runtime.RenderInterval = TweenSystem.Of(Runtime).RunningCount <= 1 ? 3 : 1;
+        if (Runtime.FrameService<PointerRouter>() is { IsPointerOverUi: true })
+            return;
+        GameLateUpdate();
     }
-
-    protected override void LateUpdate() => GameLateUpdate();
 
     public static bool IsDouble(DOMINO_TYPE chip) => chip.IsDouble();
 

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Game;
 
@@ -160,20 +160,9 @@ public partial class Rule
         return hand;
     }
 
-    private void GrowCenter(Node? center)
+    private static void GrowCenter(Node? center)
     {
         if (center != null)
-            StartTask(ScaleTo(center, CenterScale, 0.5f), "center scale");
-    }
-
-    private static IEnumerator ScaleTo(Node node, Vector3 to, float seconds)
-    {
-        var from = node.LocalScale;
-        for (var t = 0f; t < seconds; t += Engine.Runtime.Current.Clock.DeltaTime)
-        {
-            node.LocalScale = Vector3.Lerp(from, to, t / seconds);
-            yield return null;
-        }
-        node.LocalScale = to;
+            Tweens.Scale(center, CenterScale, 0.5f);
     }
 }

@@ -256,7 +256,7 @@ public partial class Rule : Component
             _ => "Stop game by timer: " + from,
         });
         // Without this the pending turn change, bot move or draw would play on and could post a second result.
-        game.Scheduler.CancelAll();
+        game.CancelDelayedCalls();
         game.SetMyGoing(false);
         if (_gGUI.Exists() && _gGUI!.HappyEnds != null)
             _gGUI.HappyEnds.EndByTimer = true;
@@ -277,7 +277,7 @@ public partial class Rule : Component
     /// <summary>The work between a round's end and its scoring; answers how long it takes.</summary>
     protected virtual float BeforeScoring(bool isFish) => 0;
 
-    protected void After(float seconds, Action action) => Game.Scheduler.After(seconds, action);
+    protected void After(float seconds, Action action) => Game.After(seconds, action);
 
     private void UserTurn(int pl, int passBelow)
     {
@@ -328,7 +328,10 @@ public partial class Rule : Component
         if (_gGUI.Exists())
         {
             foreach (var ava in _gGUI!.Avas)
-                ava.Timer.FillAmount = 0;
+            {
+                if (ava.Timer != null)
+                    ava.Timer.FillAmount = 0;
+            }
         }
         var someoneEnd = game.IsSomeOneEnd();
         var isFish = !someoneEnd && RuleIsFish();

@@ -1,4 +1,5 @@
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.TableHud;
 
@@ -9,7 +10,7 @@ public partial class ItemAva : Component
     public Node? Tr;
 
     /// <summary>The turn-clock ring, filled from 0 to 1.</summary>
-    public FillImage Timer = new();
+    public Image? Timer;
 
     /// <summary>The clock text.</summary>
     public string TimerText = "";
@@ -17,17 +18,15 @@ public partial class ItemAva : Component
     /// <summary>Empties the ring and the clock text.</summary>
     public void Clear()
     {
-        Timer.FillAmount = 0;
+        if (Timer != null)
+            Timer.FillAmount = 0;
         TimerText = "";
     }
 
     /// <summary>Fills the ring.</summary>
-    public void SelectAva() => Timer.FillAmount = 1;
-}
-
-/// <summary>A picture that shows only part of itself (the turn ring); stands in until the interface kit lands.</summary>
-public sealed class FillImage
-{
-    /// <summary>The shown part, 0 to 1.</summary>
-    public float FillAmount { get; set; }
+    public void SelectAva()
+    {
+        if (Timer != null)
+            Timer.FillAmount = 1;
+    }
 }

@@ -111,7 +111,7 @@ internal sealed class ScriptedTable : BaseGame
         MyGoing = false;
         Playing = false;
         TheRule._numGames = TheRule._activePl = TheRule._prevPl = 0;
-        Scheduler.CancelAll();
+        CancelDelayedCalls();
         SaveStartState($"end;{win},0");
         _gGUI?.ShowGameResult(win, specialWin);
     }

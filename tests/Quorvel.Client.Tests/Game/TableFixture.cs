@@ -5,6 +5,7 @@ using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.Game;
 
@@ -42,6 +43,7 @@ internal sealed class TableFixture : IDisposable
         foreach (var ava in Gui.Avas)
         {
             ava.Tr = ava.Node;
+            ava.Timer = new Node("timer", ava.Node, isRect: true).AddComponent<Image>();
             new Node("Chips01", ava.Node);
             new Node("Chips02", ava.Node);
         }

@@ -129,6 +129,19 @@ public sealed class TileModelTests
         Assert.Equal(shown, f.Table._avaPos[pos]);
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 3)]
+    [InlineData(2, 1)]
+    public void An_idle_table_draws_every_third_frame(int tweens, int interval)
+    {
+        using var f = new TableFixture();
+        for (var i = 0; i < tweens; i++)
+            f.Table.After(10, () => { });
+        f.Runtime.Frame(TableFixture.Frame);
+        Assert.Equal(interval, f.Runtime.RenderInterval);
+    }
+
     [Fact]
     public void The_five_simple_skins_share_one_tile_model()
     {

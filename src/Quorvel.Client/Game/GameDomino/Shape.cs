@@ -45,14 +45,16 @@ public class Shape : Component
     public Node? trBody;
 
     /// <summary>The tap target, switched on and off by the controllers.</summary>
-    public Component? ColliderBox;
+    public BoxCollider? ColliderBox;
 
-    private Color _color = Color.White;
+    /// <summary>The drawn body, whose tint the controllers set.</summary>
+    public Solid? _mat;
 
-    /// <summary>The tint the body is drawn with.</summary>
-    public Color Color => _color;
-
-    public void Init() => _tr = Node;
+    public void Init()
+    {
+        _tr = Node;
+        _mat = trBody?.GetComponent<Solid>();
+    }
 
     protected override void Start()
     {
@@ -84,9 +86,10 @@ public class Shape : Component
     /// <summary>Tints the body (playable, unplayable, selected, dark).</summary>
     public void SetColor(Color colour)
     {
-        if (_tr == null)
+        if (_mat == null)
             Init();
-        _color = colour;
+        if (_mat != null)
+            _mat.Tint = colour;
     }
 
     public bool IsDiceSame() => _dominoType.IsDouble();
