@@ -29,12 +29,11 @@ public sealed class TileSet : ISharedAsset
     private const float PictureScale = 100f;
 
     /// <summary>How far the soft shadow reaches beyond the tile, in units.</summary>
-    private const float ShadowMargin = 0.3f;
+    private const float ShadowMargin = 0.22f;
 
     private readonly VectorSprite _blankFace;
     private readonly VectorSprite _pip;
     private readonly VectorSprite?[] _faces = new VectorSprite?[TileList.All.Count + 1];
-    private readonly Sprite?[] _sides = new Sprite?[6];
     private readonly object _gate = new();
     private VectorSprite? _shadow;
 
@@ -118,8 +117,9 @@ public sealed class TileSet : ISharedAsset
         body.EdgeColor = EdgeColor;
         body.SetFace(BoxFace.ZPlus, Color.White, Face(tile));
         body.SetFace(BoxFace.ZMinus, Color.White, Back);
+        // Plain sides: a picture there costs a draw per side for a strip a few pixels high.
         foreach (var side in (ReadOnlySpan<BoxFace>)[BoxFace.XPlus, BoxFace.XMinus, BoxFace.YPlus, BoxFace.YMinus])
-            body.SetFace(side, Color.White, SideShade(side));
+            body.SetFace(side, SideColor);
     }
 
     /// <summary>Asks for the face and back rasters at the size a tile is seen at, ahead of need.</summary>
@@ -173,39 +173,13 @@ public sealed class TileSet : ISharedAsset
             {
                 IsAntialias = true,
                 Color = new SKColor(0, 0, 0, 150),
-                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.08f * PictureScale),
+                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.065f * PictureScale),
             };
             // A little larger than the tile, so that the blur's dark half shows beyond its edges.
-            var m = (ShadowMargin - 0.04f) * PictureScale;
+            var m = (ShadowMargin - 0.03f) * PictureScale;
             var r = CornerRadius * PictureScale;
             c.DrawRoundRect(new SKRect(m, m, size.X - m, size.Y - m), r, r, paint);
         });
-    }
-
-    /// <summary>
-    /// A side: its own colour next to the face, darkening to the edge colour at the back. Each side's picture
-    /// runs along a different axis of the body (see <see cref="BoxSolid"/>), so each has its own.
-    /// </summary>
-    private Sprite SideShade(BoxFace side)
-    {
-        lock (_gate)
-        {
-            return _sides[(int)side] ??= VectorSprite.FromDrawing($"{Folder}-side-{side}", 16, 16, c =>
-            {
-                // Where the face lies in the side's picture: XPlus's right is +z, XMinus's right is −z,
-                // YPlus's top is +z, YMinus's top is −z.
-                var (from, to) = side switch
-                {
-                    BoxFace.XPlus => (new SKPoint(16, 0), new SKPoint(0, 0)),
-                    BoxFace.XMinus => (new SKPoint(0, 0), new SKPoint(16, 0)),
-                    BoxFace.YPlus => (new SKPoint(0, 0), new SKPoint(0, 16)),
-                    _ => (new SKPoint(0, 16), new SKPoint(0, 0)),
-                };
-                using var shader = SKShader.CreateLinearGradient(from, to, [SideColor.ToSk(), Color.Lerp(SideColor, EdgeColor, 0.8f).ToSk()], SKShaderTileMode.Clamp);
-                using var paint = new SKPaint { Shader = shader };
-                c.DrawRect(0, 0, 16, 16, paint);
-            });
-        }
     }
 
     private static void DrawWhole(SKCanvas c, VectorSprite sprite)

@@ -23,18 +23,31 @@ public static class HandAnchorLayout
     /// <summary>Gap between the opponents' avatar frames.</summary>
     public const float AvatarStep = 250f;
 
-    /// <summary>Screens narrower than 16:9 move the user's row this share of the lost width to the right.</summary>
-    public const float NarrowShift = 0.72f;
+    /// <summary>How far right of the centre "MyPos" stands on a 16:9 screen, so that the slot clears the stock.</summary>
+    public const float UserRowShift = 84f;
 
     /// <summary>
-    /// The screen point (logical pixels, y up) of the HUD node a seat's anchor stands under. Seven tiles at
-    /// scale 2.4 reach 10.7 units right of "MyPos" and the avatar and last-move slot 14.8 units left of it,
-    /// so below 16:9 "MyPos" moves right to keep the slot clear of the stock in the bottom-left corner.
+    /// How far a dealt hand of seven reaches right of "MyPos", in units: the widest row (1.1 apart) at scale
+    /// 2.4, its end tile's half width and a small margin.
+    /// </summary>
+    public const float RowReach = 11.75f;
+
+    /// <summary>
+    /// The screen point (logical pixels, y up) of the HUD node a seat's anchor stands under. A dealt row
+    /// reaches 10.7 units right of "MyPos" (11.45 with Mafia's spacing), and the rotation check puts the
+    /// avatar 9.8 units and the last-move slot 14.5 units left of it (the slot's far end 15.9). "MyPos" stands a
+    /// little right of the centre so that the slot clears the stock in the bottom-left corner; on a screen
+    /// narrower than 16:9 it moves further right by the width lost on each side, as far as the row's right end
+    /// stays on the screen.
     /// </summary>
     public static Vector2 ScreenPoint(int seat, int players, Vector2 screen)
     {
         if (seat == 1)
-            return new Vector2(screen.X / 2 + MathF.Max(0, (TableCamera.WideWidth - screen.X) / 2) * NarrowShift, UserRowY);
+        {
+            var room = MathF.Max(0, screen.X / 2 - RowReach / TableCamera.UnitsPerPixel(screen.Y));
+            return new Vector2(screen.X / 2 + MathF.Min(UserRowShift + MathF.Max(0, (TableCamera.WideWidth - screen.X) / 2), room), UserRowY);
+        }
+
         var slot = (players, seat) switch
         {
             (4, 2) or (3, 2) => -1,

@@ -37,51 +37,26 @@ public static class TableDemo
         var screen = Runtime.Current.Screen;
         var size = new Vector2(screen.Width, screen.Height);
 
-        var table = Node.Copy(data.DominoOff ?? throw new InvalidOperationException("the skin has no table template"));
-        table.Name = "GameDomino";
-        var parts = table.GetComponent<TableTemplate>() ?? throw new InvalidOperationException("the table template lists no parts");
-        var set = parts.TileSet!;
-
-        var hands = new Node[4];
+        var table = TableSetup.Create(data.DominoOff ?? throw new InvalidOperationException("the skin has no table template"));
+        var set = table.Parts.TileSet!;
         for (var i = 0; i < 4; i++)
-        {
-            hands[i] = Node.Copy(parts.HandTemplates[i]!);
-            hands[i].Position = HandAnchorLayout.WorldPoint(i + 1, 2, size);
-        }
-
-        var centre = Node.Copy(parts.CenterTemplate!);
-        var market = Node.Copy(parts.MarketTemplate!);
-        Node.Copy(parts.ContainerTemplate!);
-        var track1 = Node.Copy(parts.TrackTemplate!, centre);
-        track1.Name = "track1";
-        var track2 = Node.Copy(parts.TrackTemplate!, centre);
-        track2.Name = "track2";
-
-        var tiles = new Dictionary<DOMINO_TYPE, Shape>();
-        foreach (var template in parts.DeckTemplate!.GetComponent<DeckOfShapes>()!._templateShapes)
-        {
-            var tile = Node.Copy(template, market);
-            tile.LocalPosition = Vector3.Zero;
-            tile.Rotation = System.Numerics.Quaternion.Identity;
-            tile.LocalScale = new Vector3(1, 0.5f, 1);
-            var shape = tile.GetComponent<Shape>()!;
-            tiles[shape._dominoType] = shape;
-        }
+            table.Hands[i].Position = HandAnchorLayout.WorldPoint(i + 1, 2, size);
 
         var free = Tiles.All.ToList();
-        var line = LayLine(tiles, centre, free, set.Length < 1.9f ? 0.06f : 0, EdgeLimit(size));
-        LayHand(tiles, hands[0], line, free, data.Brand);
-        foreach (var (track, end) in new[] { (track1, 1), (track2, 2) })
-        {
-            var (pos, euler) = line.Anchor(end);
-            track.LocalPosition = pos;
-            track.LocalEulerAngles = euler;
-            track.Find("effects")!.SetActive(true);
-        }
+        var line = Line(free, set.Length < 1.9f ? 0.06f : 0, EdgeLimit(size));
+        table.Lay(line);
+        var hand = free.Take(HandSize).ToArray();
+        table.LayRow(1, hand, data.Brand == GlobalData.DOMINO_BRAND.Mafia ? 1.1f : 1.02f);
+        // Two tiles that fit neither end are dimmed, as the playability tint leaves them.
+        var dimmed = hand.Where(t => !line.Fits(t, 1) && !line.Fits(t, 2)).Concat(hand).Distinct().Take(2).ToArray();
+        foreach (var t in hand)
+            table.Tiles[t].SetColor(Array.IndexOf(dimmed, t) >= 0 ? TableTemplate.DarkTint : TableTemplate.NormalTint);
+        table.Track1.Find("effects")!.SetActive(true);
+        table.Track2.Find("effects")!.SetActive(true);
 
         // The opponent's last tile in its last-move slot, as the completion of its move shows it.
         var last = line.Placements[^1].Tile;
-        var marker = Node.Copy(tiles[last].trBody!, hands[1].Find("last"));
+        var marker = Node.Copy(table.Tiles[last].trBody!, table.Hands[1].Find("last"));
         marker.Name = "last" + last.ToName();
         marker.LocalScale = Vector3.One;
         marker.LocalPosition = Vector3.Zero;
@@ -89,8 +64,8 @@ public static class TableDemo
         marker.GetComponent<ShapeLastPos>()!._tr = marker;
 
         Hud(data, lib, size);
-        set.Prepare(TableCamera.UnitsPerPixel(size.Y) is var k && k > 0 ? line.Scale / k : 1);
-        return table;
+        set.Prepare(line.Scale / TableCamera.UnitsPerPixel(size.Y));
+        return table.Table;
     }
 
     /// <summary>The edge limit of the line by the screen's aspect class.</summary>
@@ -100,11 +75,11 @@ public static class TableDemo
         return aspect < 1.45f ? 7.5f : aspect < 1.7f ? 10f : 11f;
     }
 
-    private static SampleLine LayLine(Dictionary<DOMINO_TYPE, Shape> tiles, Node centre, List<DOMINO_TYPE> free, float skinOffset, float edge)
+    /// <summary>A line from 3-5 whose ends each come round their first corner and lay two tiles on the way back.</summary>
+    internal static SampleLine Line(List<DOMINO_TYPE> free, float skinOffset, float edge)
     {
         var line = new SampleLine(edge, skinOffset);
         Take(line, free, DOMINO_TYPE._35, 0);
-        // Alternate the ends until each has come round its first corner and laid two tiles on its way back.
         for (var round = 0; round < 20 && (line.Returned(1) < 2 || line.Returned(2) < 2); round++)
         {
             foreach (var end in new[] { 1, 2 })
@@ -118,21 +93,6 @@ public static class TableDemo
             }
         }
 
-        centre.Position += line.CentreShift;
-        centre.LocalScale = new Vector3(line.Scale, 1, line.Scale);
-        var left = centre.Find("Left")!;
-        var right = centre.Find("Right")!;
-        foreach (var p in line.Placements)
-        {
-            var node = tiles[p.Tile].Node;
-            node.SetParent(p.Track == 0 ? centre : p.Track == 1 ? left : right, keepWorldPose: false);
-            node.LocalScale = Vector3.One;
-            node.LocalPosition = p.Position;
-            node.LocalEulerAngles = p.Euler;
-            tiles[p.Tile].playerID = 0;
-            tiles[p.Tile].bShow = true;
-        }
-
         return line;
     }
 
@@ -140,27 +100,6 @@ public static class TableDemo
     {
         free.Remove(tile);
         line.Lay(tile, end);
-    }
-
-    /// <summary>The user's row as the hand layout leaves it: spread about "MyPos", turned so each tile shows its lower side.</summary>
-    private static void LayHand(Dictionary<DOMINO_TYPE, Shape> tiles, Node anchor, SampleLine line, List<DOMINO_TYPE> free, GlobalData.DOMINO_BRAND brand)
-    {
-        var hand = free.Take(HandSize).ToArray();
-        var dimmed = hand.Where(t => !line.Fits(t, 1) && !line.Fits(t, 2)).Concat(hand).Distinct().Take(2).ToArray();
-        var b = brand == GlobalData.DOMINO_BRAND.Mafia ? 1.1f : 1.02f;
-        var n = hand.Length;
-        for (var i = 0; i < n; i++)
-        {
-            var shape = tiles[hand[i]];
-            var node = shape.Node;
-            node.SetParent(anchor, keepWorldPose: false);
-            node.LocalScale = Vector3.One;
-            node.LocalPosition = new Vector3(b - 0.7f * n * b + i * b, 0, 0);
-            node.LocalEulerAngles = new Vector3(360, 270, 200);
-            shape.playerID = 1;
-            shape.bShow = true;
-            shape.SetColor(Array.IndexOf(dimmed, hand[i]) >= 0 ? TableTemplate.DarkTint : TableTemplate.NormalTint);
-        }
     }
 
     /// <summary>What the HUD shows of the skin: the table picture behind everything and the stock in the bottom-left corner.</summary>
@@ -181,7 +120,11 @@ public static class TableDemo
         hud.AddComponent<Canvas>();
         var stock = new Node("Stock", hud, isRect: true);
         var bazar = data.Bazar ?? library.Require("art/stock/default");
-        stock.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), bazar.Size * 0.66f);
+        // Below 16:10 the user's row, avatar and last-move slot fill the bottom edge, and the left end's snake
+        // the space above them: the stock goes to the top-left corner, under the score table.
+        var size = bazar.Size * 0.66f;
+        var y = screen.X / screen.Y < 1.55f ? screen.Y - 160 - size.Y : 24;
+        stock.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, y), size);
         var stockImage = stock.AddComponent<Image>();
         stockImage.Sprite = bazar;
         stockImage.TakesTaps = false;
