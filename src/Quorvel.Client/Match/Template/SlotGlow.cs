@@ -10,6 +10,8 @@ namespace Quorvel.Client.Match.Template;
 public sealed class SlotGlow : Component
 {
     private long _pose = -1;
+    private Node? _centre;
+    private Node? _container;
 
     protected override void OnEnable() => Follow();
 
@@ -20,11 +22,16 @@ public sealed class SlotGlow : Component
         if (Node.PoseVersion == _pose)
             return;
         var marker = Node.Parent;
-        var container = marker?.Parent?.Find("Left");
-        if (marker == null || container == null)
+        if (marker?.Parent != _centre)
+        {
+            _centre = marker?.Parent;
+            _container = _centre?.Find("Left");
+        }
+
+        if (marker == null || _container == null)
             return;
-        Node.Position = container.TransformPoint(marker.LocalPosition);
-        Node.Rotation = System.Numerics.Quaternion.Concatenate(marker.LocalRotation, container.Rotation);
+        Node.Position = _container.TransformPoint(marker.LocalPosition);
+        Node.Rotation = System.Numerics.Quaternion.Concatenate(marker.LocalRotation, _container.Rotation);
         _pose = Node.PoseVersion;
     }
 }
