@@ -3,7 +3,11 @@ using System.Globalization;
 namespace Quorvel.Engine.Storage;
 
 /// <summary>Why the data folder cannot be used; the message is one line meant for the player.</summary>
-public sealed class DataFolderException(string message, Exception? inner = null) : Exception(message, inner);
+public sealed class DataFolderException(string message, Exception? inner = null, bool inUse = false) : Exception(message, inner)
+{
+    /// <summary>Another process holds the folder's lock.</summary>
+    public bool InUse { get; } = inUse;
+}
 
 /// <summary>
 /// The game's persistent data folder, given by the host: created when missing, checked for writing and
@@ -60,7 +64,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException e) when (File.Exists(lockPath) && Directory.Exists(full))
         {
-            throw new DataFolderException($"the data folder {full} is in use by another copy of the game", e);
+            throw new DataFolderException($"the data folder {full} is in use by another copy of the game", e, inUse: true);
         }
         catch (IOException e)
         {

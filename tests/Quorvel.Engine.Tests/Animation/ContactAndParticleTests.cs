@@ -100,7 +100,7 @@ public sealed class ContactAndParticleTests : IDisposable
         fx.Lifetime = new Vector2(1, 1);
         fx.StartSize = new Vector2(10, 10);
         fx.SizeOverLife = Curve.Lines((0, 1), (1, 0));
-        fx.EndColor = Rendering.Color.Clear;
+        fx.EndColor = Engine.Rendering.Color.Clear;
         fx.MaxParticles = 5;
         fx.Emit(8);
         Assert.Equal(5, fx.ParticleCount);

@@ -1,0 +1,339 @@
+using System.Numerics;
+using Quorvel.Engine.Diagnostics;
+using SkiaSharp;
+
+namespace Quorvel.Engine.Rendering;
+
+/// <summary>
+/// A picture kept as vector drawing (an SVG file or one drawn in code) and shown from rasters of it made
+/// once per size bucket, on a worker thread, at the device pixel size it is drawn at. Until the right size is
+/// ready it shows the nearest ready raster, or draws the vectors directly when none is.
+/// </summary>
+public class VectorSprite : Sprite, IDisposable
+{
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private readonly Dictionary<(int W, int H), Raster> _rasters = [];
+    private readonly object _gate = new();
+    private SKPicture _picture;
+    private Vector2 _size;
+
+    public VectorSprite(string name, SKPicture picture, Vector2? size = null)
+        : base(name)
+    {
+        _picture = picture;
+        var cull = picture.CullRect;
+        _size = size ?? new Vector2(Math.Max(1, cull.Width), Math.Max(1, cull.Height));
+    }
+
+    /// <summary>Records a picture drawn in code, of the given native size.</summary>
+    public static VectorSprite FromDrawing(string name, float width, float height, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(new SKRect(0, 0, width, height));
+        draw(canvas);
+        return new VectorSprite(name, recorder.EndRecording(), new Vector2(width, height));
+    }
+
+    public override Vector2 Size => _size;
+
+    public SKPicture Picture => _picture;
+
+    /// <summary>The pixel size a drawing of <paramref name="pixels"/> is rasterised at: the same or at most an eighth larger.</summary>
+    public static int Bucket(float pixels)
+    {
+        var n = (int)MathF.Ceiling(Math.Clamp(pixels, 1, RasterCache.MaxSide));
+        if (n <= 16)
+            return n;
+        var step = Math.Max(2, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n + 1) / 16);
+        return Math.Min(RasterCache.MaxSide, (n + step - 1) / step * step);
+    }
+
+    /// <summary>Asks for a raster of the whole picture at a device pixel size, ahead of need.</summary>
+    public void Prepare(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true);
+
+    /// <summary>The ready raster for a device pixel size, if any (tests and diagnostics).</summary>
+    public SKImage? ReadyRaster(float pixelWidth, float pixelHeight)
+    {
+        lock (_gate)
+            return _rasters.TryGetValue((Bucket(pixelWidth), Bucket(pixelHeight)), out var r) ? r.Image : null;
+    }
+
+    public override void Draw(SKCanvas canvas, SKRect dest, SKPaint paint) => DrawPart(canvas, new SKRect(0, 0, _size.X, _size.Y), dest, paint);
+
+    public override void DrawPart(SKCanvas canvas, SKRect source, SKRect dest, SKPaint paint)
+    {
+        if (source.Width <= 0 || source.Height <= 0 || dest.Width == 0 || dest.Height == 0)
+            return;
+        // Device pixels of the whole picture at the scale this part is drawn at.
+        var m = canvas.TotalMatrix;
+        var sx = dest.Width / source.Width;
+        var sy = dest.Height / source.Height;
+        DrawPart(canvas, source, dest, paint, Length(m.MapVector(sx, 0)) * _size.X, Length(m.MapVector(0, sy)) * _size.Y);
+    }
+
+    /// <summary>The raster to show the whole picture at a device size: the right one when ready, else the nearest ready, else null.</summary>
+    public SKImage? RasterFor(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true);
+
+    /// <summary>
+    /// Draws the whole picture from a raster of a given device size, whatever the canvas matrix: a face of a
+    /// turning solid keeps one raster, of its size seen face on, instead of one per angle.
+    /// </summary>
+    public void DrawAtPixelSize(SKCanvas canvas, SKRect dest, SKPaint paint, float pixelWidth, float pixelHeight) =>
+        DrawPart(canvas, new SKRect(0, 0, _size.X, _size.Y), dest, paint, pixelWidth, pixelHeight);
+
+    private void DrawPart(SKCanvas canvas, SKRect source, SKRect dest, SKPaint paint, float wx, float wy)
+    {
+        var sx = dest.Width / source.Width;
+        var sy = dest.Height / source.Height;
+        var raster = Find(Bucket(wx), Bucket(wy), request: true);
+        if (raster != null)
+        {
+            var kx = raster.Width / _size.X;
+            var ky = raster.Height / _size.Y;
+            canvas.DrawImage(raster, new SKRect(source.Left * kx, source.Top * ky, source.Right * kx, source.Bottom * ky), dest, Sampling, paint);
+            return;
+        }
+
+        canvas.Save();
+        canvas.ClipRect(dest, SKClipOperation.Intersect, true);
+        canvas.Translate(dest.Left, dest.Top);
+        canvas.Scale(sx, sy);
+        canvas.Translate(-source.Left - _picture.CullRect.Left, -source.Top - _picture.CullRect.Top);
+        canvas.DrawPicture(_picture, paint);
+        canvas.Restore();
+    }
+
+    public override void DrawSliced(SKCanvas canvas, SKRect dest, SKPaint paint, float borderScale = 1)
+    {
+        if (!HasBorder)
+        {
+            Draw(canvas, dest, paint);
+            return;
+        }
+
+        // One raster at the corners' scale serves all nine parts.
+        var m = canvas.TotalMatrix;
+        var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
+        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), request: true);
+        Span<SKRect> sources = stackalloc SKRect[9];
+        Span<SKRect> targets = stackalloc SKRect[9];
+        var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
+        for (var i = 0; i < n; i++)
+        {
+            if (raster == null)
+            {
+                DrawPart(canvas, sources[i], targets[i], paint);
+                continue;
+            }
+
+            var kx = raster.Width / _size.X;
+            var ky = raster.Height / _size.Y;
+            var s = sources[i];
+            canvas.DrawImage(raster, new SKRect(s.Left * kx, s.Top * ky, s.Right * kx, s.Bottom * ky), targets[i], Sampling, paint);
+        }
+    }
+
+    private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
+
+    /// <summary>The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one.</summary>
+    private SKImage? Find(int w, int h, bool request)
+    {
+        SKImage? nearest = null;
+        lock (_gate)
+        {
+            if (_rasters.TryGetValue((w, h), out var exact))
+            {
+                exact.LastUsed = RasterCache.Tick();
+                if (exact.Image != null)
+                    return exact.Image;
+            }
+            else if (request)
+            {
+                var r = new Raster { LastUsed = RasterCache.Tick() };
+                _rasters[(w, h)] = r;
+                RasterCache.Queue(this, w, h, r);
+            }
+
+            var best = float.MaxValue;
+            foreach (var (key, r) in _rasters)
+            {
+                if (r.Image == null)
+                    continue;
+                var d = MathF.Abs(MathF.Log((float)key.W / w)) + MathF.Abs(MathF.Log((float)key.H / h));
+                if (d < best)
+                {
+                    best = d;
+                    nearest = r.Image;
+                }
+            }
+        }
+
+        return nearest;
+    }
+
+    internal SKImage Rasterise(int w, int h)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no surface of {w}x{h}");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(w / _size.X, h / _size.Y);
+        var cull = _picture.CullRect;
+        canvas.Translate(-cull.Left, -cull.Top);
+        canvas.DrawPicture(_picture);
+        canvas.Flush();
+        return surface.Snapshot();
+    }
+
+    internal void Completed(Raster raster, SKImage? image)
+    {
+        lock (_gate)
+        {
+            if (image == null)
+            {
+                // Leave the entry without a picture: the vectors are drawn directly at that size.
+                return;
+            }
+
+            raster.Image = image;
+        }
+    }
+
+    /// <summary>Drops the rasters least recently used; returns the bytes freed.</summary>
+    internal long Evict(long olderThan)
+    {
+        long freed = 0;
+        lock (_gate)
+        {
+            List<(int, int)>? gone = null;
+            foreach (var (key, r) in _rasters)
+            {
+                if (r.Image != null && r.LastUsed < olderThan)
+                {
+                    freed += (long)r.Image.Width * r.Image.Height * 4;
+                    r.Image.Dispose();
+                    (gone ??= []).Add(key);
+                }
+            }
+
+            if (gone != null)
+            {
+                foreach (var k in gone)
+                    _rasters.Remove(k);
+            }
+        }
+
+        return freed;
+    }
+
+    public virtual void Dispose()
+    {
+        lock (_gate)
+        {
+            foreach (var r in _rasters.Values)
+                r.Image?.Dispose();
+            _rasters.Clear();
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    internal sealed class Raster
+    {
+        public SKImage? Image;
+        public long LastUsed;
+    }
+
+    protected void ReplacePicture(SKPicture picture, Vector2 size)
+    {
+        lock (_gate)
+        {
+            _picture = picture;
+            _size = size;
+        }
+    }
+
+    internal static void LogFailure(string name, Exception e) => Log.Warning($"picture {name} could not be rasterised: {e.Message}");
+}
+
+/// <summary>The rasterising of vector pictures on worker threads, within a memory budget.</summary>
+public static class RasterCache
+{
+    public const int MaxSide = 4096;
+    private static readonly object Gate = new();
+    private static readonly List<WeakReference<VectorSprite>> Sprites = [];
+    private static long _tick;
+    private static long _bytes;
+    private static int _pending;
+
+    /// <summary>Bytes of raster pictures kept before the least recently used go.</summary>
+    public static long BudgetBytes { get; set; } = 192L * 1024 * 1024;
+
+    /// <summary>Rasters being made now.</summary>
+    public static int Pending => Volatile.Read(ref _pending);
+
+    public static long Bytes => Interlocked.Read(ref _bytes);
+
+    internal static long Tick() => Interlocked.Increment(ref _tick);
+
+    internal static void Queue(VectorSprite sprite, int w, int h, VectorSprite.Raster raster)
+    {
+        Interlocked.Increment(ref _pending);
+        lock (Gate)
+        {
+            if (!Sprites.Exists(r => r.TryGetTarget(out var s) && s == sprite))
+                Sprites.Add(new WeakReference<VectorSprite>(sprite));
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            SKImage? image = null;
+            try
+            {
+                image = sprite.Rasterise(w, h);
+                Interlocked.Add(ref _bytes, (long)w * h * 4);
+            }
+            catch (Exception e)
+            {
+                VectorSprite.LogFailure(sprite.Name, e);
+            }
+            finally
+            {
+                sprite.Completed(raster, image);
+                Interlocked.Decrement(ref _pending);
+            }
+
+            if (Bytes > BudgetBytes)
+                Trim();
+        }, null);
+    }
+
+    /// <summary>Waits until no raster is being made (screenshots want the final pictures).</summary>
+    public static bool WaitIdle(TimeSpan timeout)
+    {
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (Pending > 0)
+        {
+            if (Environment.TickCount64 > until)
+                return false;
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Frees the least recently used half of the rasters' ticks.</summary>
+    public static void Trim()
+    {
+        VectorSprite[] live;
+        lock (Gate)
+        {
+            Sprites.RemoveAll(r => !r.TryGetTarget(out _));
+            live = [.. Sprites.Select(r => r.TryGetTarget(out var s) ? s : null).OfType<VectorSprite>()];
+        }
+
+        var cut = Interlocked.Read(ref _tick) - Math.Max(64, Interlocked.Read(ref _tick) / 2);
+        foreach (var s in live)
+            Interlocked.Add(ref _bytes, -s.Evict(cut));
+    }
+}
