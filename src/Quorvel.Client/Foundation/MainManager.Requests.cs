@@ -17,6 +17,7 @@ public sealed partial class MainManager
     private const float PollSeconds = 0.1f;
 
     private IWebTransport? _transport;
+    private readonly List<Running> _exchanges = [];
     private bool _reportedNoAddress;
 
     /// <summary>The network as this manager reaches it: the runtime's registered transport unless one is set here.</summary>
@@ -39,44 +40,35 @@ public sealed partial class MainManager
         _connectData.Add(idUnik, callName ?? "");
         _connectNum++;
         WriteDebugText();
-        Run(Exchange(form, callback, once, idUnik), callName ?? "");
+        StartExchange(Exchange(form, callback, once, idUnik));
     }
 
     /// <summary>As <see cref="RequestWebAction"/> without an id, without once and without debug text (moves and chat).</summary>
     public void RequestSendAnyway(HttpForm form, RequestEventHandler? callback)
     {
         ArgumentNullException.ThrowIfNull(form);
-        Run(Exchange(form, callback, false, null), "RequestSendAnyway");
+        StartExchange(Exchange(form, callback, false, null));
     }
 
-    private async void Run(Task exchange, string what)
+    /// <summary>
+    /// One request until it ends, as steps that each say how long to wait before the next. The manager's own
+    /// update runs them, so they go on when timed tasks are stopped and always resume on the main thread.
+    /// </summary>
+    private IEnumerator<float> Exchange(HttpForm form, RequestEventHandler? callback, bool once, uint? id)
     {
-        try
-        {
-            await exchange;
-        }
-        catch (Exception e)
-        {
-            Runtime.CurrentOrNull?.ReportError(e, "request " + what);
-        }
-    }
-
-    private async Task Exchange(HttpForm form, RequestEventHandler? callback, bool once, uint? id)
-    {
-        var delays = Runtime.Delays;
         while (true)
         {
             while (string.IsNullOrEmpty(GlobalData.UrlPath))
             {
                 // Nowhere to post to until the configuration answer names the game API; wait for it.
                 ReportNoAddress();
-                await delays.Realtime(PollSeconds);
+                yield return PollSeconds;
             }
 
             using var attempt = Transport.Post(GlobalData.UrlPath, form, RequestTimeout, CertHandler.Shared);
             do
             {
-                await delays.Realtime(PollSeconds);
+                yield return PollSeconds;
             }
             while (!attempt.IsDone || _exitRequests);
 
@@ -87,14 +79,14 @@ public sealed partial class MainManager
                     Forget(id);
                     Indicator(false);
                     Deliver(callback, attempt.Text);
-                    return;
+                    yield break;
                 }
 
                 if (once)
                 {
                     Forget(id);
                     Deliver(callback, "");
-                    return;
+                    yield break;
                 }
 
                 continue;
@@ -104,11 +96,63 @@ public sealed partial class MainManager
             if (once)
             {
                 Forget(id);
-                return;
+                yield break;
             }
 
             Indicator(true);
         }
+    }
+
+    private void StartExchange(IEnumerator<float> exchange)
+    {
+        var entry = new Running(exchange);
+        _exchanges.Add(entry);
+        Advance(entry, Runtime.Clock.UnscaledTime);
+    }
+
+    /// <summary>Runs the steps of the requests whose wait is over.</summary>
+    private void PumpRequests()
+    {
+        var now = Runtime.Clock.UnscaledTime;
+        for (var i = 0; i < _exchanges.Count; i++)
+        {
+            var entry = _exchanges[i];
+            if (!entry.Done && now >= entry.ResumeAt - 1e-9)
+                Advance(entry, now);
+        }
+
+        _exchanges.RemoveAll(static e => e.Done);
+    }
+
+    private void Advance(Running entry, double now)
+    {
+        try
+        {
+            if (entry.Steps.MoveNext())
+            {
+                entry.ResumeAt = now + entry.Steps.Current;
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportError(e, "server request");
+        }
+
+        entry.Done = true;
+        entry.Steps.Dispose();
+    }
+
+    protected override void Update() => PumpRequests();
+
+    /// <summary>A request in flight and when its next step is due.</summary>
+    private sealed class Running(IEnumerator<float> steps)
+    {
+        public IEnumerator<float> Steps { get; } = steps;
+
+        public double ResumeAt { get; set; }
+
+        public bool Done { get; set; }
     }
 
     /// <summary>
