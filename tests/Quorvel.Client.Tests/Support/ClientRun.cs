@@ -88,6 +88,13 @@ public sealed class ClientRun : IDisposable
 
     public void Dispose()
     {
+        // Destroying the objects ends their hooks and subscriptions, which outlive the runtime otherwise.
+        foreach (var scene in Runtime.Scenes.AllScenes().ToList())
+        {
+            foreach (var root in scene.Roots.ToList())
+                root.Destroy();
+        }
+
         Runtime.Reset();
         StaticState.Reset();
         try
