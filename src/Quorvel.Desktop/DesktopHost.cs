@@ -40,6 +40,7 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
     /// <summary>Runs until the window closes (or the smoke test's seconds are up); returns the exit code.</summary>
     public int Run()
     {
+        Audio.DesktopAudio.Start();
         _game.Boot(_runtime, _options);
         _window.StartTextInput();
         var clock = Stopwatch.StartNew();
@@ -162,6 +163,7 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
 
     public void Dispose()
     {
+        Audio.DesktopAudio.Stop();
         _renderer.Dispose();
         _window.Dispose();
         Runtime.Reset();

@@ -7,6 +7,8 @@ using Microsoft.Extensions.Options;
 using Quorvel.Server.Api;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Boot;
+using Quorvel.Server.Game;
+using Quorvel.Server.Shop;
 using Quorvel.Server.Storage;
 using Quorvel.Server.Users;
 
@@ -44,6 +46,8 @@ internal static class ServerHost
         var routes = new ApiRoutes();
         AuthRequests.Map(routes);
         UserRequests.Map(routes);
+        GameRequests.Map(routes);
+        ShopRequests.Map(routes);
         return routes;
     }
 

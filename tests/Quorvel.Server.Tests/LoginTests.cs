@@ -15,7 +15,7 @@ public class LoginTests
         Assert.Matches(new Regex("^[0-9a-f]{64}$"), login.Code!);
         var row = run.Read(db => db.Single("SELECT step, xp, chips, gold, game_count, game_winner FROM accounts WHERE id = $id",
             r => (r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)), ("$id", login.Id)));
-        Assert.Equal((3L, 12000L, 777L, 5L, 0L, 0L), row);
+        Assert.Equal((12L, 12000L, 777L, 5L, 0L, 0L), row);
     }
 
     [Fact]

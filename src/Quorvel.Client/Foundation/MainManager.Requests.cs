@@ -10,7 +10,7 @@ using Quorvel.Engine.Timing;
 namespace Quorvel.Client.Foundation;
 
 /// <summary>The server request layer: posts, duplicate suppression, retries, the request hold and the session.</summary>
-public sealed partial class MainManager
+public partial class MainManager
 {
     private static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan ConfigTimeout = TimeSpan.FromSeconds(2);

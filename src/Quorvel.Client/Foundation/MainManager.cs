@@ -14,7 +14,7 @@ namespace Quorvel.Client.Foundation;
 /// The object that lives across scenes: the server request layer, the session, the data of the next match
 /// and the moves between scenes. It sits on the boot scene's object tagged "MainManager".
 /// </summary>
-public sealed partial class MainManager : Component
+public partial class MainManager : Component
 {
     public const string Tag = "MainManager";
 
@@ -73,6 +73,8 @@ public sealed partial class MainManager : Component
     public readonly Pause _wait01Sec = new(0.1f);
     public bool _exitRequests;
     public bool _duel;
+
+    public bool IsLoadingScene() => _loadingScene;
 
     protected override void OnDestroy() => Log.Info("OnDestroy: Quorvel:domino");
 }

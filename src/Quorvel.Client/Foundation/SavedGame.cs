@@ -1,12 +1,29 @@
+using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Foundation;
 
-/// <summary>The resume state of a match against bots. Only the guards of the snapshot are here; the record and the file come with the match launch.</summary>
-public class SavedGame : Component
+/// <summary>The resume state of an interrupted match against bots (minimal: what the rules record so far).</summary>
+public partial class SavedGame : Component
 {
     public const string Tag = "SavedGame";
+
+    /// <summary>The score string of the match so far.</summary>
+    public string Counts = "";
+
+    /// <summary>The seat to move; at the end of a round, the seat that opens the next one.</summary>
+    public int PlHod;
+
+    /// <summary>The tile the round must open with; <c>No</c> when the opening seat plays freely.</summary>
+    public DOMINO_TYPE FistHod;
+
+    /// <summary>The last round has ended and the next has not started: hands are not saved.</summary>
+    public bool _beforeRound;
+
+    public void BeforeNewRound() => _beforeRound = true;
+
+    public void RoundRun() => _beforeRound = false;
 
     /// <summary>Takes a snapshot of the match being played; without a menu page, manager or table there is nothing to save.</summary>
     public virtual void SaveGame()

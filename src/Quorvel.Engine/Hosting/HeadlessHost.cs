@@ -33,7 +33,11 @@ public sealed class HeadlessHost : IDisposable
                 _errors.Add($"{where}: {e}");
         };
         Renderer = new FrameRenderer(Runtime);
+        Audio.AudioService.Attach(AudioOut);
     }
+
+    /// <summary>The sound the game makes, pulled in step with the clock.</summary>
+    public Audio.SteppedAudioOutput AudioOut { get; } = new();
 
     public Runtime Runtime { get; }
 
@@ -68,6 +72,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Time.Advance(TimeSpan.FromSeconds(FrameSeconds));
             Runtime.Frame(FrameSeconds);
+            AudioOut.Advance(FrameSeconds);
             ThrowIfErrors();
         }
     }
@@ -214,6 +219,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Renderer.Dispose();
+        Audio.AudioService.Reset();
         Runtime.Reset();
     }
 }

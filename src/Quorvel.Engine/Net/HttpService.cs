@@ -3,7 +3,6 @@ using System.Net.Http.Headers;
 using System.Net.Sockets;
 using System.Security.Authentication;
 using System.Text;
-using Quorvel.Engine.Storage;
 
 namespace Quorvel.Engine.Net;
 
@@ -137,7 +136,7 @@ public sealed class HttpService : IDisposable
 
     private static bool IsPicture(byte[] data)
     {
-        using var picture = ImageFile.Decode(data);
+        using var picture = Rendering.Images.Decode(data);
         return picture != null;
     }
 

@@ -151,7 +151,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>The node's children were reordered.</summary>
+    /// <summary>The node's children were added, removed, reordered, shown or hidden.</summary>
     protected internal virtual void OnChildrenChanged()
     {
     }

@@ -39,6 +39,7 @@ public sealed partial class Node
         _activeInHierarchy = parent._activeInHierarchy;
         if (_activeInHierarchy)
             _everActive = true;
+        parent.OnChildrenReordered();
     }
 
     public string Name { get; set; }
@@ -96,6 +97,7 @@ public sealed partial class Node
             return;
         _activeSelf = active;
         RefreshActive();
+        _parent?.OnChildrenReordered();
     }
 
     internal void RefreshActive()
@@ -144,6 +146,7 @@ public sealed partial class Node
         if (keepWorldPose)
             world = LocalToWorld;
 
+        var oldParent = _parent;
         DetachFromParent();
         if (parent != null)
         {
@@ -163,6 +166,8 @@ public sealed partial class Node
             SetWorldMatrix(world);
         MarkDirty();
         RefreshActive();
+        oldParent?.OnChildrenReordered();
+        parent?.OnChildrenReordered();
     }
 
     /// <summary>Moves a root node to the root of another scene.</summary>
@@ -222,6 +227,7 @@ public sealed partial class Node
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
+    // Layout groups and the like hear of children added, removed, reordered, shown or hidden.
     private void OnChildrenReordered()
     {
         for (var i = 0; i < _components.Count; i++)
@@ -418,8 +424,11 @@ public sealed partial class Node
 
         DestroyRecursive();
         DetachFromParent();
+        var oldParent = _parent;
         _parent = null;
         _scene = null;
+        if (oldParent is { IsDestroyed: false })
+            oldParent.OnChildrenReordered();
     }
 
     private void DestroyRecursive()

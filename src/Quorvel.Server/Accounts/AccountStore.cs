@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Quorvel.Server.Storage;
+using Quorvel.Server.Users;
 
 namespace Quorvel.Server.Accounts;
 
@@ -21,18 +22,15 @@ internal sealed record Account(
 /// <summary>Reads and changes accounts; the only place that moves balances, and they never go below zero.</summary>
 internal static class AccountStore
 {
-    /// <summary>Where every new player starts on the road: the first stage.</summary>
-    public const int FirstStep = 3;
-
     private const string Columns = "id, name, step, xp, rate_step, rate_xp, rate_max, chips, gold, game_count, game_winner";
 
-    /// <summary>Makes an account with a made-up guest name and the start balances of the settings.</summary>
+    /// <summary>Makes an account with a made-up guest name, the start balances of the settings and the step their experience has earned.</summary>
     public static Account Create(Db db, NewPlayerSettings start, DateTimeOffset now)
     {
         var name = $"Guest {RandomNumberGenerator.GetInt32(1000, 10000)}";
         var id = db.Scalar<long>(
             "INSERT INTO accounts (name, created_at, step, xp, chips, gold) VALUES ($name, $now, $step, $xp, $chips, $gold) RETURNING id",
-            ("$name", name), ("$now", now.ToUnixTimeSeconds()), ("$step", FirstStep), ("$xp", start.Xp),
+            ("$name", name), ("$now", now.ToUnixTimeSeconds()), ("$step", LevelRoad.StepForXp(start.Xp)), ("$xp", start.Xp),
             ("$chips", start.Chips), ("$gold", start.Gold));
         return Find(db, id) ?? throw new InvalidOperationException("An inserted account was not found.");
     }
@@ -57,6 +55,17 @@ internal static class AccountStore
         if (db.Execute("UPDATE accounts SET chips = chips + $chips, gold = gold + $gold WHERE id = $id",
                 ("$id", id), ("$chips", chips), ("$gold", gold)) != 1)
             throw new InvalidOperationException($"No account {id} to credit.");
+    }
+
+    /// <summary>Counts a finished match and its experience; the step follows the experience and never falls.</summary>
+    public static void RecordGame(Db db, long id, long xpGain, bool won)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(xpGain);
+        var account = Find(db, id) ?? throw new InvalidOperationException($"No account {id} to record a game for.");
+        var xp = account.Xp > long.MaxValue - xpGain ? long.MaxValue : account.Xp + xpGain;
+        db.Execute(
+            "UPDATE accounts SET xp = $xp, step = $step, game_count = game_count + 1, game_winner = game_winner + $won WHERE id = $id",
+            ("$id", id), ("$xp", xp), ("$step", LevelRoad.Advance(account.Step, xp)), ("$won", won ? 1 : 0));
     }
 
     private static Account Read(SqliteDataReader r) => new(

@@ -46,10 +46,22 @@ internal static class HousePlayers
         ("Giorgi", "GE", "house-36"),
     ];
 
+    /// <summary>Where the client fetches a house player's picture, under the server's own address.</summary>
+    public static string PictureAddress(Uri origin, string picture) => new Uri(origin, $"avatars/{Uri.EscapeDataString(picture)}.png").AbsoluteUri;
+
+    /// <summary>Distinct house players drawn at random, as many as asked for (at most the whole roster).</summary>
+    public static List<HousePlayer> Pick(Db db, int count) =>
+        db.Query("SELECT id, name, country, picture FROM house_players ORDER BY random() LIMIT $count", Read, ("$count", count));
+
     public static void Seed(Db db)
     {
         foreach (var (name, country, picture) in Roster)
             db.Execute("INSERT INTO house_players (name, country, picture) VALUES ($name, $country, $picture)",
                 ("$name", name), ("$country", country), ("$picture", picture));
     }
+
+    private static HousePlayer Read(Microsoft.Data.Sqlite.SqliteDataReader r) => new(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetString(3));
 }
+
+/// <summary>One of the server's own players as stored.</summary>
+internal sealed record HousePlayer(long Id, string Name, string Country, string Picture);

@@ -5,7 +5,7 @@ namespace Quorvel.Server.Api;
 
 /// <summary>What a handler has of one game request: its form fields, its transaction, the time, the settings and the logged-in account.</summary>
 internal sealed class ApiCall(
-    IFormCollection form, Db db, DateTimeOffset now, ServerSettings settings, IServiceProvider services, ILogger log, long? accountId)
+    IFormCollection form, Db db, DateTimeOffset now, ServerSettings settings, IServiceProvider services, ILogger log, long? accountId, Uri origin)
 {
     /// <summary>The request's transaction; it commits only when the handler returns.</summary>
     public Db Db { get; } = db;
@@ -14,6 +14,9 @@ internal sealed class ApiCall(
     public DateTimeOffset Now { get; } = now;
 
     public ServerSettings Settings { get; } = settings;
+
+    /// <summary>The address the client reached this server at (http://127.0.0.1:5170/), under which the server's own pictures are found.</summary>
+    public Uri Origin { get; } = origin;
 
     public IServiceProvider Services { get; } = services;
 

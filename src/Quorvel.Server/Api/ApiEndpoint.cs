@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Options;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Storage;
@@ -45,10 +46,19 @@ internal sealed class ApiEndpoint(
             log.LogInformation("Unknown request {Api}:{Func}", Printable(api), Printable(func));
             return AnswerForm.Plain.Error;
         }
-        return Run(route, form, http.RequestServices);
+        return Run(route, form, http.RequestServices, OriginOf(http));
     }
 
-    private string Run(ApiRoute route, IFormCollection form, IServiceProvider services)
+    /// <summary>The address of the connection's own end: unlike the Host header, nothing the client can fill with separators.</summary>
+    private static Uri OriginOf(HttpContext http)
+    {
+        var ip = http.Connection.LocalIpAddress ?? IPAddress.Loopback;
+        if (ip.IsIPv4MappedToIPv6)
+            ip = ip.MapToIPv4();
+        return new UriBuilder(http.Request.Scheme, ip.ToString(), http.Connection.LocalPort).Uri;
+    }
+
+    private string Run(ApiRoute route, IFormCollection form, IServiceProvider services, Uri origin)
     {
         var now = time.GetUtcNow();
         var current = settings.CurrentValue;
@@ -65,7 +75,7 @@ internal sealed class ApiEndpoint(
         }
         try
         {
-            var answer = route.Handler(new ApiCall(form, db, now, current, services, logs.CreateLogger($"Quorvel.Server.{route.Api}"), accountId));
+            var answer = route.Handler(new ApiCall(form, db, now, current, services, logs.CreateLogger($"Quorvel.Server.{route.Api}"), accountId, origin));
             if (answer.Length == 0)
             {
                 log.LogError("{Api}:{Func} answered nothing; refused instead", route.Api, route.Func);

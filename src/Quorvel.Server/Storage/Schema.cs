@@ -69,6 +69,68 @@ internal static class Schema
                 """);
             HousePlayers.Seed(db);
         }),
+        new("matches against bots with their seats, the jackpot feed, client parameters, chat packs, free chips, ad rematches", db =>
+        {
+            db.Execute("""
+                CREATE TABLE games (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    r_code INTEGER NOT NULL,
+                    players INTEGER NOT NULL CHECK (players BETWEEN 2 AND 4),
+                    bet INTEGER NOT NULL CHECK (bet > 0),
+                    stake INTEGER NOT NULL CHECK (stake >= 0),
+                    stage INTEGER NOT NULL,
+                    rule INTEGER NOT NULL,
+                    blitz INTEGER NOT NULL,
+                    tutorial INTEGER NOT NULL,
+                    rematch INTEGER NOT NULL,
+                    difficulty INTEGER NOT NULL,
+                    setup TEXT NOT NULL,
+                    created_at INTEGER NOT NULL,
+                    score TEXT,
+                    journal TEXT,
+                    status INTEGER,
+                    closed_at INTEGER
+                );
+                CREATE INDEX games_open ON games(account_id) WHERE closed_at IS NULL;
+                CREATE TABLE game_seats (
+                    game_id INTEGER NOT NULL REFERENCES games(id),
+                    seat INTEGER NOT NULL CHECK (seat BETWEEN 1 AND 4),
+                    house_player_id INTEGER REFERENCES house_players(id),
+                    chips INTEGER,
+                    PRIMARY KEY (game_id, seat)
+                ) WITHOUT ROWID;
+                CREATE TABLE jackpot_feed (
+                    game_id INTEGER PRIMARY KEY REFERENCES games(id),
+                    chips INTEGER NOT NULL CHECK (chips > 0),
+                    created_at INTEGER NOT NULL
+                );
+                CREATE TABLE client_params (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    lang TEXT NOT NULL,
+                    time_offset TEXT NOT NULL,
+                    version TEXT NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE chat_packs (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    pack TEXT NOT NULL,
+                    price INTEGER NOT NULL,
+                    bought_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, pack)
+                ) WITHOUT ROWID;
+                CREATE TABLE free_chips (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    next_at INTEGER NOT NULL
+                );
+                CREATE TABLE ad_rematches (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    day INTEGER NOT NULL,
+                    used INTEGER NOT NULL CHECK (used >= 0),
+                    PRIMARY KEY (account_id, day)
+                ) WITHOUT ROWID;
+                """);
+        }),
     ];
 }
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Quorvel.Engine.Net;
-using Quorvel.Engine.Storage;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Tests.Support;
 using SkiaSharp;
 
@@ -195,7 +195,7 @@ public sealed class HttpServiceTests : IDisposable
         byte[] png;
         using (var bitmap = new SKBitmap(4, 3))
         using (var image = SKImage.FromBitmap(bitmap))
-            png = ImageFile.EncodePng(image);
+            png = Images.EncodePng(image);
         using var server = new LoopbackServer(r => r.Path == "/a.png" ? (200, "OK", png, "image/png") : LoopbackServer.Text("<html>"));
 
         var good = Finish(_http.DownloadImage(server.Url + "a.png", TimeSpan.FromSeconds(5)));

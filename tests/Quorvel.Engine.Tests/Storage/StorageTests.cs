@@ -1,3 +1,4 @@
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
 using Quorvel.Engine.Tests.Support;
 
@@ -161,17 +162,17 @@ public sealed class StorageTests : IDisposable
         bitmap.Erase(SkiaSharp.SKColors.Red);
         using var source = SkiaSharp.SKImage.FromBitmap(bitmap);
 
-        using var square = ImageFile.Stretch(source, 256, 256);
-        var png = ImageFile.EncodePng(square);
+        using var square = Images.Resize(source, 256, 256);
+        var png = Images.EncodePng(square);
         File.WriteAllBytes(_dir.File("ava.png"), png);
-        using var back = ImageFile.Load(_dir.File("ava.png"));
+        using var back = Images.Load(_dir.File("ava.png"));
 
         Assert.NotNull(back);
         Assert.Equal((256, 256), (back.Width, back.Height));
         using var pixels = SkiaSharp.SKBitmap.FromImage(back);
         Assert.Equal(SkiaSharp.SKColors.Red, pixels.GetPixel(128, 250));
-        Assert.Null(ImageFile.Load(_dir.File("missing.png")));
-        Assert.Null(ImageFile.Decode("not a picture"u8));
+        Assert.Null(Images.Load(_dir.File("missing.png")));
+        Assert.Null(Images.Decode("not a picture"u8));
     }
 }
 

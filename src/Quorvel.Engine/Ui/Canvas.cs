@@ -1,0 +1,206 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using SkiaSharp;
+
+namespace Quorvel.Engine.Ui;
+
+/// <summary>Where a canvas is drawn relative to the 3D table.</summary>
+public enum CanvasLayer
+{
+    /// <summary>Behind the 3D table (backdrops).</summary>
+    Background,
+
+    /// <summary>After the 3D table: the HUD and the menus.</summary>
+    Overlay,
+}
+
+/// <summary>How a root canvas turns logical screen pixels into its own units.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="Canvas.ScaleFactor"/> screen pixels.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The canvas is <see cref="Canvas.ReferenceHeight"/> units high, whatever the screen.</summary>
+    ScaleWithScreenHeight,
+}
+
+/// <summary>
+/// The root of a piece of interface, on a rectangle node. A root canvas covers the logical screen (its
+/// size is the screen divided by its scale); a nested canvas may override the sorting to be drawn on
+/// its own, above or below others. Active canvases are kept in draw order for the renderer and for taps.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> Registered = [];
+    private static long _sequence;
+    private long _order;
+    private CanvasLayer _layer = CanvasLayer.Overlay;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+
+    public CanvasLayer Layer
+    {
+        get => _layer;
+        set => _layer = value;
+    }
+
+    /// <summary>Higher is drawn later (on top), within the layer.</summary>
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    /// <summary>For a nested canvas: drawn on its own with its own sorting order, not with its parent.</summary>
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => _overrideSorting = value;
+    }
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenHeight;
+
+    /// <summary>Screen pixels per canvas unit in constant pixel size.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>Canvas height in units when scaling with the screen height (1080, or 640 for a smaller HUD).</summary>
+    public float ReferenceHeight { get; set; } = 1080f;
+
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool IsRoot => Node.Parent?.GetComponentInParent<Canvas>() == null;
+
+    /// <summary>The root canvas this one belongs to (itself when it is a root).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var n = Node.Parent; n != null; n = n.Parent)
+            {
+                var up = n.GetComponent<Canvas>();
+                if (up != null)
+                    c = up;
+            }
+
+            return c;
+        }
+    }
+
+    /// <summary>Whether this canvas is drawn as an entry of its own (a root, or a nested one that overrides sorting).</summary>
+    public bool DrawsAlone => IsRoot || OverrideSorting;
+
+    /// <summary>Screen pixels per unit of this canvas.</summary>
+    public float Scale
+    {
+        get
+        {
+            if (!IsRoot)
+                return RootCanvas.Scale;
+            var screen = Runtime.CurrentOrNull?.Screen;
+            return ScaleMode == CanvasScaleMode.ConstantPixelSize || screen == null
+                ? Math.Max(1e-4f, ScaleFactor)
+                : Math.Max(1e-4f, screen.Height / Math.Max(1f, ReferenceHeight));
+        }
+    }
+
+    /// <summary>Canvases drawn alone, of the current runtime, in draw order (the last is on top).</summary>
+    public static IReadOnlyList<Canvas> Active
+    {
+        get
+        {
+            var runtime = Runtime.CurrentOrNull;
+            var list = new List<Canvas>();
+            foreach (var c in Registered)
+            {
+                if (c.Exists() && c.IsActiveAndEnabled && c._runtime == runtime && c.DrawsAlone)
+                    list.Add(c);
+            }
+
+            list.Sort(static (a, b) =>
+            {
+                var k = a._layer.CompareTo(b._layer);
+                if (k != 0)
+                    return k;
+                k = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
+                if (k != 0)
+                    return k;
+                // Equal sorting: a nested canvas above its root, then the older first.
+                k = a.IsRoot.CompareTo(b.IsRoot);
+                return k != 0 ? -k : a._order.CompareTo(b._order);
+            });
+            return list;
+        }
+    }
+
+    private Runtime? _runtime;
+
+    private int EffectiveSortingOrder => IsRoot || OverrideSorting ? _sortingOrder : RootCanvas._sortingOrder;
+
+    protected override void OnEnable()
+    {
+        _runtime = Runtime.CurrentOrNull;
+        _order = ++_sequence;
+        if (!Registered.Contains(this))
+            Registered.Add(this);
+        if (_runtime != null)
+            UiSystem.Install(_runtime);
+        if (!Node.IsRect)
+            Node.MakeRect();
+        FitToScreen();
+    }
+
+    protected override void OnDisable() => Registered.Remove(this);
+
+    internal static void ClearRegistry() => Registered.Clear();
+
+    protected override void OnDestroy() => Registered.Remove(this);
+
+    /// <summary>Makes a root canvas cover the logical screen at its scale; nested canvases are left alone.</summary>
+    public void FitToScreen()
+    {
+        if (!IsRoot || Runtime.CurrentOrNull is not { } runtime)
+            return;
+        var screen = runtime.Screen;
+        var s = Scale;
+        var node = Node;
+        var size = new Vector2(screen.Width / s, screen.Height / s);
+        if (node.AnchorMin != node.AnchorMax || node.SizeDelta != size || node.Pivot != new Vector2(0.5f))
+            node.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        var scale = new Vector3(s, s, 1);
+        if (node.LocalScale != scale)
+            node.LocalScale = scale;
+        var position = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0);
+        if (node.Position != position)
+            node.Position = position;
+        if (node.Rotation != Quaternion.Identity)
+            node.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Draws this canvas onto <paramref name="canvas"/>, whose current matrix maps logical screen pixels
+    /// (y down, 1080 high) to the device. Children are drawn in hierarchy order; inactive nodes are skipped.
+    /// </summary>
+    public void Draw(SKCanvas canvas)
+    {
+        var runtime = Runtime.CurrentOrNull;
+        LayoutPass.RebuildDirty();
+        FitToScreen();
+        var height = runtime?.Screen.Height ?? 1080;
+        var alpha = IsRoot ? 1f : CanvasGroup.AlphaAbove(Node);
+        var grey = !IsRoot && UiTree.GreyAbove(Node);
+        var context = new DrawContext(canvas, canvas.TotalMatrix, height, alpha, grey, Vector2.Zero);
+        canvas.Save();
+        UiTree.DrawNode(Node, in context, this);
+        canvas.Restore();
+    }
+
+    /// <summary>Draws every active canvas of a layer in order: the renderer calls it for the background, then (after 3D) the overlay.</summary>
+    public static void DrawLayer(SKCanvas canvas, CanvasLayer layer)
+    {
+        foreach (var c in Active)
+        {
+            if (c._layer == layer)
+                c.Draw(canvas);
+        }
+    }
+}

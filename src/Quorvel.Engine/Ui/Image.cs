@@ -1,0 +1,231 @@
+using System.Numerics;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using SkiaSharp;
+
+namespace Quorvel.Engine.Ui;
+
+/// <summary>How an image fills its rectangle.</summary>
+public enum ImageType
+{
+    /// <summary>Stretched over the rectangle (or fitted, with preserve aspect).</summary>
+    Simple,
+
+    /// <summary>Nine-slice: corners kept, edges and centre stretched.</summary>
+    Sliced,
+
+    /// <summary>Only a part is shown, by the fill amount.</summary>
+    Filled,
+}
+
+/// <summary>How a filled image reveals itself.</summary>
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+
+    /// <summary>A full turn, like a clock hand sweeping.</summary>
+    Radial360,
+}
+
+/// <summary>A picture (or a plain colour when it has none) drawn in the node's rectangle.</summary>
+public class Image : Graphic, ILayoutSize
+{
+    private Sprite? _sprite;
+    private float _fillAmount = 1f;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (_sprite == value)
+                return;
+            _sprite = value;
+            LayoutPass.MarkDirty(Node);
+        }
+    }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    /// <summary>With <see cref="ImageType.Simple"/> or filled: keep the picture's proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>For sliced images: draw the centre part.</summary>
+    public bool FillCenter { get; set; } = true;
+
+    /// <summary>For sliced images: scale of the borders (0.5 draws them half as thick).</summary>
+    public float BorderScale { get; set; } = 1f;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>
+    /// Where the fill starts. Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top.
+    /// Radial: 0 bottom, 1 right, 2 top, 3 left.
+    /// </summary>
+    public int FillOrigin { get; set; }
+
+    /// <summary>For radial fills: sweep clockwise from the origin.</summary>
+    public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Shown share of a filled image, 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Corner radius of a plain-colour image without a picture.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Resizes the rectangle to the picture's native size.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite == null)
+            return;
+        var n = Node;
+        var size = _sprite.Size;
+        n.SetSizeWithCurrentAnchors(RectAxis.Horizontal, size.X);
+        n.SetSizeWithCurrentAnchors(RectAxis.Vertical, size.Y);
+    }
+
+    public float MinWidth => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.X + _sprite.Border.Z) * BorderScale : 0;
+
+    public float PreferredWidth => _sprite == null ? 0 : Type == ImageType.Sliced ? MinWidth : _sprite.Size.X;
+
+    public float FlexibleWidth => -1;
+
+    public float MinHeight => Type == ImageType.Sliced && _sprite != null ? (_sprite.Border.Y + _sprite.Border.W) * BorderScale : 0;
+
+    public float PreferredHeight => _sprite == null ? 0 : Type == ImageType.Sliced ? MinHeight : _sprite.Size.Y;
+
+    public float FlexibleHeight => -1;
+
+    protected internal override void Draw(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        canvas.SetMatrix(context.RectMatrix(Node, out var w, out var h));
+        if (w <= 0 || h <= 0)
+            return;
+        var box = new SKRect(0, 0, w, h);
+        if (PreserveAspect && _sprite != null && Type != ImageType.Sliced)
+            box = Fit(box, _sprite.Size);
+        if (Type == ImageType.Filled)
+        {
+            if (_fillAmount <= 0)
+                return;
+            if (_fillAmount < 1)
+            {
+                using var clip = FillPath(box);
+                canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+            }
+        }
+
+        var sprite = _sprite;
+        if (sprite == null)
+        {
+            using var fill = MakeFillPaint(in context);
+            var localBox = box;
+            var radius = CornerRadius;
+            DrawWithMaterial(in context, box, c =>
+            {
+                if (radius > 0)
+                    c.DrawRoundRect(localBox, radius, radius, fill);
+                else
+                    c.DrawRect(localBox, fill);
+            });
+            return;
+        }
+
+        using var paint = MakeImagePaint(in context);
+        var target = box;
+        var sliced = Type == ImageType.Sliced && sprite.HasBorder;
+        var borderScale = BorderScale;
+        var centre = FillCenter;
+        DrawWithMaterial(in context, box, c =>
+        {
+            if (sliced)
+                DrawSliced(c, sprite, target, paint, borderScale, centre);
+            else
+                sprite.Draw(c, target, paint);
+        });
+    }
+
+    private static SKRect Fit(SKRect box, Vector2 native)
+    {
+        if (native.X <= 0 || native.Y <= 0)
+            return box;
+        var k = Math.Min(box.Width / native.X, box.Height / native.Y);
+        var w = native.X * k;
+        var h = native.Y * k;
+        return SKRect.Create(box.MidX - w / 2, box.MidY - h / 2, w, h);
+    }
+
+    /// <summary>The visible part of a filled image, in Skia's y-down box units.</summary>
+    private SKPath FillPath(SKRect box)
+    {
+        using var path = new SKPathBuilder();
+        var a = _fillAmount;
+        switch (FillMethod)
+        {
+            case FillMethod.Horizontal:
+                var w = box.Width * a;
+                path.AddRect(FillOrigin == 1 ? new SKRect(box.Right - w, box.Top, box.Right, box.Bottom) : new SKRect(box.Left, box.Top, box.Left + w, box.Bottom));
+                break;
+            case FillMethod.Vertical:
+                var h = box.Height * a;
+                path.AddRect(FillOrigin == 1 ? new SKRect(box.Left, box.Top, box.Right, box.Top + h) : new SKRect(box.Left, box.Bottom - h, box.Right, box.Bottom));
+                break;
+            default:
+                // Skia's angles run clockwise from the +x axis on a y-down canvas.
+                float start = (FillOrigin & 3) switch
+                {
+                    0 => 90f,
+                    1 => 0f,
+                    2 => 270f,
+                    _ => 180f,
+                };
+                var sweep = 360f * a * (FillClockwise ? 1 : -1);
+                var r = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height);
+                var oval = SKRect.Create(box.MidX - r, box.MidY - r, 2 * r, 2 * r);
+                path.MoveTo(box.MidX, box.MidY);
+                path.ArcTo(oval, start, sweep, false);
+                path.Close();
+                break;
+        }
+
+        return path.Detach();
+    }
+
+    internal static void DrawSliced(SKCanvas canvas, Sprite sprite, SKRect dest, SKPaint paint, float borderScale, bool centre)
+    {
+        var size = sprite.Size;
+        var b = sprite.Border; // left, bottom, right, top in native pixels
+        var k = Math.Max(0, borderScale);
+        float l = b.X * k, r = b.Z * k, t = b.W * k, bo = b.Y * k;
+        // Borders thicker than the rectangle shrink together.
+        var sx = l + r > dest.Width ? dest.Width / (l + r) : 1f;
+        var sy = t + bo > dest.Height ? dest.Height / (t + bo) : 1f;
+        l *= sx;
+        r *= sx;
+        t *= sy;
+        bo *= sy;
+        float[] srcX = [0, b.X, size.X - b.Z, size.X];
+        float[] srcY = [0, b.W, size.Y - b.Y, size.Y];
+        float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
+        float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - bo, dest.Bottom];
+        for (var y = 0; y < 3; y++)
+        {
+            for (var x = 0; x < 3; x++)
+            {
+                if (x == 1 && y == 1 && !centre)
+                    continue;
+                var src = new SKRect(srcX[x], srcY[y], srcX[x + 1], srcY[y + 1]);
+                var dst = new SKRect(dstX[x], dstY[y], dstX[x + 1], dstY[y + 1]);
+                if (src.Width <= 0 || src.Height <= 0 || dst.Width <= 0 || dst.Height <= 0)
+                    continue;
+                sprite.DrawPart(canvas, src, dst, paint);
+            }
+        }
+    }
+}

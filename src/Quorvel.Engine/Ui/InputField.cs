@@ -1,0 +1,326 @@
+using System.Globalization;
+using Quorvel.Engine.Input;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Text;
+using SkiaSharp;
+
+namespace Quorvel.Engine.Ui;
+
+/// <summary>Which characters an input field accepts.</summary>
+public enum ContentType
+{
+    Standard,
+
+    /// <summary>Digits, with a minus sign first.</summary>
+    IntegerNumber,
+
+    /// <summary>Digits, one decimal point (a comma is taken as one), a minus sign first.</summary>
+    DecimalNumber,
+}
+
+/// <summary>
+/// A single-line text box: a tap focuses it, typed text and Backspace/Delete edit at the caret, Enter ends
+/// the edit. "Edit ended" is raised only by the user (Enter, Escape, or a tap elsewhere), never when code
+/// sets the text or drops the focus.
+/// </summary>
+public sealed class InputField : Widget, ITapTarget
+{
+    private string _text = "";
+    private int _caret;
+    private double _blinkStart;
+    private CaretGraphic? _caretGraphic;
+
+    /// <summary>The label that shows the text.</summary>
+    public Label? TextLabel { get; set; }
+
+    /// <summary>Shown while the text is empty.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Most characters accepted; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public ContentType ContentType { get; set; } = ContentType.Standard;
+
+    public Color CaretColor { get; set; } = Color.White;
+
+    public float CaretWidth { get; set; } = 3f;
+
+    /// <summary>Raised when the user changes the text.</summary>
+    public UiEvent<string> ValueChanged { get; } = new();
+
+    /// <summary>Raised when the user ends an edit, with the text.</summary>
+    public UiEvent<string> EditEnded { get; } = new();
+
+    private bool _focused;
+
+    public bool IsFocused
+    {
+        get => _focused;
+        private set
+        {
+            _focused = value;
+            if (value)
+                Editing = this;
+            else if (Editing == this)
+                Editing = null;
+        }
+    }
+
+    /// <summary>The field being typed into, if any: pages leave Escape and other keys to it meanwhile.</summary>
+    public static InputField? Editing { get; private set; }
+
+    /// <summary>The text; setting it from code raises nothing.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = Limit(value ?? "");
+            _caret = Math.Min(_caret, _text.Length);
+            if (!IsFocused)
+                _caret = _text.Length;
+            Show();
+        }
+    }
+
+    public int CaretPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            Show();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TextLabel ??= Node.GetComponentInChildren<Label>(includeInactive: true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Show();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        IsFocused = false;
+    }
+
+    /// <summary>Focuses the field for typing, as code.</summary>
+    public void Focus()
+    {
+        if (!IsInteractable())
+            return;
+        BeginEdit();
+        Select();
+    }
+
+    /// <summary>Drops the focus, as code: no edit-ended event.</summary>
+    public void Unfocus()
+    {
+        if (!IsFocused)
+            return;
+        IsFocused = false;
+        if (PointerRouter.Current is { } r && r.Selected == Node)
+            r.Select(null);
+        Show();
+    }
+
+    public void OnTap(PointerEvent e)
+    {
+        if (IsInteractable())
+            BeginEdit();
+    }
+
+    public override void OnSelected()
+    {
+        base.OnSelected();
+        if (IsInteractable())
+            BeginEdit();
+    }
+
+    public override void OnDeselected(bool byUser)
+    {
+        base.OnDeselected(byUser);
+        if (!IsFocused)
+            return;
+        IsFocused = false;
+        Show();
+        if (byUser)
+            EditEnded.Invoke(_text);
+    }
+
+    private void BeginEdit()
+    {
+        if (IsFocused)
+            return;
+        IsFocused = true;
+        _caret = _text.Length;
+        _blinkStart = Runtime.Clock.UnscaledTime;
+        Show();
+    }
+
+    private void EndByUser()
+    {
+        IsFocused = false;
+        if (PointerRouter.Current is { } r && r.Selected == Node)
+            r.Select(null);
+        Show();
+        EditEnded.Invoke(_text);
+    }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (!IsFocused)
+            return;
+        if (!IsInteractable())
+        {
+            Unfocus();
+            return;
+        }
+
+        var input = Runtime.Input;
+        var before = _text;
+        var moved = false;
+        foreach (var ch in input.TypedText)
+            Insert(ch);
+        if (input.KeyPressed(Key.Backspace) && _caret > 0)
+        {
+            _text = _text.Remove(_caret - 1, 1);
+            _caret--;
+        }
+
+        if (input.KeyPressed(Key.Delete) && _caret < _text.Length)
+            _text = _text.Remove(_caret, 1);
+        if (input.KeyPressed(Key.Left) && _caret > 0)
+        {
+            _caret--;
+            moved = true;
+        }
+
+        if (input.KeyPressed(Key.Right) && _caret < _text.Length)
+        {
+            _caret++;
+            moved = true;
+        }
+
+        if (input.KeyPressed(Key.Home))
+        {
+            _caret = 0;
+            moved = true;
+        }
+
+        if (input.KeyPressed(Key.End))
+        {
+            _caret = _text.Length;
+            moved = true;
+        }
+
+        if (_text != before || moved)
+        {
+            _blinkStart = Runtime.Clock.UnscaledTime;
+            Show();
+        }
+
+        if (_text != before)
+            ValueChanged.Invoke(_text);
+        if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Escape))
+            EndByUser();
+    }
+
+    private void Insert(char ch)
+    {
+        if (char.IsControl(ch) || (CharacterLimit > 0 && _text.Length >= CharacterLimit))
+            return;
+        if (ContentType != ContentType.Standard)
+        {
+            if (ch == ',' && ContentType == ContentType.DecimalNumber)
+                ch = '.';
+            var ok = char.IsAsciiDigit(ch)
+                || (ch == '-' && _caret == 0 && !_text.Contains('-'))
+                || (ch == '.' && ContentType == ContentType.DecimalNumber && !_text.Contains('.'));
+            if (!ok)
+                return;
+        }
+
+        _text = _text.Insert(_caret, ch.ToString());
+        _caret++;
+    }
+
+    private string Limit(string value)
+    {
+        if (ContentType == ContentType.IntegerNumber && value.Length > 0 && !long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            value = new string(value.Where((c, i) => char.IsAsciiDigit(c) || (c == '-' && i == 0)).ToArray());
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+            value = value[..CharacterLimit];
+        return value;
+    }
+
+    /// <summary>Puts the text in the label, shows or hides the placeholder and keeps the caret in view.</summary>
+    private void Show()
+    {
+        if (Placeholder.Exists() && Placeholder!.Node != Node)
+            Placeholder.Node.SetActive(_text.Length == 0);
+        if (!TextLabel.Exists())
+            return;
+        var label = TextLabel!;
+        label.RichText = false;
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Clip;
+        label.Text = _text;
+        label.ScrollX = 0;
+        var width = label.Node.RectSize.X;
+        var x = label.CaretPosition(_caret);
+        if (IsFocused && x > width - CaretWidth)
+            label.ScrollX = width - CaretWidth - x;
+        else if (x < 0)
+            label.ScrollX = -x;
+        EnsureCaret(label);
+    }
+
+    private void EnsureCaret(Label label)
+    {
+        if (_caretGraphic.Exists())
+            return;
+        var node = label.Node.Find("Caret") ?? new Node("Caret", label.Node, isRect: true);
+        node.Stretch();
+        _caretGraphic = node.GetComponent<CaretGraphic>() ?? node.AddComponent<CaretGraphic>();
+        _caretGraphic.Field = this;
+        _caretGraphic.TakesTaps = false;
+    }
+
+    internal bool CaretVisible => IsFocused && (int)((Runtime.Clock.UnscaledTime - _blinkStart) / 0.5) % 2 == 0;
+
+    /// <summary>The blinking bar drawn at the caret.</summary>
+    internal sealed class CaretGraphic : Graphic
+    {
+        public InputField? Field { get; set; }
+
+        protected internal override void Draw(in DrawContext context)
+        {
+            if (Field is not { } f || !f.CaretVisible || !f.TextLabel.Exists())
+                return;
+            var label = f.TextLabel!;
+            var canvas = context.Canvas;
+            canvas.SetMatrix(context.RectMatrix(Node, out _, out var h));
+            var x = label.CaretPosition(f._caret);
+            var (top, height) = label.FirstLine();
+            if (f._text.Length == 0)
+            {
+                height = label.RenderedSize * 1.2f;
+                top = (h - height) * label.Alignment.Vertical();
+            }
+
+            var c = f.CaretColor with { A = f.CaretColor.A * context.Alpha };
+            using var paint = new SKPaint { Color = c.ToSk(), IsAntialias = true };
+            canvas.DrawRect(SKRect.Create(x, top + height * 0.1f, f.CaretWidth, height * 0.8f), paint);
+        }
+    }
+}

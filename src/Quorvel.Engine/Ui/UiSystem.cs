@@ -1,0 +1,39 @@
+namespace Quorvel.Engine.Ui;
+
+/// <summary>
+/// The interface's work before each draw: root canvases follow the logical screen and dirty layouts are
+/// rebuilt. Installed with the pointer router when the first canvas is enabled.
+/// </summary>
+public sealed class UiSystem : IFrameService
+{
+    public FramePhase Phase => FramePhase.BeforeDraw;
+
+    /// <summary>Adds the interface's frame services to the runtime once.</summary>
+    public static void Install(Runtime runtime)
+    {
+        if (runtime.FrameService<UiSystem>() == null)
+        {
+            runtime.AddFrameService(new UiSystem());
+            var bridge = new UiRenderBridge();
+            var world = Rendering.RenderWorld.Of(runtime);
+            world.AddCanvasSource(bridge);
+            world.AddHitTester(bridge);
+        }
+
+        PointerRouter.For(runtime);
+    }
+
+    /// <summary>Forgets the interface's static state (registered canvases, pending layouts), for a fresh game.</summary>
+    public static void ResetStatics()
+    {
+        Canvas.ClearRegistry();
+        LayoutPass.Clear();
+    }
+
+    public void Tick(Runtime runtime)
+    {
+        foreach (var c in Canvas.Active)
+            c.FitToScreen();
+        LayoutPass.RebuildDirty();
+    }
+}

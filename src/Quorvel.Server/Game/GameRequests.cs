@@ -1,0 +1,173 @@
+using System.Globalization;
+using Quorvel.Server.Accounts;
+using Quorvel.Server.Api;
+using Quorvel.Server.Users;
+
+namespace Quorvel.Server.Game;
+
+/// <summary>The requests of a match against bots: its start and rematch, the liveness check, the round and result reports, and the restore check.</summary>
+internal static class GameRequests
+{
+    /// <summary>The liveness answer while the match is open; any other integer means "cannot tell" to the client.</summary>
+    public const string StillOpen = "0";
+
+    /// <summary>What the client reads as "not open" for a match the server does not hold for this player: lost, no chips moved.</summary>
+    public const string NotHeld = "2,0,0,0,0,0,0";
+
+    /// <summary>A check the server cannot answer (a bad game id or a fault) keeps the match going and restores nothing.</summary>
+    private static readonly AnswerForm LivenessForm = new("1", AnswerForm.Plain.AuthError);
+
+    public static void Map(ApiRoutes routes)
+    {
+        routes.Add("game", "init_client", InitClient);
+        routes.Add("game", "client_check", ClientCheck, LivenessForm);
+        routes.Add("game", "round_client", RoundClient);
+        routes.Add("game", "exit_client", ExitClient);
+        routes.Add("game", "game_check", GameCheck);
+        routes.Add("game", "game_exit", GameExit);
+        routes.Add("auth", "check_game_v3", CheckGame);
+        routes.Add("user", "revanche_count", RematchCount);
+    }
+
+    /// <summary>
+    /// Starts a match: takes the stake, seats the player at 1 with house bots and answers the setup string. A repost with the
+    /// random code of the player's open match gets that match again; any other start ends the open match as lost.
+    /// </summary>
+    private static string InitClient(ApiCall call)
+    {
+        var rCode = call.Number("r_code", 0, int.MaxValue);
+        var players = (int)call.Number("cp", 2, 4);
+        var tutorialAsked = call.Number("fg", 0, 1) == 1;
+        var bet = call.Number("chips", 1, call.Settings.Match.MaxBet);
+        var rematch = (int)call.Number("rev", 0, 2);
+        var blitz = call.Number("blitz", 0, 1) == 1;
+        var open = Matches.OpenOf(call.Db, call.AccountId);
+        if (open is not null && open.RCode == rCode)
+            return open.Setup;
+
+        var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+        var stage = LevelRoad.Stage(account.Step);
+        var stake = bet;
+        if (rematch == 2)
+        {
+            // The watched ad pays the stake.
+            if (!AdRematches.TryUse(call.Db, call.AccountId, call.Now, call.Settings.Rematch))
+                throw new ApiRefusal("no ad rematch left today");
+            stake = 0;
+        }
+        else if (!AccountStore.TrySpend(call.Db, call.AccountId, bet, 0))
+            return "nm";
+
+        if (open is not null)
+        {
+            call.Log.LogInformation("Account {Id} left match {Game} for a new one", call.AccountId, open.Id);
+            _ = Settle(call, open, Abandoned(open));
+        }
+        var match = Matches.Create(call.Db, new NewMatch(call.AccountId, rCode, players, bet, stake, stage, call.Settings.Rule,
+            blitz, tutorialAsked && stage == 1 && account.GameCount == 0, rematch), call.Now);
+        call.Log.LogInformation("Match {Game}: account {Id}, {Players} players, bet {Bet}, bots at level {Level}",
+            match.Id, call.AccountId, players, bet, match.Difficulty);
+        return match.Setup;
+    }
+
+    /// <summary>"0" while the match is open; once it has ended, the stop record with four chip fields.</summary>
+    private static string ClientCheck(ApiCall call)
+    {
+        var match = Matches.Find(call.Db, call.Number("gid", 1, long.MaxValue));
+        if (match is null || match.AccountId != call.AccountId)
+            return NotHeld;
+        if (match.IsOpen)
+            return StillOpen;
+        var chips = Matches.SeatChips(call.Db, match.Id);
+        return Wire.Join(',', [match.Status, .. Enumerable.Range(0, 4).Select(i => i < chips.Count ? chips[i] : 0), 0, 0]);
+    }
+
+    /// <summary>Keeps the score and journal after a round; the answer is only logged.</summary>
+    private static string RoundClient(ApiCall call)
+    {
+        var match = OwnMatch(call);
+        if (!match.IsOpen)
+            throw new ApiRefusal($"match {match.Id} has ended");
+        Matches.Report(call.Db, match.Id, call.Text("chet", 64), call.OptionalText("data", int.MaxValue));
+        return "ok";
+    }
+
+    /// <summary>Settles the match from the status list once; a repost gets the same result record and moves nothing.</summary>
+    private static string ExitClient(ApiCall call)
+    {
+        var match = OwnMatch(call);
+        var status = match.Status;
+        if (status is null)
+        {
+            var statuses = Statuses(call.Text("stat", 32), match.Players);
+            Matches.Report(call.Db, match.Id, call.OptionalText("chet", 64) ?? "", call.OptionalText("data", int.MaxValue));
+            status = Settle(call, match, statuses);
+        }
+        // Rating and jackpot tickets come with the leagues and the jackpot; until then there are none.
+        return Wire.Join(',', [status, .. Matches.SeatChips(call.Db, match.Id), 0, 0]);
+    }
+
+    /// <summary>Online pairing does not exist here, so nothing is ever waiting for the player.</summary>
+    private static string GameCheck(ApiCall call) => "error";
+
+    /// <summary>Leaving a pairing: there is none to leave, which is what the client wants to hear.</summary>
+    private static string GameExit(ApiCall call) => "ok";
+
+    /// <summary>The restore record of the player's open match against bots, or "no".</summary>
+    private static string CheckGame(ApiCall call)
+    {
+        if (Matches.OpenOf(call.Db, call.AccountId) is not { } match)
+            return "no";
+        var opponents = Matches.Opponents(call.Db, match.Id)
+            .SelectMany(s => new object[] { Wire.Name(s.Name), HousePlayers.PictureAddress(call.Origin, s.Picture) });
+        // The tuning values follow the single ';' in a field of their own, so that the indexed fields stay whole.
+        var head = Wire.Join(',', ["ok", "client_xp", match.Id, (int)match.Rule, match.Difficulty, match.Players, match.Bet,
+            match.Blitz ? 1 : 0, .. opponents, "bots"]);
+        return head + ";" + string.Join(',', BotTuning.ForDifficulty(match.Difficulty).Fields());
+    }
+
+    private static string RematchCount(ApiCall call) =>
+        AdRematches.Left(call.Db, call.AccountId, call.Now, call.Settings.Rematch).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The match of the form's "gid", refused when it is not the player's.</summary>
+    private static Match OwnMatch(ApiCall call)
+    {
+        var match = Matches.Find(call.Db, call.Number("gid", 1, long.MaxValue));
+        return match is not null && match.AccountId == call.AccountId ? match : throw new ApiRefusal("not the player's match");
+    }
+
+    /// <summary>The status list, one code per seat (1 won, 2 lost, 3 drawn); a three-seat Brazil list has a fourth entry.</summary>
+    internal static List<int> Statuses(string text, int players)
+    {
+        var codes = text.Split(';');
+        if (codes.Length < players || codes.Length > 4)
+            throw new ApiRefusal($"status list of {codes.Length} entries for {players} seats");
+        return [.. codes.Take(players).Select(c =>
+            int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out var code) && code is >= 1 and <= 3
+                ? code
+                : throw new ApiRefusal("status list holds a code other than 1, 2 or 3"))];
+    }
+
+    /// <summary>An abandoned match is lost by the player; under the Brazil rules with four seats the partner at seat 3 loses too.</summary>
+    private static List<int> Abandoned(Match match) =>
+        [.. Enumerable.Range(1, match.Players).Select(seat =>
+            seat == Matches.UserSeat || (match.Rule == GameRule.Brazil && match.Players == 4 && seat == 3) ? Settlement.Lost : Settlement.Won)];
+
+    /// <summary>Closes the match, pays the player's share and counts the game and its experience; answers the player's result.</summary>
+    private static int Settle(ApiCall call, Match match, List<int> statuses)
+    {
+        var settlement = Settlement.Of(match.Bet, match.Players, match.Stage, match.Stake, statuses);
+        Matches.Close(call.Db, match, settlement, call.Now);
+        AccountStore.Credit(call.Db, call.AccountId, settlement.Payout, 0);
+        var progress = call.Settings.Progress;
+        var xp = settlement.Status == Settlement.Won
+            ? match.Bet * match.Players * progress.WinXpPercentOfPot / 100
+            : match.Bet * progress.LossXpPercentOfBet / 100;
+        if (match.Tutorial)
+            xp = Math.Max(xp, progress.TutorialXp);
+        AccountStore.RecordGame(call.Db, call.AccountId, xp, settlement.Status == Settlement.Won);
+        call.Log.LogInformation("Match {Game} settled: status {Status}, paid {Payout}, jackpot {Jackpot}, xp {Xp}",
+            match.Id, settlement.Status, settlement.Payout, settlement.Jackpot, xp);
+        return settlement.Status;
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.Data.Sqlite;
+using Quorvel.Server.Accounts;
+using Quorvel.Server.Api;
+using Quorvel.Server.Storage;
+
+namespace Quorvel.Server.Game;
+
+/// <summary>A match against bots as stored: who plays it, for what, with which bots, and how it ended.</summary>
+internal sealed record Match(
+    long Id,
+    long AccountId,
+    long RCode,
+    int Players,
+    long Bet,
+    long Stake,
+    int Stage,
+    GameRule Rule,
+    bool Blitz,
+    bool Tutorial,
+    int Difficulty,
+    string Setup,
+    int? Status)
+{
+    public bool IsOpen => Status is null;
+}
+
+/// <summary>What a new match is made of; the game id and the setup string follow from it.</summary>
+internal sealed record NewMatch(
+    long AccountId, long RCode, int Players, long Bet, long Stake, int Stage, GameRule Rule, bool Blitz, bool Tutorial, int Rematch);
+
+/// <summary>An opponent at a match's table.</summary>
+internal sealed record Seat(int Number, string Name, string Picture);
+
+/// <summary>Stores matches against bots: their start, the journal the client reports, and their settlement.</summary>
+internal static class Matches
+{
+    /// <summary>The user's seat: the client plays seat 1 and the bots the others.</summary>
+    public const int UserSeat = 1;
+
+    /// <summary>Journals are kept up to this length; the start of a match is what a reader looks for first.</summary>
+    public const int MaxJournalChars = 1 << 20;
+
+    private const string Columns = "id, account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, difficulty, setup, status";
+
+    public static Match? Find(Db db, long id) =>
+        db.Single($"SELECT {Columns} FROM games WHERE id = $id", Read, ("$id", id));
+
+    /// <summary>The player's match that has not ended, if any; starting another one ends it.</summary>
+    public static Match? OpenOf(Db db, long accountId) =>
+        db.Single($"SELECT {Columns} FROM games WHERE account_id = $account AND closed_at IS NULL ORDER BY id DESC",
+            Read, ("$account", accountId));
+
+    /// <summary>Makes the match, seats house players as its bots and writes its setup string (all 37 fields).</summary>
+    public static Match Create(Db db, NewMatch m, DateTimeOffset now)
+    {
+        var difficulty = BotTuning.DifficultyForStage(m.Stage);
+        var id = db.Scalar<long>("""
+            INSERT INTO games (account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, rematch, difficulty, setup, created_at)
+            VALUES ($account, $rcode, $players, $bet, $stake, $stage, $rule, $blitz, $tutorial, $rematch, $difficulty, '', $now)
+            RETURNING id
+            """,
+            ("$account", m.AccountId), ("$rcode", m.RCode), ("$players", m.Players), ("$bet", m.Bet), ("$stake", m.Stake),
+            ("$stage", m.Stage), ("$rule", (int)m.Rule), ("$blitz", m.Blitz ? 1 : 0), ("$tutorial", m.Tutorial ? 1 : 0),
+            ("$rematch", m.Rematch), ("$difficulty", difficulty), ("$now", now.ToUnixTimeSeconds()));
+        db.Execute("INSERT INTO game_seats (game_id, seat) VALUES ($id, $seat)", ("$id", id), ("$seat", UserSeat));
+        var bots = HousePlayers.Pick(db, m.Players - 1);
+        if (bots.Count != m.Players - 1)
+            throw new InvalidOperationException("Too few house players to seat the bots.");
+        for (var i = 0; i < bots.Count; i++)
+            db.Execute("INSERT INTO game_seats (game_id, seat, house_player_id) VALUES ($id, $seat, $house)",
+                ("$id", id), ("$seat", UserSeat + 1 + i), ("$house", bots[i].Id));
+        var setup = string.Join(';', [Wire.Join(';', UserSeat, id, m.Players, difficulty), .. BotTuning.ForDifficulty(difficulty).Fields()]);
+        db.Execute("UPDATE games SET setup = $setup WHERE id = $id", ("$setup", setup), ("$id", id));
+        return Find(db, id) ?? throw new InvalidOperationException("An inserted match was not found.");
+    }
+
+    /// <summary>The bots of the match in seat order, with the names and pictures the table shows.</summary>
+    public static List<Seat> Opponents(Db db, long id) => db.Query("""
+        SELECT s.seat, h.name, h.picture FROM game_seats s JOIN house_players h ON h.id = s.house_player_id
+        WHERE s.game_id = $id ORDER BY s.seat
+        """, r => new Seat(r.GetInt32(0), r.GetString(1), r.GetString(2)), ("$id", id));
+
+    /// <summary>The chips each seat won or lost, in seat order; empty while the match is open.</summary>
+    public static List<long> SeatChips(Db db, long id) =>
+        db.Query("SELECT chips FROM game_seats WHERE game_id = $id AND chips IS NOT NULL ORDER BY seat", r => r.GetInt64(0), ("$id", id));
+
+    /// <summary>Keeps the latest score and journal the client reported; each report holds the whole match so far.</summary>
+    public static void Report(Db db, long id, string score, string? journal)
+    {
+        db.Execute("UPDATE games SET score = $score, journal = COALESCE($journal, journal) WHERE id = $id",
+            ("$id", id), ("$score", score),
+            ("$journal", journal is { Length: > MaxJournalChars } ? journal[..MaxJournalChars] : journal));
+    }
+
+    /// <summary>Ends the match with its settlement; the caller moves the balances.</summary>
+    public static void Close(Db db, Match match, Settlement settlement, DateTimeOffset now)
+    {
+        if (db.Execute("UPDATE games SET status = $status, closed_at = $now WHERE id = $id AND closed_at IS NULL",
+                ("$id", match.Id), ("$status", settlement.Status), ("$now", now.ToUnixTimeSeconds())) != 1)
+            throw new InvalidOperationException($"Match {match.Id} is already closed.");
+        for (var i = 0; i < settlement.SeatChips.Count; i++)
+            db.Execute("UPDATE game_seats SET chips = $chips WHERE game_id = $id AND seat = $seat",
+                ("$id", match.Id), ("$seat", i + 1), ("$chips", settlement.SeatChips[i]));
+        if (settlement.Jackpot > 0)
+            db.Execute("INSERT INTO jackpot_feed (game_id, chips, created_at) VALUES ($id, $chips, $now)",
+                ("$id", match.Id), ("$chips", settlement.Jackpot), ("$now", now.ToUnixTimeSeconds()));
+    }
+
+    private static Match Read(SqliteDataReader r) => new(
+        r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), r.GetInt64(4), r.GetInt64(5), r.GetInt32(6),
+        (GameRule)r.GetInt32(7), r.GetInt64(8) != 0, r.GetInt64(9) != 0, r.GetInt32(10), r.GetString(11),
+        r.IsDBNull(12) ? null : r.GetInt32(12));
+}

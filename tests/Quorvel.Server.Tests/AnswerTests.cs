@@ -1,0 +1,41 @@
+namespace Quorvel.Server.Tests;
+
+public class AnswerTests
+{
+    /// <summary>Plausible forms of every session request, with a few fields missing or wrong, as a client might send them.</summary>
+    private static readonly (string Api, string Func, (string, string)[] Fields)[] Requests =
+    [
+        ("user", "get_step_v20", []), ("user", "money", []), ("user", "revanche_count", []),
+        ("user", "set_params_v5", [("lang", "en"), ("time_offset", "00:00:00"), ("version", "1.0.0"), ("ad_id", "")]),
+        ("user", "add_user_log", [("data", "line")]),
+        ("auth", "check_game_v3", []),
+        ("game", "init_client", [("r_code", "3"), ("cp", "2"), ("fg", "0"), ("chips", "100"), ("rev", "0"), ("blitz", "1"), ("pvp", "0")]),
+        ("game", "init_client", [("r_code", "4"), ("cp", "4"), ("fg", "0"), ("chips", "100000"), ("rev", "0")]),
+        ("game", "client_check", [("gid", "1")]), ("game", "client_check", []),
+        ("game", "round_client", [("gid", "1"), ("chet", "10;20"), ("data", "init;")]),
+        ("game", "exit_client", [("gid", "1"), ("chet", "10;20"), ("stat", "2;1"), ("data", "init;")]),
+        ("game", "exit_client", [("gid", "1"), ("stat", "2;1")]),
+        ("game", "client_check", [("gid", "1")]),
+        ("game", "game_check", []), ("game", "game_exit", []),
+        ("shop", "items_list", []), ("shop", "items_bay", [("iid", "fr_2")]), ("shop", "items_bay", [("iid", "fr_9")]),
+        ("shop", "bonus_v2", [("type", "1")]), ("shop", "bonus_v2", [("type", "2")]), ("shop", "bonus_v2", [("type", "2")]),
+    ];
+
+    [Fact]
+    public async Task No_answer_is_empty_or_ends_in_a_separator()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        Assert.Equal(ServerHost.GameRoutes().All.Where(r => r.Access == Api.Access.Session).Select(r => r.Api + ":" + r.Func).Order(),
+            Requests.Select(r => r.Api + ":" + r.Func).Distinct().Order());
+
+        foreach (var (api, func, fields) in Requests)
+        {
+            foreach (var answer in new[] { await player.Call(api, func, fields), await run.Api([("api", api), ("func", func), .. fields]) })
+            {
+                Assert.False(string.IsNullOrEmpty(answer), $"{api}:{func} answered nothing");
+                Assert.DoesNotContain(answer[^1], ",;|");
+            }
+        }
+    }
+}
