@@ -45,4 +45,18 @@ public sealed partial class MainPage : Component
 
     /// <summary>Switches the bad-connection indicator on or off.</summary>
     public void BadConnection(bool state) => IsBadConnection = state;
+
+    /// <summary>The menu starts: it registers itself with the state the game shares and with the manager.</summary>
+    protected override void Awake()
+    {
+        GlobalData._MainPage = this;
+        GlobalData.Scene = GlobalData.Scenes.MainMenu;
+        if (GlobalData.Mains is { } manager)
+        {
+            manager.PageMain = this;
+            Exceptions = manager.GetComponent<ExceptionManager>();
+        }
+
+        Runtime.Scenes.KeepAcrossScenes(Node);
+    }
 }
