@@ -16,6 +16,9 @@ public sealed partial class MainPage
     /// <summary>The menu panel.</summary>
     public Node? Panel;
 
+    /// <summary>The menu camera; effects fly from the table to the interface through it.</summary>
+    public Camera? Cam;
+
     public static void BuildScene(Scene scene)
     {
         _ = scene;
