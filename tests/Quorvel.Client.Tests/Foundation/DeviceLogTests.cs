@@ -77,8 +77,9 @@ public sealed class DeviceLogTests : IDisposable
         _manager.LogsServAct = 3;
         var saved = new Node("SavedGame").AddComponent<CountingSave>();
         _manager.Saved = saved;
-        var worker = Task.Run(() => Log.Error("marker from a worker"));
-        worker.Wait();
+        var worker = new Thread(() => Log.Error("marker from a worker"));
+        worker.Start();
+        worker.Join();
         Assert.Equal(0, saved.Calls);
         _run.Step(5);
         Assert.Equal(1, saved.Calls);
