@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvel.Client.Rewards;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Foundation;
 
@@ -156,6 +157,9 @@ public sealed class ScenesManager : Component
     /// <summary>A feature page's canvas keeps a constant pixel size with the game's canvas scale.</summary>
     private static void FitCanvas(Node? canvasObject)
     {
-        _ = canvasObject;
+        if (canvasObject?.GetComponent<Canvas>() is not { } canvas)
+            return;
+        canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        canvas.ScaleFactor = GlobalData.CanvasScaleFactor;
     }
 }

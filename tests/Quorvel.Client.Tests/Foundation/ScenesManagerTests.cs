@@ -3,6 +3,7 @@ using Quorvel.Client.Rewards;
 using Quorvel.Client.Shop;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.Foundation;
 
@@ -17,7 +18,12 @@ public sealed class ScenesManagerTests : IDisposable
         var director = _run.Runtime.Scenes;
         foreach (var name in new[] { "Boot", "Menu", "Playing", "Empty", "DailyBonus" })
             director.Register(name, _ => { });
-        director.Register("Jackpot", _ => new Node("Jackpot") { Tag = JackpotController.Tag }.AddComponent<JackpotController>());
+        director.Register("Jackpot", _ =>
+        {
+            var page = new Node("Jackpot") { Tag = JackpotController.Tag }.AddComponent<JackpotController>();
+            page.CanvasJackpot = new Node("Canvas", page.Node, isRect: true);
+            page.CanvasJackpot.AddComponent<Canvas>();
+        });
         director.Register("Skins", _ => new Node("Skins") { Tag = SkinMenuPage.Tag }.AddComponent<SkinMenuPage>());
         director.Register("Shop", _ => new Node("Shop") { Tag = ShopView.Tag }.AddComponent<ShopView>());
         director.Load("Menu");
@@ -61,6 +67,9 @@ public sealed class ScenesManagerTests : IDisposable
         _run.StepUntil(() => !_scenes._loading);
         _scenes.LoadJackpot();
         Assert.Equal(1, _scenes._jackpotManager!.InitCount);
+        var canvas = _scenes._jackpotManager.CanvasJackpot!.GetComponent<Canvas>()!;
+        Assert.Equal(CanvasScaleMode.ConstantPixelSize, canvas.ScaleMode);
+        Assert.Equal(GlobalData.CanvasScaleFactor, canvas.ScaleFactor);
         Assert.Equal(2, _scenes._jackpotManager.OpenCount);
     }
 
