@@ -138,7 +138,7 @@ public sealed class Shape : Graphic
         var band = new SKRect(face.Left + inset, face.Top + inset * 0.7f, face.Right - inset, face.Top + face.Height * 0.52f);
         var bandRadius = Math.Max(0, radius - inset);
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
-            [new SKColor(255, 255, 255, (byte)(115 * strength)), new SKColor(255, 255, 255, (byte)(18 * strength))], SKShaderTileMode.Clamp);
+            [new SKColor(255, 255, 255, (byte)(115 * strength)), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
         paint.Shader = shader;
         canvas.DrawRoundRect(band, bandRadius, bandRadius, paint);
         paint.Shader = null;

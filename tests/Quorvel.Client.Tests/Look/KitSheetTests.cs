@@ -1,4 +1,5 @@
 using Quorvel.Client.Look;
+using Quorvel.Engine.Diagnostics;
 
 namespace Quorvel.Client.Tests.Look;
 
@@ -14,9 +15,30 @@ public sealed class KitSheetTests
     {
         using var look = new LookHost(language);
         var host = look.Host;
-        KitSheet.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Load(KitSheet.SceneName);
-        host.Step(20);
+        var problems = new List<string>();
+        void OnLine(LogEntry e)
+        {
+            if (e.Kind != LogKind.Log)
+            {
+                lock (problems)
+                    problems.Add(e.Message);
+            }
+        }
+
+        Log.Received += OnLine;
+        try
+        {
+            KitSheet.Register(host.Runtime.Scenes);
+            host.Runtime.Scenes.Load(KitSheet.SceneName);
+            host.Step(20);
+        }
+        finally
+        {
+            Log.Received -= OnLine;
+        }
+
+        // No raw key, no missing picture.
+        Assert.Empty(problems);
         var view = host.Runtime.Scenes.FindComponent<KitSheetView>()!;
 
         // Show a button under the pointer and another held down, beside the normal and the switched-off ones.
