@@ -11,6 +11,16 @@ public static partial class Kit
     /// <summary>Tints of a kit button: brighter under the pointer, a touch darker while pressed (grey comes from the subtree).</summary>
     private static readonly TintColors ButtonTints = new(Color.White, new Color(1.12f, 1.12f, 1.12f), new Color(0.94f, 0.94f, 0.94f), Color.White, 0.08f);
 
+    /// <summary>Makes a widget show its states the kit's way on a graphic: brighter under the pointer, grey when off.</summary>
+    internal static T Reacting<T>(T widget, Graphic target)
+        where T : Widget
+    {
+        widget.TargetGraphic = target;
+        widget.Colors = ButtonTints;
+        widget.GreyWhenOff = true;
+        return widget;
+    }
+
     /// <summary>The face colours of a button style.</summary>
     public static Ramp RampOf(ButtonStyle style) => style switch
     {
@@ -126,10 +136,7 @@ public static partial class Kit
         face.ShadowColor = Theme.Shadow with { A = 0.4f };
         var content = new Node("Content", root, isRect: true);
         content.SetRect(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, lip / 2), new Vector2(0, -lip));
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.Colors = ButtonTints;
-        button.GreyWhenOff = true;
+        var button = Reacting(root.AddComponent<Button>(), face);
         var kit = root.AddComponent<KitButton>();
         kit.Button = button;
         kit.Face = face;

@@ -15,17 +15,10 @@ public static partial class Kit
         var track = AddWell(root, round: true);
         track.Round = true;
         var toggle = root.AddComponent<Toggle>();
-        toggle.TargetGraphic = track;
-        toggle.Colors = ButtonTints;
-        toggle.GreyWhenOff = true;
+        Reacting(toggle, track);
         toggle.SetOnQuietly(on);
         var knobSide = s.Y - Theme.Space(1);
-        var knob = AddShape(Box(root, "Knob", new Vector2(knobSide, knobSide)), new Ramp(Theme.IvoryTop, Theme.IvoryBottom, Theme.IvoryBottom));
-        knob.Round = true;
-        knob.RimColor = new Color(0, 0, 0, 0.12f);
-        knob.Sheen = 0.4f;
-        knob.ShadowBlur = 6;
-        knob.ShadowDrop = 2;
+        var knob = Knob(root, knobSide);
         knob.TakesTaps = false;
         var look = root.AddComponent<SwitchLook>();
         look.Toggle = toggle;
@@ -56,9 +49,7 @@ public static partial class Kit
         hit.Fill = Flat(Color.Clear);
         hit.RimWidth = 0;
         var toggle = root.AddComponent<Toggle>();
-        toggle.TargetGraphic = well;
-        toggle.Colors = ButtonTints;
-        toggle.GreyWhenOff = true;
+        Reacting(toggle, well);
         toggle.Mark = tick;
         toggle.SetOnQuietly(on);
         tick.Node.SetActive(on);
@@ -81,12 +72,7 @@ public static partial class Kit
         fillShape.TakesTaps = false;
         var handleArea = Fill(area, "Handle Area");
         var handle = new Node("Handle", handleArea, isRect: true);
-        var knob = AddShape(Box(handle, "Knob", new Vector2(52, 52)), new Ramp(Theme.IvoryTop, Theme.IvoryBottom, Theme.IvoryBottom));
-        knob.Round = true;
-        knob.RimColor = new Color(0, 0, 0, 0.12f);
-        knob.Sheen = 0.4f;
-        knob.ShadowBlur = 8;
-        knob.ShadowDrop = 3;
+        var knob = Knob(handle, 52);
         // The whole row takes taps, so a tap beside the thin track still moves the knob.
         var hit = root.AddComponent<Shape>();
         hit.Fill = Flat(Color.Clear);
@@ -96,9 +82,7 @@ public static partial class Kit
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.HandleSize = 0;
-        slider.TargetGraphic = knob;
-        slider.Colors = ButtonTints;
-        slider.GreyWhenOff = true;
+        Reacting(slider, knob);
         slider.Value = value;
         return slider;
     }
@@ -120,9 +104,7 @@ public static partial class Kit
         var field = root.AddComponent<InputField>();
         field.TextLabel = text;
         field.Placeholder = hint;
-        field.TargetGraphic = well;
-        field.Colors = ButtonTints;
-        field.GreyWhenOff = true;
+        Reacting(field, well);
         field.CaretColor = Theme.Gold.Top;
         field.CaretWidth = 3;
         var look = root.AddComponent<FieldLook>();
@@ -168,14 +150,24 @@ public static partial class Kit
         caption.OutlineColor = Theme.Action.Lip with { A = 0.85f };
         caption.OutlineWidth = 2;
         var dropdown = root.AddComponent<Dropdown>();
-        dropdown.TargetGraphic = face;
-        dropdown.Colors = ButtonTints;
-        dropdown.GreyWhenOff = true;
+        Reacting(dropdown, face);
         dropdown.CaptionText = caption;
         dropdown.CaptionImage = icon;
         dropdown.Template = DropdownList(root, s.X, rtl);
         dropdown.AddOptions(options);
         return dropdown;
+    }
+
+    /// <summary>The ivory knob of switches and sliders.</summary>
+    private static Shape Knob(Node parent, float side)
+    {
+        var knob = AddShape(Box(parent, "Knob", new Vector2(side, side)), new Ramp(Theme.IvoryTop, Theme.IvoryBottom, Theme.IvoryBottom));
+        knob.Round = true;
+        knob.RimColor = new Color(0, 0, 0, 0.12f);
+        knob.Sheen = 0.4f;
+        knob.ShadowBlur = side * 0.14f;
+        knob.ShadowDrop = side * 0.05f;
+        return knob;
     }
 
     private static Node DropdownList(Node root, float width, bool rtl)
@@ -245,9 +237,7 @@ public static partial class Kit
             tab.SetRect(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(inset + slot * each, 0), new Vector2(each, -2 * inset));
             var face = AddShape(tab, Theme.Action, Theme.ButtonCorner - inset);
             var toggle = tab.AddComponent<Toggle>();
-            toggle.TargetGraphic = face;
-            toggle.Colors = ButtonTints;
-            toggle.GreyWhenOff = true;
+            Reacting(toggle, face);
             toggle.SetOnQuietly(i == selected);
             toggle.Group = group;
             var label = Label(tab, "Label", TextStyle.Label, labels[i], Vector2.Zero);

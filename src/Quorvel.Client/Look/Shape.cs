@@ -91,16 +91,11 @@ public sealed class Shape : Graphic
             paint.Shader = null;
         }
 
-        if (Sunken || Sheen > 0)
-        {
-            canvas.Save();
-            canvas.ClipRoundRect(new SKRoundRect(faceRect, radius), SKClipOperation.Intersect, true);
-            if (Sunken)
-                DrawWellShade(canvas, paint, faceRect, radius, grey, alpha);
-            if (Sheen > 0)
-                DrawSheen(canvas, paint, faceRect, radius, alpha);
-            canvas.Restore();
-        }
+        // Both lie inside the face, so they need no clip.
+        if (Sunken)
+            DrawWellShade(canvas, paint, faceRect, radius, grey, alpha);
+        if (Sheen > 0)
+            DrawSheen(canvas, paint, faceRect, radius, alpha);
 
         if (RimWidth > 0 && RimColor.A > 0)
         {
