@@ -56,9 +56,10 @@ public static partial class Kit
 
         var label = Label(content, "Label", TextStyle.Label, text, Vector2.Zero);
         label.Node.Stretch(rtl ? pad : near, 4, rtl ? near : pad, 4);
-        // Words on a main button are as big as the button allows.
+        // Words on a button are as big as the button allows; the main button's are a heading's weight.
         Style(label, TextStyle.Label, Math.Clamp(inner.Y * 0.42f, Theme.MinTextSize, 64));
-        label.Weight = FontWeight.ExtraBold;
+        if (s.Y >= Theme.MainButtonHeight)
+            label.Weight = FontWeight.ExtraBold;
         InkFor(label, style);
         kit.Label = label;
         return kit;

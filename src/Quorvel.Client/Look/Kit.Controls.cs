@@ -215,8 +215,8 @@ public static partial class Kit
     }
 
     /// <summary>
-    /// A row of tabs over a sunken bar, one chosen at a time (the first unless told), each tab as wide as
-    /// the row allows; 72 high.
+    /// A row of tabs over a sunken bar, one chosen at a time (the first unless told), sharing the row by the
+    /// length of their words; 72 high.
     /// </summary>
     public static Tabs Tabs(Node parent, string name, IReadOnlyList<Caption> labels, float width = 480, int selected = 0)
     {
@@ -228,6 +228,7 @@ public static partial class Kit
         var tabs = root.AddComponent<Tabs>();
         tabs.Group = group;
         var inset = 6f;
+        tabs.Inset = inset;
         var each = (width - 2 * inset) / Math.Max(1, labels.Count);
         for (var i = 0; i < labels.Count; i++)
         {

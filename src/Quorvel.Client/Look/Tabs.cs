@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
@@ -8,6 +9,10 @@ namespace Quorvel.Client.Look;
 public sealed class Tabs : Component
 {
     private int _shown = -1;
+    private string _laidOut = "";
+
+    /// <summary>The gap between the bar's edge and the tabs.</summary>
+    internal float Inset;
 
     public ToggleGroup Group { get; internal set; } = null!;
 
@@ -51,12 +56,44 @@ public sealed class Tabs : Component
     {
         _shown = -1;
         Show();
+        _laidOut = "";
+        Relayout();
     }
 
     protected override void LateUpdate()
     {
         if (Selected != _shown)
             Show();
+        Relayout();
+    }
+
+    /// <summary>
+    /// Shares the bar's width among the tabs by the length of their words, so that a long word gets the room
+    /// it needs and short ones give it up; done again whenever the words change (a new language).
+    /// </summary>
+    internal void Relayout()
+    {
+        var words = string.Join('\n', Labels.Select(static l => l.Text));
+        if (words == _laidOut || Items.Count == 0)
+            return;
+        _laidOut = words;
+        var inner = Node.RectSize.X - 2 * Inset;
+        var pad = 2 * Theme.Space(2);
+        var needs = Labels.Select(l => l.PreferredWidth * Theme.MinTextSize / Math.Max(Theme.MinTextSize, l.MaxSize) + pad).ToArray();
+        var even = inner / Items.Count;
+        // A tab never gets less than its even share while the others have room to spare.
+        var wants = needs.Select(n => Math.Max(n, even * 0.8f)).ToArray();
+        var total = wants.Sum();
+        var rtl = Words.RightToLeft;
+        var x = Inset;
+        for (var k = 0; k < Items.Count; k++)
+        {
+            var i = rtl ? Items.Count - 1 - k : k;
+            var width = inner * wants[i] / total;
+            var tab = Items[i].Node;
+            tab.SetRect(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, -2 * Inset));
+            x += width;
+        }
     }
 
     private void Show()
