@@ -30,7 +30,8 @@ public partial class MainManager : Component
     public string _hash = "";
     public BaseGame? GameDomino;
     public bool _isBlitz;
-    public int _bet;
+    /// <summary>The stake of the next match; stages 1 and 2 play at this first value.</summary>
+    public int _bet = 100;
     public bool _isPvP;
     public bool IsDuel;
     public bool IsGoldenRoom;

@@ -59,6 +59,9 @@ public partial class BaseGame : Component
 
         public string OppUrlAva = "";
 
+        /// <summary>1 shows the opponent's badge.</summary>
+        public byte OppPro;
+
         public string BotParams = "";
     }
 
@@ -173,14 +176,16 @@ public partial class BaseGame : Component
 
     public static bool IsDouble(DOMINO_TYPE chip) => chip.IsDouble();
 
-    /// <summary>Records the seat to move in the resume state.</summary>
+    /// <summary>Records the seat to move in the resume state and writes the resume file, so that a kill now resumes with that seat.</summary>
     public void PlHodSaved(int pl)
     {
-        if (_mManager?.Saved is { } saved)
-            saved.PlHod = pl;
+        if (_mManager?.Saved is not { } saved)
+            return;
+        saved.PlHod = pl;
+        saved.SaveGame();
     }
 
-    /// <summary>Records a round's score string and the seat that opens the next round.</summary>
+    /// <summary>Records a round's score string and the seat that <c>NextPl</c> named, and writes the scored round without hands.</summary>
     public void CountSaved(string count, int nextPl)
     {
         if (_mManager?.Saved is not { } saved)
@@ -188,6 +193,16 @@ public partial class BaseGame : Component
         saved.Counts = count;
         saved.BeforeNewRound();
         saved.PlHod = nextPl;
+        saved.SaveGame();
+    }
+
+    /// <summary>A later round starts: its line is empty and its opening seat plays freely, recorded before its first turn.</summary>
+    public void SavedRoundStart(int pl)
+    {
+        if (_mManager?.Saved is not { } saved)
+            return;
+        saved.TableClear();
+        SavedFistStep(pl, DOMINO_TYPE.No);
     }
 
     /// <summary>Records the opening seat and the tile it must open with.</summary>

@@ -49,11 +49,12 @@ public partial class Rule
         {
             // The seat that moved last leads: the round end left _prevPl one below it.
             var lead = Rules.NextSeat(_prevPl, n);
+            // Recorded before the first turn whoever leads, so that the resume file holds the new round whole.
+            game.SavedRoundStart(lead);
             if (lead == game._currPlayer)
                 NextPl(true);
             else
             {
-                game.SavedFistStep(lead, DOMINO_TYPE.No);
                 game.ChipsColorDark();
                 After(2f, () => NextPl(true));
             }

@@ -1,51 +1,493 @@
 using System.Numerics;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Effects;
+using Quorvel.Client.Foundation.Widgets;
+using Quorvel.Client.Lobby;
+using Quorvel.Client.Look;
+using Quorvel.Client.Rewards;
+using Quorvel.Client.Shop;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
-using SkiaSharp;
 
 namespace Quorvel.Client.Menu;
 
-/// <summary>The menu scene as it stands: the menu canvas on the night backdrop.</summary>
+/// <summary>
+/// The menu scene: its canvases (backdrop, menu, ad tasks, pages, the 640-high modal canvas, the fade and the
+/// tutorial's), the top bar with the player and the balances, Play, the feature buttons with their locked
+/// placeholders, the indicators, and the objects the menu keeps for the whole run.
+/// </summary>
 public sealed partial class MainPage
 {
-    /// <summary>The menu canvas.</summary>
-    public Node? MainCanvas;
+    /// <summary>The tag of the canvas that holds the not-enough-chips modal while no table has lifted it.</summary>
+    public const string EmergencyTag = "CanvasEmergency";
 
-    /// <summary>The menu panel.</summary>
-    public Node? Panel;
-
-    /// <summary>The menu camera; effects fly from the table to the interface through it.</summary>
-    public Camera? Cam;
+    private const float TopBarHeight = 120;
 
     public static void BuildScene(Scene scene)
     {
         _ = scene;
-        var root = new Node("MenuCanvas", isRect: true);
-        root.AddComponent<Canvas>();
-        var page = root.AddComponent<MainPage>();
-        page.MainCanvas = root;
+        var pageNode = new Node("MainPage");
+        var page = pageNode.AddComponent<MainPage>();
 
-        var backdrop = new Node("BackImgs", root, isRect: true);
-        backdrop.Stretch();
-        backdrop.AddComponent<Image>().Sprite = VectorSprite.FromDrawing("menu-night", 1920, 1080, c =>
-        {
-            using var shader = SKShader.CreateRadialGradient(new SKPoint(960, 460), 1150, [SKColor.Parse("1B3A6B"), SKColor.Parse("0B1630")], SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = shader };
-            c.DrawRect(0, 0, 1920, 1080, paint);
-        });
+        var saved = new Node("SavedGame") { Tag = SavedGame.Tag };
+        saved.AddComponent<SavedGame>();
+        Keep(saved);
 
-        var panel = new Node("Panel", root, isRect: true);
-        panel.Stretch();
+        var camera = new Node("MenuCamera");
+        page.Cam = camera.AddComponent<Camera>();
+        page.Cam.Clear = CameraClear.None;
+        page.Cam.CullingMask = 0;
+        page.Camera3D = new Node("Camera3D", camera);
+        Keep(camera);
+
+        var back = CanvasRoot("BackImgs", CanvasLayer.Background, 0);
+        page.BackImgs = back.Node;
+        var night = Kit.AddShape(Kit.Fill(back.Node, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
+        night.Radial = true;
+        night.RimWidth = 0;
+        Kit.Fill(back.Node, "Backdrop").AddComponent<Image>().Sprite = Art.Menu.Backdrop.Sprite;
+
+        var main = CanvasRoot("MainCanvas", CanvasLayer.Overlay, 0);
+        page.MainCanvas = main.Node;
+        page.TrPage = main.Node;
+        var ads = CanvasRoot("PageMainAds", CanvasLayer.Overlay, 1);
+        page.PageMainAds = ads.Node;
+        var pages = CanvasRoot("CanvasPages", CanvasLayer.Overlay, 2);
+        page.CanvasPages = pages.Node;
+        var emergency = CanvasRoot("CanvasEmergency", CanvasLayer.Overlay, 20);
+        emergency.Node.Tag = EmergencyTag;
+        emergency.ReferenceHeight = 640;
+        var fade = CanvasRoot("FadeCanvas", CanvasLayer.Overlay, 30);
+        var tutorial = CanvasRoot("CanvasTutorial", CanvasLayer.Overlay, 25);
+        page.Scalers = [back, main, ads, pages, emergency, fade, tutorial];
+
+        Pages(page, pageNode, pages.Node);
+        BuildPage(page, main.Node);
+        page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
+
+        var fadeRect = Kit.Fill(fade.Node, "FadeRect").AddComponent<Image>();
+        fadeRect.Color = Theme.NightEdge;
+        fadeRect.Node.SetActive(false);
+        page.FadeRect = fadeRect;
+        Keep(pageNode);
+    }
+
+    private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
+
+    private static Canvas CanvasRoot(string name, CanvasLayer layer, int order)
+    {
+        var node = new Node(name, isRect: true);
+        var canvas = node.AddComponent<Canvas>();
+        canvas.Layer = layer;
+        canvas.SortingOrder = order;
+        Keep(node);
+        return canvas;
+    }
+
+    /// <summary>The other pages' components, on the page object or on hidden holders of the pages' canvas.</summary>
+    private static void Pages(MainPage page, Node pageNode, Node canvas)
+    {
+        var profile = new Node("ProfilePage", canvas, isRect: true);
+        profile.Stretch();
+        page._ProfilePage = profile.AddComponent<ProfilePage>();
+        page._ProfilePage.UserName = Kit.InputField(profile, "UserName", Caption.Key("kitPlayerName"));
+        page._ProfilePage.TxtGameAllNum = Kit.Label(profile, "TxtGameAllNum", TextStyle.Amount, "", new Vector2(200, 60));
+        page._ProfilePage.TxtGameWinNum = Kit.Label(profile, "TxtGameWinNum", TextStyle.Amount, "", new Vector2(200, 60));
+        profile.SetActive(false);
+
+        page.Rooms = pageNode.AddComponent<RoomsView>();
+        page._PvpPage = pageNode.AddComponent<PvpPage>();
+        page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
+        page.Friends = pageNode.AddComponent<FriendsPage>();
+        page.Quests = pageNode.AddComponent<QuestsPage>();
+        page.DailyBonus = pageNode.AddComponent<DailyBonusController>();
+        page.SkinsInfo = pageNode.AddComponent<SkinInfo>();
+        page.PoinBonus = pageNode.AddComponent<MainX2PoinBonus>();
+        page.LineMain = pageNode.AddComponent<MainLine>();
+        page.LineMain.Main = page;
+        page.LineMain.Ranks = [.. Enumerable.Range(1, Art.Ranks.Count).Select(r => Art.Ranks.Of(r).Sprite)];
+    }
+
+    /// <summary>
+    /// The menu canvas's children, in drawing order: the panel, the indicators, a layer for the road's descriptions,
+    /// the road, the Brazil-rule banner, the top bar, a layer above it, and the tutorial overlay on top.
+    /// </summary>
+    private static void BuildPage(MainPage page, Node root)
+    {
+        var panel = Kit.Fill(root, "Panel");
         page.Panel = panel;
-        var title = new Node("Title", panel, isRect: true);
-        title.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(900, 200));
-        var label = title.AddComponent<Label>();
-        label.Text = "Menu";
-        label.FontSize = 120;
-        label.Weight = FontWeight.ExtraBold;
-        label.Alignment = Alignment.MiddleCenter;
-        label.Color = Color.White;
+        panel.AddComponent<CanvasGroup>();
+        BottomRow(page, panel);
+        Jackpot(page, panel);
+
+        page.Loading = Spinner(root, "Loading", 96);
+        page.Loading.Place(new Vector2(0.5f), new Vector2(0, 40));
+        page.TxtError = Kit.Label(root, "TxtError", TextStyle.Body, "", new Vector2(1200, 80));
+        page.TxtError.Color = Theme.Alert;
+        page.TxtError.Node.Place(new Vector2(0.5f), new Vector2(0, -80));
+        page.TxtVersion = Kit.Label(root, "TxtVersion", TextStyle.Caption, "", new Vector2(300, 36), Alignment.MiddleRight);
+        page.TxtVersion.Node.Place(new Vector2(1, 0), new Vector2(-16, 14));
+        page.TxtVersion.Node.Pivot = new Vector2(1, 0);
+        page.TxtTestFunc = Kit.StartLabel(root, "TxtTestFunc", TextStyle.Caption, "", new Vector2(1400, 80), VerticalPlace.Top);
+        page.TxtTestFunc.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 50));
+        page.TxtTestFunc.Node.SetActive(false);
+
+        var notice = Kit.Notice(root, "NoticeAds", Emoji.Rewards);
+        notice.Label.Text = Words.Of("p6NoAds");
+        notice.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 70));
+        page.NoticeAds = notice.Node;
+
+        page.Internet = Indicator(root);
+        new Node("DescLayer", root, isRect: true).Stretch();
+        new Node("EffectsLayer", root, isRect: true).Stretch();
+        new Node("FingerLayer", root, isRect: true).Stretch();
+
+        var scroll = Kit.Fill(root, "PathScroll");
+        scroll.Stretch(0, 260, 0, TopBarHeight + 60);
+        page.ScrollContent = Kit.Fill(scroll, "ScrollContent");
+        BrazilBanner(page, root);
+        TopBar(page, root);
+        new Node("TopLayer", root, isRect: true).Stretch();
+        Tutorial(page, root);
+        Flights(page, root);
+    }
+
+    // ------------------------------------------------------------- the top bar
+
+    private static void TopBar(MainPage page, Node root)
+    {
+        var bar = Kit.TopBar(root, "TopLine", TopBarHeight).Node;
+        page.TopLine = bar;
+        var rtl = Words.RightToLeft;
+        var start = rtl ? 1 : 0;
+        var sign = rtl ? -1 : 1;
+        var lineImage = Kit.Fill(bar, "TopLineImage");
+        lineImage.SetRect(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 4));
+        page.TopLineImage = lineImage.AddComponent<Image>();
+        page.TopLineImage.Color = Theme.Gold.Top.WithAlpha(0.55f);
+        page.TopLineImage.Type = ImageType.Filled;
+        page.TopLineImage.FillOrigin = rtl ? 1 : 0;
+
+        var ava = Kit.Box(bar, "Ava", new Vector2(560, TopBarHeight));
+        ava.Place(new Vector2(start, 0.5f), new Vector2(sign * 20, 0));
+        page.Ava = ava;
+        var frame = Kit.Avatar(ava, "Avatar", Emoji.Avatars[0], 92);
+        frame.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 8, 0));
+        page.AvaSprite = frame.Picture;
+        var photo = Kit.Fill(frame.Picture.Node, "AvaImage").AddComponent<RawImage>();
+        photo.Node.SetActive(false);
+        page.AvaImage = photo;
+        page.TxtNick = Kit.StartLabel(ava, "TxtNick", TextStyle.Title, "", new Vector2(360, 50));
+        page.TxtNick.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 116, 20));
+        page.TxtRank = Kit.StartLabel(ava, "TxtRank", TextStyle.Quiet, "", new Vector2(360, 40));
+        page.TxtRank.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 116, -24));
+
+        var avaPredict = Kit.Avatar(bar, "AvaPredict", Emoji.Avatars[0], 92, goldRing: false);
+        avaPredict.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 28, 0));
+        avaPredict.Picture.Color = new Color(0.2f, 0.25f, 0.4f);
+        avaPredict.Node.SetActive(false);
+        page.AvaPredict = avaPredict.Node;
+
+        var money = Kit.Box(bar, "GoMoney", new Vector2(640, 80));
+        money.Place(new Vector2(0.5f), Vector2.Zero);
+        page.GoMoney = money;
+        var chips = Kit.BalancePill(money, "Chips", Art.Items.Chips, "0", 330);
+        chips.Node.Place(new Vector2(0.5f), new Vector2(sign * -150, 0));
+        var gold = Kit.BalancePill(money, "Gold", Art.Items.Gold, "0", 250);
+        gold.Node.Place(new Vector2(0.5f), new Vector2(sign * 175, 0));
+        // The chip label other pages read holds the exact balance; the pill shows the counting one.
+        var chipsValue = Kit.Label(chips.Node, "MoneyChips1", TextStyle.Amount, "0", new Vector2(10, 10));
+        chipsValue.Node.SetActive(false);
+        var goldValue = Kit.Label(gold.Node, "MoneyGold2", TextStyle.Amount, "0", new Vector2(10, 10));
+        goldValue.Node.SetActive(false);
+        page.MoneyChips1 = chipsValue;
+        page.MoneyChips2 = chips.Amount;
+        page.MoneyGold1 = gold.Amount;
+        page.MoneyGold2 = goldValue;
+        page.EffectCountChips = Counter(money, "EffectCountChips", chips.Amount, chips.Amount);
+        page.EffectCountGold = Counter(money, "EffectCountGold", gold.Amount, goldValue);
+        page.EffectFlyTarget = [gold.Icon.Node, chips.Icon.Node];
+        money.SetActive(false);
+
+        var settings = Kit.IconButton(bar, "DropDownSettings", Emoji.Settings, size: 92);
+        settings.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 20, 2));
+        page.DropDownSettings = settings.Node;
+        page.SpriteSettings = [Emoji.Sound.Sprite, Emoji.Muted.Sprite, Emoji.Music.Sprite, Emoji.Muted.Sprite];
+
+        var friends = Kit.IconButton(bar, "BtnFriends", Emoji.Friends, size: 92);
+        friends.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 128, 2));
+        friends.Node.SetActive(false);
+        page.BtnFriends = friends.Node;
+        var friendsPredict = Locked(bar, "BtnFriendsPredict", Emoji.Friends, 2, new Vector2(92, 92), ButtonStyle.Action);
+        friendsPredict.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 128, 2));
+        page.BtnFriendsPredict = friendsPredict;
+        friendsPredict.GetComponent<Button>()!.OnClick.Add(page.FriendsAnimation);
+
+        var help = Kit.IconButton(bar, "GoBtnHelp", Emoji.Info, size: 92);
+        help.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 236, 2));
+        help.Node.SetActive(false);
+        page.GoBtnHelp = help.Node;
+    }
+
+    private static EffectCoins2 Counter(Node parent, string name, Label shown, Label result)
+    {
+        var counter = new Node(name, parent, isRect: true).AddComponent<EffectCoins2>();
+        counter.Panel = parent;
+        counter.CoinTxt = shown;
+        counter.CoinResult = result;
+        return counter;
+    }
+
+    // ------------------------------------------------------------- the bottom row and the jackpot
+
+    private static void BottomRow(MainPage page, Node panel)
+    {
+        var rtl = Words.RightToLeft;
+        float X(float fromStart) => rtl ? -fromStart : fromStart;
+        var start = new Vector2(rtl ? 1 : 0, 0);
+        var end = new Vector2(rtl ? 0 : 1, 0);
+        var tile = new Vector2(176, 176);
+        const float y = 130;
+
+        var shop = Kit.TileButton(panel, "GoShop", Emoji.Shop, Caption.Key("p6Shop"), size: tile);
+        shop.Node.Place(start, new Vector2(X(130), y));
+        shop.Clicked.Add(page.BtnShopOpen);
+        page.GoShop = shop.Node;
+        page.BtShopAnim = shop.Content;
+        var badge = Kit.Badge(shop.Node, "FreeChipsNotice", 0);
+        badge.Node.Place(Vector2.One, new Vector2(6, 6));
+        page.FreeChipsNotice = badge.Node;
+        page.FreeChipsNoticeTxt = badge.Label;
+        shop.Node.SetActive(false);
+        page.ShopPredict = Locked(panel, "ShopPredict", Emoji.Shop, 3, tile, ButtonStyle.Panel, "p6Shop");
+        page.ShopPredict.Place(start, new Vector2(X(130), y));
+
+        var quests = Kit.TileButton(panel, "QuestBtn", Emoji.Quests, Caption.Key("p6Quests"), size: tile);
+        quests.Node.Place(start, new Vector2(X(330), y));
+        quests.Node.SetActive(false);
+        page.QuestBtn = quests.Node;
+        page.QuestBtnPredict = Locked(panel, "QuestBtnPredict", Emoji.Quests, 4, tile, ButtonStyle.Panel, "p6Quests");
+        page.QuestBtnPredict.Place(start, new Vector2(X(330), y));
+
+        var rewards = Kit.TileButton(panel, "BtnAds", Emoji.Rewards, Caption.Key("p6Rewards"), size: tile);
+        rewards.Node.Place(end, new Vector2(X(-330), y));
+        rewards.Node.SetActive(false);
+        page.BtnAds = rewards.Node;
+        page.BtnAdsPredict = Locked(panel, "BtnAdsPredict", Emoji.Rewards, 3, tile, ButtonStyle.Panel, "p6Rewards");
+        page.BtnAdsPredict.Place(end, new Vector2(X(-330), y));
+
+        var battle = Kit.TileButton(panel, "BtnBattle", Emoji.GoldenRoom, Caption.Key("p6GoldenRoom"), ButtonStyle.Gold, tile);
+        battle.Node.Place(end, new Vector2(X(-130), y));
+        battle.Node.SetActive(false);
+        page.BtnBattle = battle.Node;
+        page.BtnBattlePredict = Locked(panel, "BtnBattlePredict", Emoji.GoldenRoom, 3, tile, ButtonStyle.Gold, "p6GoldenRoom");
+        page.BtnBattlePredict.Place(end, new Vector2(X(-130), y));
+
+        var holder = Kit.Box(panel, "BtnPlay", new Vector2(480, 160));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0, y));
+        page.BtnPlay = holder;
+        var play = Kit.Button(holder, "BtnRunGame", ButtonStyle.Go, Caption.Key("p6Play"), new Vector2(480, 150));
+        play.Label!.FontSize = play.Label.MaxSize = 72;
+        play.Clicked.Add(() => page.RunGame(true));
+        page.BtnRunGame = play.Button;
+        page.RunGameTxt = play.Label.Node;
+        page.RunGameLoading = Spinner(play.Content, "RunGameLoading", 84);
+        page.RunGameLoading.SetActive(false);
+        page.FingerBtnPlay = Finger(holder);
+    }
+
+    /// <summary>A locked feature: its button greyed under a lock, and a label that tells at which level it opens.</summary>
+    private static Node Locked(Node parent, string name, Picture icon, int stage, Vector2 size, ButtonStyle style, string? caption = null)
+    {
+        var button = caption == null
+            ? Kit.IconButton(parent, name, icon, style, size.X)
+            : Kit.TileButton(parent, name, icon, Caption.Key(caption), style, size);
+        button.Face.Fill = button.Face.Fill.Darker(0.55f);
+        if (button.Icon != null)
+            button.Icon.Color = new Color(0.45f, 0.48f, 0.58f);
+        if (button.Label != null)
+            button.Label.Color = Theme.Quiet;
+        var lockBadge = Kit.Box(button.Content, "Lock", new Vector2(size.X * 0.34f, size.X * 0.34f));
+        lockBadge.Place(new Vector2(0.5f, caption == null ? 0.5f : 0.62f), Vector2.Zero);
+        var disc = Kit.AddShape(lockBadge, new Ramp(Theme.NightEdge.WithAlpha(0.85f), Theme.NightEdge.WithAlpha(0.85f), Theme.NightEdge), 0);
+        disc.Round = true;
+        disc.RimColor = Theme.Rim;
+        disc.TakesTaps = false;
+        Padlock(lockBadge, lockBadge.RectSize.X * 0.62f);
+
+        var label = Kit.Box(button.Node, "Label", new Vector2(300, 72));
+        label.Place(new Vector2(0.5f, 1), new Vector2(0, 52));
+        var plate = Kit.AddShape(label, new Ramp(Theme.NightEdge.WithAlpha(0.95f), Theme.NightEdge.WithAlpha(0.95f), Theme.NightEdge), 18);
+        plate.RimColor = Theme.Gold.Top.WithAlpha(0.7f);
+        plate.TakesTaps = false;
+        var words = Kit.Label(label, "Text", TextStyle.Label, Caption.Plain(string.Format(System.Globalization.CultureInfo.InvariantCulture, Words.Of("p6OpensAt"), stage)), Vector2.Zero);
+        words.Node.Stretch(12, 4, 12, 4);
+        Kit.Style(words, TextStyle.Label, 28);
+        var group = label.AddComponent<CanvasGroup>();
+        group.BlocksTaps = false;
+        label.SetActive(false);
+        var hint = button.Node.AddComponent<PredictinLabelAnim>();
+        hint.Btn = button.Button;
+        hint.Label = label;
+        hint.LabelCanGr = group;
+        return button.Node;
+    }
+
+    /// <summary>A padlock drawn in code: a half ring over a rounded body.</summary>
+    private static void Padlock(Node parent, float size)
+    {
+        var shackleNode = Kit.Box(parent, "Shackle", new Vector2(size * 0.62f, size * 0.62f));
+        shackleNode.Place(new Vector2(0.5f), new Vector2(0, size * 0.12f));
+        var shackle = shackleNode.AddComponent<Image>();
+        shackle.Sprite = Art.Frames.ClockRing.Sprite;
+        shackle.Type = ImageType.Filled;
+        shackle.FillMethod = FillMethod.Radial360;
+        shackle.FillOrigin = 3;
+        shackle.FillAmount = 0.5f;
+        shackle.Color = Theme.Quiet;
+        shackle.TakesTaps = false;
+        var body = Kit.AddShape(Kit.Box(parent, "Body", new Vector2(size * 0.72f, size * 0.5f)), new Ramp(Theme.Quiet, Theme.Quiet.WithAlpha(0.85f), Theme.Quiet), size * 0.1f);
+        body.Node.Place(new Vector2(0.5f), new Vector2(0, -size * 0.16f));
+        body.RimWidth = 0;
+        body.TakesTaps = false;
+    }
+
+    private static void Jackpot(MainPage page, Node panel)
+    {
+        var node = Kit.Box(panel, "JackpotMain", new Vector2(700, 176));
+        node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 110));
+        node.AddComponent<Image>().Sprite = Art.Jackpot.Frame.Sprite;
+        node.GetComponent<Image>()!.PreserveAspect = true;
+        page.JackpotMain = node.AddComponent<JackpotOnMainPanel>();
+        node.SetActive(false);
+    }
+
+    // ------------------------------------------------------------- indicators, banners, tutorial, effects
+
+    /// <summary>A ring that turns: the waiting sign of the login and of Play.</summary>
+    private static Node Spinner(Node parent, string name, float size)
+    {
+        var node = Kit.Box(parent, name, new Vector2(size, size));
+        var ring = node.AddComponent<Image>();
+        ring.Sprite = Art.Frames.ClockRing.Sprite;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0.75f;
+        ring.Color = Theme.Gold.Top;
+        ring.TakesTaps = false;
+        return node;
+    }
+
+    /// <summary>The bad-connection indicator under the top bar: a red ring filling around a plug sign, with its words.</summary>
+    private static Image Indicator(Node root)
+    {
+        var node = Kit.Box(root, "Internet", new Vector2(420, 76));
+        node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 46));
+        var plate = Kit.AddShape(node, new Ramp(Theme.NightEdge.WithAlpha(0.9f), Theme.NightEdge.WithAlpha(0.9f), Theme.NightEdge), 0);
+        plate.Round = true;
+        plate.RimColor = Theme.Alert;
+        plate.RimWidth = 3;
+        plate.TakesTaps = false;
+        var ringNode = Kit.Box(node, "Ring", new Vector2(56, 56));
+        ringNode.Place(new Vector2(0, 0.5f), new Vector2(44, 0));
+        var ring = ringNode.AddComponent<Image>();
+        ring.Sprite = Art.Frames.ClockRing.Sprite;
+        ring.Color = Theme.Alert;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.TakesTaps = false;
+        var cross = Kit.Box(ringNode, "Cross", new Vector2(28, 28)).AddComponent<Glyph>();
+        cross.Kind = GlyphKind.Cross;
+        cross.Weight = 0.22f;
+        cross.Color = Theme.Alert;
+        var words = Kit.StartLabel(node, "Text", TextStyle.Label, Caption.Key("p6BadConnection"), Vector2.Zero);
+        words.Node.Stretch(86, 4, 24, 4);
+        // The page drives this image's fill; the ring follows it.
+        var fill = node.AddComponent<Image>();
+        fill.Color = Color.Clear;
+        fill.TakesTaps = false;
+        var indicator = node.AddComponent<IndicatorFill>();
+        indicator.Fill = fill;
+        indicator.Ring = ring;
+        node.SetActive(false);
+        return fill;
+    }
+
+    private static void BrazilBanner(MainPage page, Node root)
+    {
+        var window = Kit.Window(root, "BannerBrazilRule", Caption.Key("p6BrazilTitle"), new Vector2(900, 460));
+        var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p6BrazilText"), Vector2.Zero);
+        text.Node.Stretch(0, 120, 0, 0);
+        var ok = Kit.Button(window.Content, "Ok", ButtonStyle.Go, Caption.Key("p6Ok"), new Vector2(280, 96));
+        ok.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 60));
+        ok.Clicked.Add(page.BannerBrazilRuleClose);
+        page.BannerBrazilRule = window.Node;
+    }
+
+    private static void Tutorial(MainPage page, Node root)
+    {
+        var overlay = Kit.Fill(root, "TutPanel");
+        overlay.AddComponent<CanvasGroup>();
+        var dim = overlay.AddComponent<Image>();
+        dim.Color = new Color(0.02f, 0.04f, 0.1f, 0.6f);
+        var close = Kit.Button(overlay, "TutBtnClose", ButtonStyle.Go, "3..", new Vector2(300, 100));
+        close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 120));
+        page.TutBtnClose = close.Button;
+        overlay.SetActive(false);
+        page.TutPanel = overlay;
+    }
+
+    private static EffectCircle Finger(Node parent)
+    {
+        var node = Kit.Box(parent, "FingerBtnPlay", new Vector2(120, 120));
+        node.Place(new Vector2(0.5f), new Vector2(120, -40));
+        var effect = node.AddComponent<EffectCircle>();
+        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
+        circle.Sprite = Art.Frames.ClockRing.Sprite;
+        circle.Color = Theme.Gold.Top;
+        circle.TakesTaps = false;
+        effect.Circle = circle.Node;
+        var finger = Kit.AddShape(Kit.Box(node, "Finger", new Vector2(44, 44)), Theme.Gold, 0);
+        finger.Round = true;
+        finger.TakesTaps = false;
+        effect.Finger = finger.Node;
+        node.SetActive(false);
+        return effect;
+    }
+
+    private static void Flights(MainPage page, Node root)
+    {
+        page.EffectFlyChips = Flight(root, "EffectFlyChips", Art.Items.Chips);
+        page.EffectFlyGold = Flight(root, "EffectFlyGold", Art.Items.Gold);
+    }
+
+    private static EffectMoneyFlying Flight(Node root, string name, Picture coin)
+    {
+        var node = Kit.Box(root, name, new Vector2(10, 10));
+        var effect = node.AddComponent<EffectMoneyFlying>();
+        var template = Kit.Picture(node, "Coin", coin, new Vector2(64, 64));
+        template.Node.SetActive(false);
+        effect.CoinFlying = template.Node;
+        effect.Sprites = [Art.Items.Chips.Sprite, Art.Items.Gold.Sprite];
+        effect.Canva = root.GetComponent<Canvas>();
+        return effect;
+    }
+}
+
+/// <summary>The bad-connection indicator's fill: the page sets it from 0 to 1 and the ring follows.</summary>
+public sealed class IndicatorFill : Component
+{
+    /// <summary>The image whose fill the page drives; it draws nothing of its own.</summary>
+    public Image? Fill { get; set; }
+
+    public Image? Ring { get; set; }
+
+    protected override void LateUpdate()
+    {
+        if (Ring != null && Fill != null)
+            Ring.FillAmount = Fill.FillAmount;
     }
 }

@@ -5,4 +5,8 @@ namespace Quorvel.Client.Services;
 /// <summary>The social-login wrapper. Its behaviour comes with the platform services.</summary>
 public class FacebookSDK : Component
 {
+    /// <summary>Starts the social network's SDK; without one there is nothing to start.</summary>
+    public virtual void Init()
+    {
+    }
 }

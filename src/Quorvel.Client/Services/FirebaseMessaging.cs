@@ -5,4 +5,8 @@ namespace Quorvel.Client.Services;
 /// <summary>The crash, analytics and push wrapper. Its behaviour comes with the platform services.</summary>
 public class FirebaseMessaging : Component
 {
+    /// <summary>Starts the push-message and crash-report SDK.</summary>
+    public virtual void Init()
+    {
+    }
 }

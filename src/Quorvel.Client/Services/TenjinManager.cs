@@ -5,4 +5,8 @@ namespace Quorvel.Client.Services;
 /// <summary>The attribution wrapper. Its behaviour comes with the platform services.</summary>
 public class TenjinManager : Component
 {
+    /// <summary>Starts the attribution SDK.</summary>
+    public virtual void Init()
+    {
+    }
 }

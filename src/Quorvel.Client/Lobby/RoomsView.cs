@@ -1,0 +1,26 @@
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Client.Lobby;
+
+/// <summary>The bet rooms screen; its behaviour comes with the lobby.</summary>
+public class RoomsView : Component
+{
+    /// <summary>Opens the rooms screen (the Play button from stage 3).</summary>
+    public virtual void Open()
+    {
+    }
+
+    public virtual void Close()
+    {
+    }
+
+    /// <summary>Closes the game-mode panel of the tapped room.</summary>
+    public virtual void RoomClose()
+    {
+    }
+
+    /// <summary>Asks the server which rooms the player may enter.</summary>
+    public virtual void GetAccess()
+    {
+    }
+}

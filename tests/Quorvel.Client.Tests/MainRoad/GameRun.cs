@@ -1,0 +1,135 @@
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Menu;
+using Quorvel.Client.Tests.Support;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Storage;
+using Quorvel.Server;
+
+namespace Quorvel.Client.Tests.MainRoad;
+
+/// <summary>
+/// The whole game in the headless host against the real local server, behind a proxy that can be down. The
+/// client's data folder outlives the host, so a test can drop the host as a kill would and launch the game again.
+/// </summary>
+public sealed class GameRun : IAsyncDisposable
+{
+    private readonly string _dataPath;
+    private DataFolder? _data;
+
+    private GameRun(LocalServer server, Proxy proxy, string dataPath)
+    {
+        Server = server;
+        Proxy = proxy;
+        _dataPath = dataPath;
+    }
+
+    public LocalServer Server { get; }
+
+    public Proxy Proxy { get; }
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    /// <summary>The client's persistent data folder (its brand folder holds the resume file).</summary>
+    public string ClientData => Path.Combine(_dataPath, "client");
+
+    public string ResumeFile => Path.Combine(ClientData, PersistentFolder.BrandFolder, PlayerConf.SaveFileName);
+
+    public MainPage Page => GlobalData._MainPage ?? throw new InvalidOperationException("the menu has not started");
+
+    public MainManager Manager => GlobalData.Mains ?? throw new InvalidOperationException("no manager");
+
+    /// <summary>The menu has handled its first step answer.</summary>
+    public bool MenuReady => GlobalData._MainPage is { _init: true };
+
+    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true)
+    {
+        var dataPath = Path.Combine(Path.GetTempPath(), "quorvel-road-" + Guid.NewGuid().ToString("N")[..12]);
+        var server = new LocalServer();
+        await server.StartAsync(Path.Combine(dataPath, "server"), serverSettings ?? []);
+        var run = new GameRun(server, new Proxy(server.BaseAddress!) { Up = serverUp }, dataPath);
+        run.Launch();
+        return run;
+    }
+
+    /// <summary>Boots the game on a fresh runtime with the kept data folder.</summary>
+    public void Launch()
+    {
+        Engine.Runtime.Reset();
+        StaticState.Reset();
+        Host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
+        _data = DataFolder.Open(ClientData);
+        new QuorvelGame { WithSound = false }.Boot(Host.Runtime, new GameOptions(_data, Proxy.BaseAddress, null, 5, false, []));
+    }
+
+    /// <summary>The process dies: nothing of the game runs again, its data folder stays as it is.</summary>
+    public void Kill()
+    {
+        foreach (var scene in Host.Runtime.Scenes.AllScenes().ToList())
+        {
+            foreach (var root in scene.Roots.ToList())
+                root.Destroy();
+        }
+
+        Host.Dispose();
+        StaticState.Reset();
+        _data?.Dispose();
+        _data = null;
+    }
+
+    /// <summary>A kill, then the game launched again.</summary>
+    public void Relaunch()
+    {
+        Kill();
+        Launch();
+    }
+
+    /// <summary>Steps the game until the condition holds, giving the real server a moment between frames.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 30f, string what = "condition")
+    {
+        var frames = (int)(maxSeconds / Host.FrameSeconds);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (condition())
+                return;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        throw new TimeoutException(what + " not reached within " + maxSeconds + " s of game time");
+    }
+
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps until the menu has opened after its first step answer and Play stands in place.</summary>
+    public void UntilMenu()
+    {
+        StepUntil(() => MenuReady, what: "the menu's first step answer");
+        StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
+    }
+
+    public void Click(Node node) => Host.Click(node);
+
+    public async ValueTask DisposeAsync()
+    {
+        Kill();
+        Proxy.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The system cleans its temp folder.
+        }
+    }
+}
