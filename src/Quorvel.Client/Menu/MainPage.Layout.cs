@@ -383,7 +383,7 @@ public sealed partial class MainPage
     /// <summary>The bad-connection indicator under the top bar: a red ring filling around a plug sign, with its words.</summary>
     private static Image Indicator(Node root)
     {
-        var node = Kit.Box(root, "Internet", new Vector2(420, 76));
+        var node = Kit.Box(root, "Internet", new Vector2(560, 76));
         node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 46));
         var plate = Kit.AddShape(node, new Ramp(Theme.NightEdge.WithAlpha(0.9f), Theme.NightEdge.WithAlpha(0.9f), Theme.NightEdge), 0);
         plate.Round = true;
@@ -391,7 +391,7 @@ public sealed partial class MainPage
         plate.RimWidth = 3;
         plate.TakesTaps = false;
         var ringNode = Kit.Box(node, "Ring", new Vector2(56, 56));
-        ringNode.Place(new Vector2(0, 0.5f), new Vector2(44, 0));
+        ringNode.Place(new Vector2(0, 0.5f), new Vector2(14, 0));
         var ring = ringNode.AddComponent<Image>();
         ring.Sprite = Art.Frames.ClockRing.Sprite;
         ring.Color = Theme.Alert;
@@ -404,7 +404,8 @@ public sealed partial class MainPage
         cross.Weight = 0.22f;
         cross.Color = Theme.Alert;
         var words = Kit.StartLabel(node, "Text", TextStyle.Label, Caption.Key("p6BadConnection"), Vector2.Zero);
-        words.Node.Stretch(86, 4, 24, 4);
+        words.Node.Stretch(86, 4, 28, 4);
+        Kit.OneLine(words, true);
         // The page drives this image's fill; the ring follows it.
         var fill = node.AddComponent<Image>();
         fill.Color = Color.Clear;

@@ -118,11 +118,12 @@ public sealed class GameRun : IAsyncDisposable
 
     public void Click(Node node) => Host.Click(node);
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         Kill();
         Proxy.Dispose();
-        await Server.DisposeAsync();
+        // Waited for here: an await would resume on the game's main-thread context, which no frame pumps any more.
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try
         {
             Directory.Delete(_dataPath, recursive: true);
@@ -131,5 +132,7 @@ public sealed class GameRun : IAsyncDisposable
         {
             // The system cleans its temp folder.
         }
+
+        return ValueTask.CompletedTask;
     }
 }

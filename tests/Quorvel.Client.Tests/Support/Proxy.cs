@@ -20,7 +20,26 @@ public sealed class Proxy : IDisposable
         _ = Task.Run(Accept);
     }
 
-    public volatile bool Up;
+    private readonly List<TcpClient> _open = [];
+    private volatile bool _up;
+
+    /// <summary>Whether the server is reachable; going down also cuts the connections that are open.</summary>
+    public bool Up
+    {
+        get => _up;
+        set
+        {
+            _up = value;
+            if (value)
+                return;
+            lock (_open)
+            {
+                foreach (var client in _open)
+                    client.Dispose();
+                _open.Clear();
+            }
+        }
+    }
 
     public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
 
@@ -58,6 +77,8 @@ public sealed class Proxy : IDisposable
     private async Task Forward(TcpClient client)
     {
         using var _ = client;
+        lock (_open)
+            _open.Add(client);
         using var server = new TcpClient();
         try
         {
@@ -66,9 +87,14 @@ public sealed class Proxy : IDisposable
             var b = server.GetStream();
             await Task.WhenAny(a.CopyToAsync(b, _stop.Token), b.CopyToAsync(a, _stop.Token));
         }
-        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
         {
             // A connection that ends either way ends the forwarding.
+        }
+        finally
+        {
+            lock (_open)
+                _open.Remove(client);
         }
     }
 }
