@@ -34,7 +34,7 @@ public partial class NotEnouthChipsPage
         close.Clicked.Add(page.Close);
 
         var place = Kit.Box(body.Node, "Place01", new Vector2(10, 10));
-        place.Place(new Vector2(0.5f), new Vector2(0, 130));
+        place.Place(new Vector2(0.5f), new Vector2(0, 100));
         page.Place01 = place;
         page.CardTemplate = Card(canvas);
         page.Sprites = [Art.Road.ChipsStack.Sprite];
@@ -45,23 +45,28 @@ public partial class NotEnouthChipsPage
     /// <summary>The shop card the free-chips card is made from: a picture, a title, the amount with its coin, and a get button.</summary>
     private static Node Card(Node parent)
     {
-        var card = Kit.Card(parent, "ItemShop", new Vector2(440, 430));
+        var card = Kit.Card(parent, "ItemShop", new Vector2(440, 470));
         var item = card.Node.AddComponent<ItemShop>();
         item.Tr = card.Node;
         item.TxtTitle = Kit.Label(card.Node, "TxtTitle", TextStyle.Title, "", new Vector2(400, 56));
         item.TxtTitle.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -18));
-        var icon = Kit.Box(card.Node, "Ico", new Vector2(150, 150));
-        icon.Place(new Vector2(0.5f, 1), new Vector2(0, -150));
+        // The icon is shown at its picture's own size, scaled down to the card.
+        var icon = Kit.Box(card.Node, "Ico", new Vector2(256, 256));
+        icon.Place(new Vector2(0.5f, 1), new Vector2(0, -175));
+        icon.Pivot = new Vector2(0.5f);
+        icon.AnchoredPosition = new Vector2(0, -175);
+        icon.LocalScale = new Vector3(0.8f, 0.8f, 1);
         item.Ico = icon.AddComponent<Image>();
         item.Ico.PreserveAspect = true;
         item.Ico.TakesTaps = false;
         item.TxtDesc = Kit.Label(card.Node, "TxtDesc", TextStyle.Quiet, "", new Vector2(400, 40));
-        item.TxtDesc.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -238));
+        item.TxtDesc.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -250));
 
-        // The row of coin and amount stands from the card's lower left, 65 across and 50 up.
-        var row = new Node("HorizontalL", card.Node, isRect: true);
+        // The row of coin and amount stands 65 across and 50 up from the lower left of the price area, over the button.
+        var price = Kit.Fill(card.Node, "Price");
+        price.Stretch(0, 90, 0, 0);
+        var row = new Node("HorizontalL", price, isRect: true);
         row.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(65, 50), new Vector2(310, 64));
-        row.AnchoredPosition = new Vector2(65, 130);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = Theme.Space(1);
         layout.ChildAlignment = Alignment.MiddleCenter;

@@ -1,6 +1,5 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Tests.Support;
-using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Tests.MainRoad;
 

@@ -1,5 +1,3 @@
-using System.Net.Http;
-
 namespace Quorvel.Client.Tests.MainRoad;
 
 /// <summary>Asks the local server directly what it holds for the player, past the game's own requests.</summary>

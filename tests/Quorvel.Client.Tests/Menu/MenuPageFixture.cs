@@ -4,7 +4,6 @@ using Quorvel.Client.Menu;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Device;
 using Quorvel.Engine.Localization;
-using Quorvel.Engine.Net;
 
 namespace Quorvel.Client.Tests.Menu;
 

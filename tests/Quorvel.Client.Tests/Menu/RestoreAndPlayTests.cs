@@ -1,7 +1,6 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Menu;
 using Quorvel.Dominoes;
-using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Tests.Menu;
 
