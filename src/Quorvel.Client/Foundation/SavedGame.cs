@@ -21,4 +21,19 @@ public partial class SavedGame : Component
     public void BeforeNewRound() => _beforeRound = true;
 
     public void RoundRun() => _beforeRound = false;
+
+    /// <summary>Writes the resume file (minimal: the record comes with the resume file).</summary>
+    public virtual void SaveGame()
+    {
+    }
+
+    /// <summary>Records a tile laid on the line: its code and end (0 the centre, 1 left, 2 right).</summary>
+    public virtual void TableSaved(string chip, int side)
+    {
+    }
+
+    /// <summary>Forgets the line of the last round.</summary>
+    public virtual void TableClear()
+    {
+    }
 }

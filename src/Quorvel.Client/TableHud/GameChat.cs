@@ -23,6 +23,11 @@ public partial class GameChat : Component
         return runtime.Random.Range(0, 101) < chance;
     }
 
+    /// <summary>Keeps the manager and prepares the chat items.</summary>
+    public virtual void CheckEnableData(Foundation.MainManager? manager, bool goldenRush)
+    {
+    }
+
     /// <summary>A bot answers with a smile; stamps the time of the bots' last answer.</summary>
     public virtual void SmyleBotDo() => _botAnswerAt = Runtime.Current.Clock.UnscaledTime;
 }
