@@ -87,7 +87,6 @@ internal sealed class MatchHarness : IDisposable
         Table.EnterStatus = BaseGame.ENTER_STATUS.Player;
         Table._gGUI = Gui;
         Table._mManager = Manager;
-        Host.Step();
     }
 
     public Rule Rule => Table._rule!;
@@ -161,7 +160,7 @@ internal sealed class MatchHarness : IDisposable
         && !Tweens.IsTweening(Table._posCenter!, descendants: true);
 
     /// <summary>The user's turn, with input on and nothing in flight.</summary>
-    public bool UsersTurn => Table._myGoing && GlobalData.GameClickOn && Settled && Table.Playing;
+    public bool UsersTurn => Table._myGoing && GlobalData.GameClickOn && Rule._activePl == Table._currPlayer && Settled && Table.Playing;
 
     /// <summary>The stock panel is open with tiles to take.</summary>
     public bool Drawing => Gui.BazarIsShow() && Table._chipBazar.Count > 0 && Settled;
@@ -171,16 +170,61 @@ internal sealed class MatchHarness : IDisposable
 
     // ------------------------------------------------------------- playing by clicks
 
+    /// <summary>Clicks on an end marker that the user chose an end with.</summary>
+    public int EndChoices;
+
+    /// <summary>Clicks on the stock panel.</summary>
+    public int StockClicks;
+
     /// <summary>Plays one of the user's tiles by clicking it, and an end marker when the table asks for one.</summary>
     public void ClickTile(Shape tile, int end = 0)
     {
+        if (tile.ColliderBox is not { Enabled: true })
+            throw new InvalidOperationException($"{tile} takes no taps: open {Table._numLeft}, {Table._numRight}, first {Table._diceFirstStep}, hand {string.Join(",", Hand(Table._currPlayer).Select(s => $"{s}:{s.ColliderBox?.Enabled}"))} bazar {Gui.BazarIsShow()} run {Table._chipBazar.Count} stock {Table._numBazarChips}/{StockTiles().Count} (seed {Options.Seed})\n{string.Join("\n", JournalLines.TakeLast(12))}");
         Host.Click(tile.Node);
         if (Table._myGoing && Table._bTracksEffect && Table._iTrack == 0)
         {
             Host.Step(15);
+            // A marker that the lifted tile covers whole cannot be tapped: the user takes the other end.
             var marker = end == 2 ? Table._track2! : Table._track1!;
-            Host.Click(marker.Node);
+            var other = end == 2 ? Table._track1! : Table._track2!;
+            if (!TryClickVisible(marker.Node) && !TryClickVisible(other.Node))
+            {
+                Host.Screenshot("covered-markers");
+                throw new InvalidOperationException($"both end markers are covered (seed {Options.Seed})");
+            }
+            EndChoices++;
         }
+    }
+
+    /// <summary>Clicks a node where it shows: its centre, or else the first point of its tap box that nothing covers.</summary>
+    public bool TryClickVisible(Node node)
+    {
+        try
+        {
+            Host.Click(node);
+            return true;
+        }
+        catch (InvalidOperationException) when (node.GetComponent<BoxCollider>() is { Enabled: true })
+        {
+        }
+        var camera = Table._camera!;
+        var box = node.GetComponent<BoxCollider>()!.Bounds;
+        for (var i = 1; i < 8; i++)
+        {
+            for (var k = 1; k < 8; k++)
+            {
+                var world = new Vector3(box.Min.X + (box.Max.X - box.Min.X) * i / 8, box.Center.Y, box.Min.Z + (box.Max.Z - box.Min.Z) * k / 8);
+                var s = camera.WorldToScreenPoint(world);
+                var point = new Vector2(s.X, s.Y);
+                if (Physics.Raycast(camera.ScreenPointToRay(point), out var hit, DominoOffManager.RayLength) && hit.Node == node)
+                {
+                    Host.Click(point);
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>Takes the next tile of the draw run by a tap on the stock panel.</summary>
@@ -189,6 +233,7 @@ internal sealed class MatchHarness : IDisposable
         Host.Runtime.Input.QueueMove(new Vector2(200, 200));
         Host.Step();
         Gui.ChipClick(0);
+        StockClicks++;
         Host.Step();
     }
 
@@ -330,6 +375,25 @@ internal sealed class MatchHarness : IDisposable
     }
 
     public string Journal => Table.SaveGameState;
+
+    public string[] JournalLines => Table.SaveGameState.Split('\n');
+
+    /// <summary>Turns of the user that ended without a tile or a draw.</summary>
+    public int UserPasses
+    {
+        get
+        {
+            var lines = JournalLines;
+            var me = "next;" + Table._currPlayer;
+            var passes = 0;
+            for (var i = 1; i < lines.Length; i++)
+            {
+                if (lines[i - 1] == me && lines[i].StartsWith("next;", StringComparison.Ordinal))
+                    passes++;
+            }
+            return passes;
+        }
+    }
 
     public void SaveJournal(string name)
     {
