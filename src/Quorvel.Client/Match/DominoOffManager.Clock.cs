@@ -14,8 +14,11 @@ public partial class DominoOffManager
     /// <summary>The liveness check's request timeout.</summary>
     public static readonly TimeSpan CheckTimeout = TimeSpan.FromSeconds(15);
 
-    /// <summary>Posts the liveness check; the game's own transport unless a test sets another.</summary>
-    public Func<HttpForm, TimeSpan, Pending<HttpResult>?>? CheckPost;
+    /// <summary>Posts the liveness check and answers whether it got through and the answer's text; a test may set another.</summary>
+    public Func<HttpForm, Task<CheckAnswer>>? CheckPost;
+
+    /// <summary>What a liveness check brought back.</summary>
+    public sealed record CheckAnswer(bool Ok, string Text);
 
     protected override void Update()
     {
@@ -122,49 +125,53 @@ public partial class DominoOffManager
         {
             Log.Info("client_check: check internet every 10sec, gameID=" + GlobalData.game_ss_idnt);
             var call = Post(form);
-            if (call != null)
+            yield return call;
+            if (!Playing)
             {
-                yield return new WaitUntil(() => call.IsDone);
-                if (!Playing)
+                _gGUI?.BadConnection(false);
+                yield break;
+            }
+            var answer = call.IsCompletedSuccessfully ? call.Result : new CheckAnswer(false, "");
+            if (!answer.Ok)
+            {
+                _gGUI?.BadConnection(true);
+                failures++;
+                if (failures >= 4 && _myGoing)
                 {
-                    _gGUI?.BadConnection(false);
-                    (call as IDisposable)?.Dispose();
-                    yield break;
+                    GlobalData.GameClickOn = false;
+                    _gGUI?.BadConnectionTxt();
                 }
-                var result = call.Result;
-                if (result == null || !result.Succeeded)
-                {
-                    _gGUI?.BadConnection(true);
-                    failures++;
-                    if (failures >= 4 && _myGoing)
-                    {
-                        GlobalData.GameClickOn = false;
-                        _gGUI?.BadConnectionTxt();
-                    }
-                }
-                else if (result.Text.Length > 0)
-                {
-                    failures = 0;
-                    if (_myGoing)
-                        GlobalData.GameClickOn = true;
-                    _gGUI?.BadConnection(false);
-                    if (!int.TryParse(result.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
-                        ServerStopped(result.Text);
-                }
-                (call as IDisposable)?.Dispose();
+            }
+            else if (answer.Text.Length > 0)
+            {
+                failures = 0;
+                if (_myGoing)
+                    GlobalData.GameClickOn = true;
+                _gGUI?.BadConnection(false);
+                if (!int.TryParse(answer.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                    ServerStopped(answer.Text);
             }
             yield return wait;
         }
     }
 
-    private Pending<HttpResult>? Post(HttpForm form)
+    private Task<CheckAnswer> Post(HttpForm form)
     {
         if (CheckPost != null)
-            return CheckPost(form, CheckTimeout);
+            return CheckPost(form);
         var url = GlobalData.UrlPath;
         if (string.IsNullOrEmpty(url) || Runtime.TryGet<HttpService>() is not { } http)
-            return null;
-        return http.Post(url, form, CheckTimeout);
+            return Task.FromResult(new CheckAnswer(false, "no game server address"));
+        return Through(http.Post(url, form, CheckTimeout));
+    }
+
+    private static async Task<CheckAnswer> Through(HttpCall call)
+    {
+        using (call)
+        {
+            var result = await call.Completion.ConfigureAwait(true);
+            return new CheckAnswer(result.Succeeded, result.Text);
+        }
     }
 
     /// <summary>The server has ended the match: play stops without a result post and its result is shown.</summary>

@@ -87,7 +87,18 @@ internal sealed class MatchHarness : IDisposable
         Table.EnterStatus = BaseGame.ENTER_STATUS.Player;
         Table._gGUI = Gui;
         Table._mManager = Manager;
+        Table.CheckPost = form =>
+        {
+            Checks.Add(form);
+            return Task.FromResult(NextCheck?.Invoke() ?? new DominoOffManager.CheckAnswer(true, "0"));
+        };
     }
+
+    /// <summary>The liveness checks posted so far.</summary>
+    public readonly List<Quorvel.Engine.Net.HttpForm> Checks = [];
+
+    /// <summary>The server's next answer to a liveness check; an open match ("0") when unset.</summary>
+    public Func<DominoOffManager.CheckAnswer>? NextCheck;
 
     public Rule Rule => Table._rule!;
 
