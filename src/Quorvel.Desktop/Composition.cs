@@ -22,8 +22,8 @@ public delegate Task<ILocalServer> StartLocalServer(LocalServerOptions options, 
 /// </summary>
 public static class Composition
 {
-    /// <summary>The game to run; until the client lands, the demo table.</summary>
-    public static Func<IGame> CreateGame { get; set; } = () => new Demo.DemoGame();
+    /// <summary>The game to run: the client.</summary>
+    public static Func<IGame> CreateGame { get; set; } = () => new Quorvel.Client.QuorvelGame();
 
     /// <summary>Starts the embedded server when no --server is given.</summary>
     public static StartLocalServer? StartServer { get; set; } = EmbeddedServer.StartAsync;

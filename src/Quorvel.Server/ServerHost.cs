@@ -8,6 +8,9 @@ using Quorvel.Server.Api;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Boot;
 using Quorvel.Server.Game;
+using Quorvel.Server.Opponents;
+using Quorvel.Server.Road;
+using Quorvel.Server.Rooms;
 using Quorvel.Server.Shop;
 using Quorvel.Server.Storage;
 using Quorvel.Server.Users;
@@ -48,6 +51,9 @@ internal static class ServerHost
         UserRequests.Map(routes);
         GameRequests.Map(routes);
         ShopRequests.Map(routes);
+        RoadRequests.Map(routes);
+        RoomRequests.Map(routes);
+        OpponentRequests.Map(routes);
         return routes;
     }
 
@@ -141,6 +147,7 @@ internal static class ServerHost
         app.MapGet(InitEndpoint.Path, InitEndpoint.Reachable);
         app.MapPost(InitEndpoint.Path, http => http.RequestServices.GetRequiredService<InitEndpoint>().Configure(http));
         app.MapPost(ApiEndpoint.Path, http => http.RequestServices.GetRequiredService<ApiEndpoint>().Handle(http));
+        app.MapGet(HouseAvatars.Route, HouseAvatars.Serve);
         app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<Database>().Close());
         return app;
     }

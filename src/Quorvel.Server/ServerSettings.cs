@@ -29,6 +29,68 @@ internal sealed class ServerSettings
     public Dictionary<string, long> ChatPacks { get; set; } = new(StringComparer.Ordinal);
 
     public ClientSettings Client { get; set; } = new();
+
+    public RoomsSettings Rooms { get; set; } = new();
+
+    public TurboSettings Turbo { get; set; } = new();
+
+    /// <summary>The road points that carry a case, credited when the point is reached, and the kind of each.</summary>
+    public Dictionary<int, CaseKind> RoadCases { get; set; } = [];
+
+    public RoadX2Settings RoadX2 { get; set; } = new();
+
+    public RatingSettings Rating { get; set; } = new();
+}
+
+/// <summary>The two kinds of case: the road draws them small and big, the shop calls them common and rare.</summary>
+internal enum CaseKind
+{
+    Common = 0,
+    Rare = 1,
+}
+
+/// <summary>The bet rooms that are bought.</summary>
+internal sealed class RoomsSettings
+{
+    /// <summary>Price in chips of each room group, by rank 2 (the 5k room) to 6 (the 10M room).</summary>
+    public Dictionary<int, long> GroupPrices { get; set; } = [];
+}
+
+/// <summary>The turbo room: one-round matches whose bet the player raises by paying for upgrades.</summary>
+internal sealed class TurboSettings
+{
+    /// <summary>The turbo bets in order; the first is where every player starts, and shows the room from its stage on.</summary>
+    public List<TurboLevel> Levels { get; set; } = [];
+}
+
+/// <summary>One bet of the turbo room: what the upgrade to it costs and the stage it needs.</summary>
+internal sealed class TurboLevel
+{
+    public long Bet { get; set; }
+
+    /// <summary>Chips the upgrade to this bet costs; not read for the first level.</summary>
+    public long Price { get; set; }
+
+    public int FromStage { get; set; }
+}
+
+/// <summary>The x2 bonuses the road puts on a point the player has just started towards.</summary>
+internal sealed class RoadX2Settings
+{
+    /// <summary>Points that get a bonus when the player starts towards them (the stage becomes the point).</summary>
+    public List<int> Points { get; set; } = [];
+
+    /// <summary>How long the bonus runs; a point reached later pays its plain prize.</summary>
+    public int Minutes { get; set; } = 60;
+
+    public int Multiplier { get; set; } = 2;
+}
+
+/// <summary>How the rating of the leagues moves with results.</summary>
+internal sealed class RatingSettings
+{
+    /// <summary>A loss takes this share, in percent, of what a win at the same bet would have given.</summary>
+    public int LossPercent { get; set; } = 50;
 }
 
 /// <summary>The two rule variants the server can set for its players.</summary>
@@ -174,6 +236,39 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
         if (new[] { client.LogLevel, client.Advertising, client.FirstAdSeconds, client.GoldenRoomFirstAdSeconds, client.AdTest, client.BannerLayout }
             .Any(v => v is < 0 or > 255))
             errors.Add("Client:LogLevel, Client:Advertising, Client:FirstAdSeconds, Client:GoldenRoomFirstAdSeconds, Client:AdTest and Client:BannerLayout must be from 0 to 255");
+        ValidateRoad(s, errors);
         return errors.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(errors);
+    }
+
+    private static void ValidateRoad(ServerSettings s, List<string> errors)
+    {
+        var ranks = Quorvel.Server.Rooms.RoomGroups.Ranks;
+        if (s.Rooms.GroupPrices.Count != ranks.Count || !ranks.All(s.Rooms.GroupPrices.ContainsKey))
+            errors.Add($"Rooms:GroupPrices must give a price for exactly the ranks {string.Join(", ", ranks)}");
+        else if (s.Rooms.GroupPrices.Values.Any(p => p is < 1 or > 1_000_000_000_000))
+            errors.Add("Rooms:GroupPrices must be from 1 to 1000000000000");
+        var levels = s.Turbo.Levels;
+        if (levels.Count == 0)
+            errors.Add("Turbo:Levels must hold at least the first bet");
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            if (level.Bet < 1 || level.Bet > s.Match.MaxBet || (i > 0 && level.Bet <= levels[i - 1].Bet))
+                errors.Add($"Turbo:Levels:{i}:Bet must be above the bet before it and at most Match:MaxBet");
+            if (i > 0 && level.Price is < 1 or > 1_000_000_000_000)
+                errors.Add($"Turbo:Levels:{i}:Price must be from 1 to 1000000000000");
+            if (level.FromStage < 1 || level.FromStage > Road.LevelRoad.LastStage || (i > 0 && level.FromStage < levels[i - 1].FromStage))
+                errors.Add($"Turbo:Levels:{i}:FromStage must be from 1 to 37 and not below the stage before it");
+        }
+        if (s.RoadCases.Keys.Any(p => p is < 1 or > Road.LevelRoad.LastXpPoint) || s.RoadCases.Values.Any(k => !Enum.IsDefined(k)))
+            errors.Add("RoadCases must map points 1 to 33 to Common or Rare");
+        if (s.RoadX2.Points.Any(p => p is < 1 or > Road.LevelRoad.LastXpPoint))
+            errors.Add("RoadX2:Points must be points 1 to 33");
+        if (s.RoadX2.Minutes is < 1 or > 7 * 24 * 60)
+            errors.Add("RoadX2:Minutes must be from 1 to 10080");
+        if (s.RoadX2.Multiplier is < 2 or > 255)
+            errors.Add("RoadX2:Multiplier must be from 2 to 255");
+        if (s.Rating.LossPercent is < 0 or > 100)
+            errors.Add("Rating:LossPercent must be from 0 to 100");
     }
 }

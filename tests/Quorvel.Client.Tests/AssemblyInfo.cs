@@ -1,2 +1,2 @@
-// The engine's running game is one per process: tests that boot one must not overlap.
+// The running game is one static runtime with static client state, so tests that boot one must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

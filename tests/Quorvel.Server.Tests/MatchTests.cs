@@ -33,13 +33,14 @@ public class MatchTests
         Assert.Equal("1,200,-100,-100,0,0", await player.Exit(gid, "1;2;2", "90;104;130", "init;\nround two\nend;1,100"));
         Assert.Equal("1,200,-100,-100,0,0", await player.Exit(gid, "2;1;1"));
         Assert.Equal("1,200,-100,-100,0,0,0", await player.Check(gid));
-        Assert.Equal(10200, player.Chips);
+        // 301 experience reaches the first point of the road, which pays 250 chips and 1 gold.
+        Assert.Equal(10450, player.Chips);
         Assert.Equal((301L, 4L, 1L, 1L), player.Progress);
         Assert.Equal(("90;104;130", "init;\nround two\nend;1,100"), run.Read(db => db.Single("SELECT score, journal FROM games WHERE id = $id",
             r => (r.GetString(0), r.GetString(1)), ("$id", gid))));
 
         await run.Restart();
-        Assert.Equal("10200;30", await player.Call("user", "money"));
+        Assert.Equal("10450;31", await player.Call("user", "money"));
         Assert.Equal("1,200,-100,-100,0,0,0", await player.Check(gid));
     }
 
@@ -69,7 +70,8 @@ public class MatchTests
 
         // Rus, four seats, seat 3 passed 100: three winners share 3600 of the 4000.
         Assert.Equal("1,200,200,-1000,200,0,0", await player.Exit(Player.GameId(setup), "1;1;2;1", "40;60;120;80"));
-        Assert.Equal(10200, player.Chips);
+        // 10200 from the pot, and 900 from road points 5 to 8 that the experience reaches.
+        Assert.Equal(11100, player.Chips);
         Assert.Equal(400L, run.Read(db => db.Scalar<long>("SELECT SUM(chips) FROM jackpot_feed")));
         Assert.Equal((5000L, 11L, 1L, 1L), player.Progress);
     }
@@ -203,9 +205,9 @@ public class MatchTests
         Assert.Equal("0", await player.Call("user", "revanche_count"));
         Assert.Equal("error", await player.Init(rCode: 4, rev: 2));
 
-        // A vote rematch pays the bet as usual.
+        // A vote rematch pays the bet as usual; the left match's experience reaches the first road point, which pays 250.
         await player.Init(rCode: 5, rev: 1);
-        Assert.Equal(10000, player.Chips);
+        Assert.Equal(10250, player.Chips);
 
         run.Clock.Now += TimeSpan.FromDays(1);
         Assert.Equal("2", await player.Call("user", "revanche_count"));

@@ -24,6 +24,15 @@ internal sealed class Player(ServerRun run, Login login)
 
     public Task<string> Check(long gid) => Call("game", "client_check", ("gid", N(gid)));
 
+    /// <summary>The response object of the step answer.</summary>
+    public async Task<System.Text.Json.JsonElement> Step()
+    {
+        using var answer = System.Text.Json.JsonDocument.Parse(await Call("user", "get_step_v20"));
+        return answer.RootElement.GetProperty("response").Clone();
+    }
+
+    public long Gold => run.Read(db => db.Scalar<long>("SELECT gold FROM accounts WHERE id = $id", ("$id", Id)));
+
     public long Chips => run.Read(db => db.Scalar<long>("SELECT chips FROM accounts WHERE id = $id", ("$id", Id)));
 
     public (long Xp, long Step, long Games, long Wins) Progress => run.Read(db => db.Single(

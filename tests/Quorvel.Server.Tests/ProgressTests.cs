@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quorvel.Server.Users;
+using Quorvel.Server.Road;
 
 namespace Quorvel.Server.Tests;
 
@@ -55,7 +55,8 @@ public class ProgressTests
 
         using var answer = JsonDocument.Parse(await player.Call("user", "get_step_v20"));
         var r = answer.RootElement.GetProperty("response");
-        Assert.Equal((13, 15000, 1, 1, 2, 3, "11200"), (r.GetProperty("step").GetInt32(), r.GetProperty("xp").GetInt32(),
+        // The pot, and the 400 chips of road point 10, which the experience reaches.
+        Assert.Equal((13, 15000, 1, 1, 2, 3, "11600"), (r.GetProperty("step").GetInt32(), r.GetProperty("xp").GetInt32(),
             r.GetProperty("game_count").GetInt32(), r.GetProperty("game_winner").GetInt32(), r.GetProperty("rule").GetInt32(),
             r.GetProperty("log").GetInt32(), r.GetProperty("chips").GetString()));
     }

@@ -66,6 +66,14 @@ internal sealed class ServerRun : IAsyncDisposable
         return read(db);
     }
 
+    /// <summary>Changes the database behind the server's back, to set up a state that would take many matches to reach.</summary>
+    public void Write(Action<Db> write)
+    {
+        using var db = _server.Services.GetRequiredService<Database>().Open();
+        write(db);
+        db.Commit();
+    }
+
     public async ValueTask DisposeAsync()
     {
         await _server.DisposeAsync();

@@ -93,11 +93,42 @@ public class StorageTests
         Assert.Contains("newer server", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task An_older_database_gains_the_skins_and_leagues_its_players_have_earned()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-server-tests", Guid.NewGuid().ToString("n"));
+        Directory.CreateDirectory(dir);
+        var database = new Database(dir);
+        using (var db = database.Open())
+        {
+            Schema.Steps[0].Apply(db);
+            Schema.Steps[1].Apply(db);
+            db.Execute("PRAGMA user_version = 2");
+            db.Execute("INSERT INTO accounts (name, created_at, step, xp, chips, gold) VALUES ('a', 0, 3, 1, 0, 0), ('b', 0, 13, 15000, 0, 0), ('c', 0, 36, 800000000, 0, 0)");
+            db.Commit();
+        }
+        database.Close();
+
+        await using (var server = new LocalServer())
+        {
+            await server.StartAsync(dir);
+            using var db = ((Database)server.Services.GetService(typeof(Database))!).Open();
+            Assert.Equal(["s0", "s0-s1", "s0-s1"], new long[] { 1, 2, 3 }.Select(id => Skins.OwnedSkins.Text(db, id)));
+            Assert.Equal([0L, 0, 1], db.Query("SELECT rate_step FROM accounts ORDER BY id", r => r.GetInt64(0)));
+            Assert.Equal(HousePlayers.Roster.Count, db.Scalar<int>("SELECT COUNT(*) FROM league_rivals"));
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Theory]
     [InlineData("--Rule=Checkers", "Rule")]
     [InlineData("--NewPlayer:Chips=-1", "NewPlayer:Chips")]
     [InlineData("--Boot:MinVersion=soon", "Boot:MinVersion")]
     [InlineData("--Auth:SessionIdleDays=0", "Auth:SessionIdleDays")]
+    [InlineData("--Rooms:GroupPrices:4=0", "Rooms:GroupPrices")]
+    [InlineData("--Turbo:Levels:2:Bet=500", "Turbo:Levels:2:Bet")]
+    [InlineData("--RoadCases:34=Rare", "RoadCases")]
+    [InlineData("--RoadX2:Multiplier=1", "RoadX2:Multiplier")]
     [InlineData("stray", "'stray'")]
     [InlineData("--Rule", "--Rule has no value")]
     public async Task Bad_settings_stop_the_start_with_a_line_that_names_them(string setting, string key)

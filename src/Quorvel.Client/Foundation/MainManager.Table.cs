@@ -1,22 +1,8 @@
-using Quorvel.Client.Game;
-using Quorvel.Dominoes;
-
 namespace Quorvel.Client.Foundation;
 
 // What the table of a match against bots reads of the next match (minimal: until the match launch lands).
 public partial class MainManager
 {
-    public string GameStartInit = "";
-    public int _bet;
-    public bool _isBlitz;
-    public bool IsGoldenRoom;
-    public bool IsRestoreFromServer;
-    public bool Revenge;
-    public bool _playerIsOut2min;
-    public byte LogsServAct;
-    public string _hash = "";
-    public RULE_TYPE RuleType = RULE_TYPE.Rus;
-    public DominoData[] Dominos = [];
 
     /// <summary>The match is a single round.</summary>
     public bool IsBlitz;
@@ -28,22 +14,18 @@ public partial class MainManager
     public bool IsTutorialGame;
 
     /// <summary>Bots are shown as people.</summary>
-    public bool IsPvP;
+    public bool IsPvP => _isPvP;
 
     public bool IsSkinActive;
-
-    private bool _smileTutorialAsked;
 
     /// <summary>True once per run: the chat buttons' pointing fingers are due.</summary>
     public bool IsSmileTutorial()
     {
-        if (_smileTutorialAsked)
+        if (GlobalData.IsSmileTutorial)
             return false;
-        _smileTutorialAsked = true;
+        GlobalData.IsSmileTutorial = true;
         return true;
     }
-
-    public string GetHash() => _hash;
 
     /// <summary>The brand of skin asset <paramref name="type"/>.</summary>
     public GlobalData.DOMINO_BRAND BrandIndex(int type) =>

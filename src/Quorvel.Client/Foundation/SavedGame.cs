@@ -1,4 +1,5 @@
 using Quorvel.Dominoes;
+using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Foundation;
@@ -6,6 +7,8 @@ namespace Quorvel.Client.Foundation;
 /// <summary>The resume state of an interrupted match against bots (minimal: what the rules record so far).</summary>
 public partial class SavedGame : Component
 {
+    public const string Tag = "SavedGame";
+
     /// <summary>The score string of the match so far.</summary>
     public string Counts = "";
 
@@ -22,9 +25,17 @@ public partial class SavedGame : Component
 
     public void RoundRun() => _beforeRound = false;
 
-    /// <summary>Writes the resume file (minimal: the record comes with the resume file).</summary>
+    /// <summary>Takes a snapshot of the match being played; without a menu page, manager or table there is nothing to save.</summary>
     public virtual void SaveGame()
     {
+        if (!GlobalData._MainPage.Exists())
+        {
+            Log.Error("SaveGame(): MainPage is null");
+            return;
+        }
+
+        if (!GlobalData.Mains.Exists() || !GlobalData.Mains!.GameDomino.Exists())
+            Log.Error("SaveGame(): manager or GameDomino is null");
     }
 
     /// <summary>Records a tile laid on the line: its code and end (0 the centre, 1 left, 2 right).</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.TableHud;

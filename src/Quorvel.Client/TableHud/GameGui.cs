@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
 using Quorvel.Client.Match;
 using Quorvel.Dominoes;

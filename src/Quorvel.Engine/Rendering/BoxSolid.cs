@@ -267,7 +267,7 @@ public sealed class BoxSolid : Solid
             return _faceShaders[face];
         _faceShaders[face]?.Dispose();
         var local = SKMatrix.CreateScale(1f / source.Width, 1f / source.Height).PreConcat(SKMatrix.CreateTranslation(-source.Left, -source.Top));
-        _faceShaders[face] = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), local);
+        _faceShaders[face] = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), local);
         _faceShaderImages[face] = image;
         return _faceShaders[face];
     }

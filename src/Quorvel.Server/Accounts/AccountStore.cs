@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using Quorvel.Server.Road;
 using Quorvel.Server.Storage;
-using Quorvel.Server.Users;
 
 namespace Quorvel.Server.Accounts;
 

@@ -35,7 +35,7 @@ internal static class AuthRequests
 
     private static string DeviceLogin(ApiCall call, string func)
     {
-        var (account, code, isNew) = GuestLogins.ForDevice(call.Db, call.Text("code"), call.Settings.NewPlayer, call.Now);
+        var (account, code, isNew) = GuestLogins.ForDevice(call.Db, call.Text("code"), call.Settings, call.Now);
         var session = Sessions.Start(call.Db, account.Id, call.Now, call.Settings.Auth);
         call.Log.LogInformation("{Func}: {Kind} account {Id}", func, isNew ? "new" : "known", account.Id);
         return Wire.Join(',', "ok", account.Id, session, Wire.Name(account.Name), code);

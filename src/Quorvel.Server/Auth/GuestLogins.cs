@@ -1,4 +1,5 @@
 using Quorvel.Server.Accounts;
+using Quorvel.Server.Road;
 using Quorvel.Server.Storage;
 
 namespace Quorvel.Server.Auth;
@@ -7,7 +8,7 @@ namespace Quorvel.Server.Auth;
 internal static class GuestLogins
 {
     /// <summary>The device's account, made now when the device is new, with a fresh auth code that replaces the device's old one.</summary>
-    public static (Account Account, string Code, bool IsNew) ForDevice(Db db, string deviceId, NewPlayerSettings start, DateTimeOffset now)
+    public static (Account Account, string Code, bool IsNew) ForDevice(Db db, string deviceId, ServerSettings settings, DateTimeOffset now)
     {
         var deviceHash = Secret.Digest(deviceId);
         var code = Secret.New();
@@ -20,7 +21,9 @@ internal static class GuestLogins
             var account = AccountStore.Find(db, id) ?? throw new InvalidOperationException($"Device of missing account {id}.");
             return (account, code, false);
         }
-        var created = AccountStore.Create(db, start, now);
+        var newId = AccountStore.Create(db, settings.NewPlayer, now).Id;
+        RoadProgress.Start(db, newId, settings, now);
+        var created = AccountStore.Find(db, newId) ?? throw new InvalidOperationException($"New account {newId} was not found.");
         db.Execute("INSERT INTO devices (device_hash, account_id, code_hash, created_at, login_at) VALUES ($device, $account, $code, $now, $now)",
             ("$device", deviceHash), ("$account", created.Id), ("$code", Secret.Digest(code)), ("$now", at));
         return (created, code, true);

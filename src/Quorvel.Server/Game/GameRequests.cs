@@ -1,7 +1,8 @@
 using System.Globalization;
 using Quorvel.Server.Accounts;
 using Quorvel.Server.Api;
-using Quorvel.Server.Users;
+using Quorvel.Server.Opponents;
+using Quorvel.Server.Road;
 
 namespace Quorvel.Server.Game;
 
@@ -46,7 +47,7 @@ internal static class GameRequests
             return open.Setup;
 
         var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
-        var stage = LevelRoad.Stage(account.Step);
+        var stage = LevelRoad.Stage(account.Step, account.RateStep);
         var stake = bet;
         if (rematch == 2)
         {
@@ -61,10 +62,12 @@ internal static class GameRequests
         if (open is not null)
         {
             call.Log.LogInformation("Account {Id} left match {Game} for a new one", call.AccountId, open.Id);
-            _ = Settle(call, open, Abandoned(open));
+            Settle(call, open, Abandoned(open));
         }
+        // The opponents the search showed, when it was for a table of this size.
+        var bots = OpponentPicks.Take(call.Db, call.AccountId, players - 1) ?? HousePlayers.Pick(call.Db, players - 1);
         var match = Matches.Create(call.Db, new NewMatch(call.AccountId, rCode, players, bet, stake, stage, call.Settings.Rule,
-            blitz, tutorialAsked && stage == 1 && account.GameCount == 0, rematch), call.Now);
+            blitz, tutorialAsked && stage == 1 && account.GameCount == 0, rematch), bots, call.Now);
         call.Log.LogInformation("Match {Game}: account {Id}, {Players} players, bet {Bet}, bots at level {Level}",
             match.Id, call.AccountId, players, bet, match.Difficulty);
         return match.Setup;
@@ -96,15 +99,15 @@ internal static class GameRequests
     private static string ExitClient(ApiCall call)
     {
         var match = OwnMatch(call);
-        var status = match.Status;
-        if (status is null)
+        if (match.IsOpen)
         {
             var statuses = Statuses(call.Text("stat", 32), match.Players);
             Matches.Report(call.Db, match.Id, call.OptionalText("chet", 64) ?? "", call.OptionalText("data", int.MaxValue));
-            status = Settle(call, match, statuses);
+            Settle(call, match, statuses);
+            match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
-        // Rating and jackpot tickets come with the leagues and the jackpot; until then there are none.
-        return Wire.Join(',', [status, .. Matches.SeatChips(call.Db, match.Id), 0, 0]);
+        // Jackpot tickets come with the jackpot; until then there are none.
+        return Wire.Join(',', [match.Status, .. Matches.SeatChips(call.Db, match.Id), match.RatingChange, 0]);
     }
 
     /// <summary>Online pairing does not exist here, so nothing is ever waiting for the player.</summary>
@@ -153,11 +156,16 @@ internal static class GameRequests
         [.. Enumerable.Range(1, match.Players).Select(seat =>
             seat == Matches.UserSeat || (match.Rule == GameRule.Brazil && match.Players == 4 && seat == 3) ? Settlement.Lost : Settlement.Won)];
 
-    /// <summary>Closes the match, pays the player's share and counts the game and its experience; answers the player's result.</summary>
-    private static int Settle(ApiCall call, Match match, List<int> statuses)
+    /// <summary>
+    /// Closes the match, pays the player's share, moves a league player's rating, counts the game and its experience, and
+    /// settles the points of the road that the result reaches.
+    /// </summary>
+    private static void Settle(ApiCall call, Match match, List<int> statuses)
     {
         var settlement = Settlement.Of(match.Bet, match.Players, match.Stage, match.Stake, statuses);
-        Matches.Close(call.Db, match, settlement, call.Now);
+        var before = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+        var rating = Leagues.Move(call.Db, before, Leagues.Draw(match.Bet, match.Blitz, settlement.Status, call.Settings.Rating));
+        Matches.Close(call.Db, match, settlement, rating, call.Now);
         AccountStore.Credit(call.Db, call.AccountId, settlement.Payout, 0);
         var progress = call.Settings.Progress;
         var xp = settlement.Status == Settlement.Won
@@ -166,8 +174,11 @@ internal static class GameRequests
         if (match.Tutorial)
             xp = Math.Max(xp, progress.TutorialXp);
         AccountStore.RecordGame(call.Db, call.AccountId, xp, settlement.Status == Settlement.Won);
-        call.Log.LogInformation("Match {Game} settled: status {Status}, paid {Payout}, jackpot {Jackpot}, xp {Xp}",
-            match.Id, settlement.Status, settlement.Payout, settlement.Jackpot, xp);
-        return settlement.Status;
+        Leagues.Enter(call.Db, call.AccountId);
+        var after = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+        RoadProgress.Reach(call.Db, call.AccountId, LevelRoad.Stage(before.Step, before.RateStep), LevelRoad.Stage(after.Step, after.RateStep),
+            call.Settings, call.Now);
+        call.Log.LogInformation("Match {Game} settled: status {Status}, paid {Payout}, jackpot {Jackpot}, xp {Xp}, rating {Rating}",
+            match.Id, settlement.Status, settlement.Payout, settlement.Jackpot, xp, rating);
     }
 }

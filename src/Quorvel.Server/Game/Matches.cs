@@ -19,7 +19,8 @@ internal sealed record Match(
     bool Tutorial,
     int Difficulty,
     string Setup,
-    int? Status)
+    int? Status,
+    int RatingChange)
 {
     public bool IsOpen => Status is null;
 }
@@ -40,7 +41,7 @@ internal static class Matches
     /// <summary>Journals are kept up to this length; the start of a match is what a reader looks for first.</summary>
     public const int MaxJournalChars = 1 << 20;
 
-    private const string Columns = "id, account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, difficulty, setup, status";
+    private const string Columns = "id, account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, difficulty, setup, status, rating_change";
 
     public static Match? Find(Db db, long id) =>
         db.Single($"SELECT {Columns} FROM games WHERE id = $id", Read, ("$id", id));
@@ -50,9 +51,11 @@ internal static class Matches
         db.Single($"SELECT {Columns} FROM games WHERE account_id = $account AND closed_at IS NULL ORDER BY id DESC",
             Read, ("$account", accountId));
 
-    /// <summary>Makes the match, seats house players as its bots and writes its setup string (all 37 fields).</summary>
-    public static Match Create(Db db, NewMatch m, DateTimeOffset now)
+    /// <summary>Makes the match, seats the chosen house players as its bots in seats 2 on and writes its setup string (all 37 fields).</summary>
+    public static Match Create(Db db, NewMatch m, IReadOnlyList<HousePlayer> bots, DateTimeOffset now)
     {
+        if (bots.Count != m.Players - 1)
+            throw new ArgumentException($"{bots.Count} bots for {m.Players} seats.", nameof(bots));
         var difficulty = BotTuning.DifficultyForStage(m.Stage);
         var id = db.Scalar<long>("""
             INSERT INTO games (account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, rematch, difficulty, setup, created_at)
@@ -63,9 +66,6 @@ internal static class Matches
             ("$stage", m.Stage), ("$rule", (int)m.Rule), ("$blitz", m.Blitz ? 1 : 0), ("$tutorial", m.Tutorial ? 1 : 0),
             ("$rematch", m.Rematch), ("$difficulty", difficulty), ("$now", now.ToUnixTimeSeconds()));
         db.Execute("INSERT INTO game_seats (game_id, seat) VALUES ($id, $seat)", ("$id", id), ("$seat", UserSeat));
-        var bots = HousePlayers.Pick(db, m.Players - 1);
-        if (bots.Count != m.Players - 1)
-            throw new InvalidOperationException("Too few house players to seat the bots.");
         for (var i = 0; i < bots.Count; i++)
             db.Execute("INSERT INTO game_seats (game_id, seat, house_player_id) VALUES ($id, $seat, $house)",
                 ("$id", id), ("$seat", UserSeat + 1 + i), ("$house", bots[i].Id));
@@ -92,11 +92,11 @@ internal static class Matches
             ("$journal", journal is { Length: > MaxJournalChars } ? journal[..MaxJournalChars] : journal));
     }
 
-    /// <summary>Ends the match with its settlement; the caller moves the balances.</summary>
-    public static void Close(Db db, Match match, Settlement settlement, DateTimeOffset now)
+    /// <summary>Ends the match with its settlement and the player's rating change; the caller moves the balances.</summary>
+    public static void Close(Db db, Match match, Settlement settlement, int ratingChange, DateTimeOffset now)
     {
-        if (db.Execute("UPDATE games SET status = $status, closed_at = $now WHERE id = $id AND closed_at IS NULL",
-                ("$id", match.Id), ("$status", settlement.Status), ("$now", now.ToUnixTimeSeconds())) != 1)
+        if (db.Execute("UPDATE games SET status = $status, rating_change = $rating, closed_at = $now WHERE id = $id AND closed_at IS NULL",
+                ("$id", match.Id), ("$status", settlement.Status), ("$rating", ratingChange), ("$now", now.ToUnixTimeSeconds())) != 1)
             throw new InvalidOperationException($"Match {match.Id} is already closed.");
         for (var i = 0; i < settlement.SeatChips.Count; i++)
             db.Execute("UPDATE game_seats SET chips = $chips WHERE game_id = $id AND seat = $seat",
@@ -109,5 +109,5 @@ internal static class Matches
     private static Match Read(SqliteDataReader r) => new(
         r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), r.GetInt64(4), r.GetInt64(5), r.GetInt32(6),
         (GameRule)r.GetInt32(7), r.GetInt64(8) != 0, r.GetInt64(9) != 0, r.GetInt32(10), r.GetString(11),
-        r.IsDBNull(12) ? null : r.GetInt32(12));
+        r.IsDBNull(12) ? null : r.GetInt32(12), r.GetInt32(13));
 }

@@ -1,4 +1,5 @@
 using Quorvel.Server.Accounts;
+using Quorvel.Server.Road;
 
 namespace Quorvel.Server.Storage;
 
@@ -130,6 +131,79 @@ internal static class Schema
                     PRIMARY KEY (account_id, day)
                 ) WITHOUT ROWID;
                 """);
+        }),
+        new("road prizes, x2 bonuses, cases, skins, bought rooms, the turbo room, opponent picks, league rivals, rating changes", db =>
+        {
+            db.Execute("""
+                ALTER TABLE games ADD COLUMN rating_change INTEGER NOT NULL DEFAULT 0;
+                CREATE TABLE road_prizes (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    point INTEGER NOT NULL CHECK (point BETWEEN 1 AND 36),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    gold INTEGER NOT NULL CHECK (gold >= 0),
+                    multiplier INTEGER NOT NULL CHECK (multiplier >= 1),
+                    paid_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, point)
+                ) WITHOUT ROWID;
+                CREATE TABLE road_x2 (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    point INTEGER NOT NULL CHECK (point BETWEEN 1 AND 37),
+                    multiplier INTEGER NOT NULL CHECK (multiplier BETWEEN 2 AND 255),
+                    starts_at INTEGER NOT NULL,
+                    ends_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, point)
+                ) WITHOUT ROWID;
+                CREATE TABLE cases (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    kind INTEGER NOT NULL CHECK (kind IN (0, 1)),
+                    count INTEGER NOT NULL CHECK (count >= 0),
+                    PRIMARY KEY (account_id, kind)
+                ) WITHOUT ROWID;
+                CREATE TABLE case_credits (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    source TEXT NOT NULL,
+                    ref TEXT NOT NULL,
+                    kind INTEGER NOT NULL CHECK (kind IN (0, 1)),
+                    created_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, source, ref)
+                ) WITHOUT ROWID;
+                CREATE TABLE skins (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    skin TEXT NOT NULL CHECK (skin GLOB 's[0-9]'),
+                    active INTEGER NOT NULL DEFAULT 0 CHECK (active IN (0, 1)),
+                    acquired_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, skin)
+                ) WITHOUT ROWID;
+                CREATE UNIQUE INDEX skins_active ON skins(account_id) WHERE active = 1;
+                CREATE TABLE room_groups (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    rang INTEGER NOT NULL CHECK (rang BETWEEN 2 AND 6),
+                    price INTEGER NOT NULL CHECK (price >= 0),
+                    bought_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, rang)
+                ) WITHOUT ROWID;
+                CREATE TABLE turbo_rooms (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    level INTEGER NOT NULL CHECK (level >= 0),
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE opponent_picks (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    seat INTEGER NOT NULL CHECK (seat BETWEEN 2 AND 4),
+                    house_player_id INTEGER NOT NULL REFERENCES house_players(id),
+                    created_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, seat)
+                ) WITHOUT ROWID;
+                CREATE TABLE league_rivals (
+                    house_player_id INTEGER PRIMARY KEY REFERENCES house_players(id),
+                    league INTEGER NOT NULL CHECK (league BETWEEN 1 AND 3),
+                    rating INTEGER NOT NULL CHECK (rating >= 0)
+                );
+                INSERT INTO skins (account_id, skin, active, acquired_at) SELECT id, 's0', 1, created_at FROM accounts;
+                INSERT INTO skins (account_id, skin, active, acquired_at) SELECT id, 's1', 0, created_at FROM accounts WHERE step >= 4;
+                UPDATE accounts SET rate_step = 1 WHERE step >= 36 AND rate_step = 0;
+                """);
+            Leagues.SeedRivals(db);
         }),
     ];
 }

@@ -4,6 +4,9 @@ using Quorvel.Server.Accounts;
 
 namespace Quorvel.Server.Users;
 
+/// <summary>The road's text fields of the step answer: the owned skins string, the road case list and the x2 bonus list.</summary>
+internal sealed record RoadView(string Skins, string Cases, string X2);
+
 /// <summary>The player's step as the one JSON answer of the game server: progress, balances, rule variant and client settings.</summary>
 internal static class StepAnswer
 {
@@ -12,7 +15,7 @@ internal static class StepAnswer
     /// <summary>The rule number of the step answer: 2 the Brazil rules, anything else the Rus rules.</summary>
     public static int RuleNumber(GameRule rule) => rule == GameRule.Brazil ? 2 : 1;
 
-    public static string For(Account account, ServerSettings settings)
+    public static string For(Account account, ServerSettings settings, RoadView road)
     {
         var client = settings.Client;
         var response = new Response
@@ -31,10 +34,11 @@ internal static class StepAnswer
             Log = (byte)client.LogLevel,
             AdTest = (byte)client.AdTest,
             BannerLayout = (byte)client.BannerLayout,
-            // Every player owns the default skin and plays in it until skins can be had.
-            Skins = "s0",
+            Skins = road.Skins,
             FirstAdSeconds = (byte)client.FirstAdSeconds,
             GoldenRoomFirstAdSeconds = (byte)client.GoldenRoomFirstAdSeconds,
+            RoadCases = road.Cases,
+            X2 = road.X2,
         };
         return JsonSerializer.Serialize(new Envelope("ok", response));
     }

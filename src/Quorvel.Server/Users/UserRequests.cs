@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Quorvel.Server.Accounts;
 using Quorvel.Server.Api;
+using Quorvel.Server.Road;
 using Quorvel.Server.Storage;
 
 namespace Quorvel.Server.Users;
@@ -16,7 +17,11 @@ internal static partial class UserRequests
         routes.Add("user", "set_params_v5", SetParams);
     }
 
-    private static string GetStep(ApiCall call) => StepAnswer.For(Player(call), call.Settings);
+    private static string GetStep(ApiCall call)
+    {
+        var account = Player(call);
+        return StepAnswer.For(account, call.Settings, RoadProgress.View(call.Db, account, call.Settings, call.Now));
+    }
 
     /// <summary>The money string: chips and gold.</summary>
     private static string Money(ApiCall call)

@@ -1,0 +1,12 @@
+namespace Quorvel.Client.Foundation;
+
+/// <summary>The one reset of the client's static state, so a test can boot a fresh client in the same process.</summary>
+public static class StaticState
+{
+    public static void Reset()
+    {
+        GlobalData.Reset();
+        MainThreadDispatcher.ResetAll();
+        PlayerConf.ResetInstance();
+    }
+}

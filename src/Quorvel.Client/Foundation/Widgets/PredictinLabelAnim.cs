@@ -1,0 +1,62 @@
+using System.Numerics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Ui;
+
+namespace Quorvel.Client.Foundation.Widgets;
+
+/// <summary>A label that pops up beside a button when it is tapped and goes away by itself a few seconds later.</summary>
+public sealed class PredictinLabelAnim : Component
+{
+    public Button? Btn;
+    public Node? TrImgQuest;
+    public Node? Label;
+    public CanvasGroup? LabelCanGr;
+    public bool _enable;
+
+    protected override void Start() => Btn?.OnClick.Add(AnimationRun);
+
+    public void AnimationRun()
+    {
+        if (_enable || Label == null || LabelCanGr == null)
+            return;
+        _enable = true;
+        if (Btn != null)
+            Btn.Interactable = false;
+        var label = Label;
+        var group = LabelCanGr;
+        group.Alpha = 0;
+        label.SetActive(true);
+        var inFront = false;
+        Tweens.Value(label, 0f, 1f, 0.5f, a =>
+        {
+            group.Alpha = a;
+            if (!inFront && a > 0.1f)
+            {
+                inFront = true;
+                label.SetAsLastSibling();
+            }
+        });
+        label.LocalScale = Vector3.Zero;
+        Tweens.Scale(label, Vector3.One, 1.2f).WithEase(Ease.OutElastic).OnComplete(Hide);
+    }
+
+    public void Hide()
+    {
+        if (Label == null || LabelCanGr == null)
+            return;
+        var label = Label;
+        var group = LabelCanGr;
+        Tweens.After(label, 4f, () =>
+        {
+            Tweens.Value(label, 1f, 0f, 1f, a => group.Alpha = a);
+            Tweens.Scale(label, Vector3.Zero, 1f).WithEase(Ease.InBack).OnComplete(() =>
+            {
+                _enable = false;
+                label.SetAsFirstSibling();
+                if (Btn != null)
+                    Btn.Interactable = true;
+            });
+        });
+    }
+}
