@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
 using Quorvel.Client.Game.GameDomino;
+using Quorvel.Client.Match.Template;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
@@ -27,9 +28,46 @@ public partial class DominoOffManager
     /// <summary>Server answers to the match request that carry no match.</summary>
     private static readonly string[] Refusals = ["nm", "error", "auth_error"];
 
+    /// <summary>Puts a match against bots on a table object template: the bot, both rule sets and this controller.</summary>
+    public static void Attach(Node root, TableTemplate template)
+    {
+        var bot = root.AddComponent<Bot>();
+        bot.IsOpen = false;
+        root.AddComponent<Rule>();
+        root.AddComponent<RuleBrazil>();
+        root.AddComponent<DominoOffManager>();
+    }
+
+    /// <summary>Takes the object templates, the camera, the brand and the flags from the table object template.</summary>
+    private void UseTemplate(TableTemplate t)
+    {
+        _templatePl01 ??= t.HandTemplates.ElementAtOrDefault(0);
+        _templatePl02 ??= t.HandTemplates.ElementAtOrDefault(1);
+        _templatePl03 ??= t.HandTemplates.ElementAtOrDefault(2);
+        _templatePl04 ??= t.HandTemplates.ElementAtOrDefault(3);
+        _templateCenter ??= t.CenterTemplate;
+        _templateMarket ??= t.MarketTemplate;
+        _templateContainer ??= t.ContainerTemplate;
+        _templateTrack ??= t.TrackTemplate;
+        _templateDeck ??= t.DeckTemplate;
+        _camera ??= t.Camera;
+        Brand = t.Brand;
+        IsGuest = t.IsGuest;
+        IsPlayer = t.IsPlayer;
+        NoAnim = t.NoAnim;
+    }
+
+    protected override void OnZoom(float scale)
+    {
+        if (GetComponent<TableTemplate>()?.TileSet is { } set)
+            set.Prepare(scale / TableCamera.UnitsPerPixel(Runtime.Screen.Height));
+    }
+
     protected override void Start()
     {
         base.Start();
+        if (GetComponent<TableTemplate>() is { } template)
+            UseTemplate(template);
         if (Runtime.Scenes.FindWithTag("MainManager")?.GetComponent<MainManager>() is { } manager)
         {
             _mManager = manager;
@@ -313,6 +351,8 @@ public partial class DominoOffManager
             _deck = deck.GetComponent<DeckOfShapes>();
         }
         ResetDeck(cancelTweens: false);
+        OnZoom(CenterScale.X);
+        OnZoom(HandScales[0]);
     }
 
     private static Node? Make(Node? template, string name)

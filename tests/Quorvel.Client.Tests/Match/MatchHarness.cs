@@ -3,7 +3,9 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match;
+using Quorvel.Client.Match.Template;
 using Quorvel.Client.TableHud;
+using Quorvel.Client.Tests.Match.Template;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Rendering;
@@ -25,7 +27,8 @@ internal sealed record MatchOptions(
     bool Tutorial = false,
     bool Blitz = false,
     string? Setup = null,
-    bool WithManager = true);
+    bool WithManager = true,
+    int Skin = 0);
 
 /// <summary>
 /// The table scene of a match against bots, as the match launch places it: the table camera, the HUD canvas with
@@ -54,11 +57,8 @@ internal sealed class MatchHarness : IDisposable
         };
         GlobalData.GameClickOn = false;
 
-        var cameraNode = new Node("Camera") { Tag = "MainCamera", Position = new Vector3(692.5214f, 130, -887.4641f), EulerAngles = new Vector3(90, 180, 0) };
-        var camera = cameraNode.AddComponent<Camera>();
-        camera.OrthographicSize = 11;
-        camera.BackgroundColor = Color.FromHex("1F8A5B");
-
+        Skins = SkinCatalog.Build(Art.Library, new TableControllers(Offline: DominoOffManager.Attach));
+        Background(Skins[options.Skin], options);
         Gui = BuildHud(options);
 
         if (options.WithManager)
@@ -73,15 +73,10 @@ internal sealed class MatchHarness : IDisposable
             Manager.GameStartInit = options.Setup ?? $"1;{9000 + options.Seed};{options.Players};{options.Level}";
         }
 
-        var holder = new Node("templates");
-        holder.SetActive(false);
-        var node = new Node("GameDomino");
-        var bot = node.AddComponent<Bot>();
-        bot.IsOpen = false;
-        node.AddComponent<Rule>();
-        node.AddComponent<RuleBrazil>();
-        Table = node.AddComponent<DominoOffManager>();
-        TestTemplate.Dress(Table, holder);
+        // As the match launch places it: a copy of the skin's template, named, with the seats, the entry and the HUD.
+        var node = Node.Copy(Skins[options.Skin].DominoOff!);
+        node.Name = "GameDomino";
+        Table = node.GetComponent<DominoOffManager>()!;
         Table._numPlayers = options.Players;
         Table._ruleType = options.Rule;
         Table.EnterStatus = BaseGame.ENTER_STATUS.Player;
@@ -100,7 +95,22 @@ internal sealed class MatchHarness : IDisposable
     /// <summary>The server's next answer to a liveness check; an open match ("0") when unset.</summary>
     public Func<DominoOffManager.CheckAnswer>? NextCheck;
 
+    public readonly DominoData[] Skins;
+
     public Rule Rule => Table._rule!;
+
+    // The skin's table picture behind everything and its stock picture in the bottom-left corner.
+    private static void Background(DominoData data, MatchOptions options)
+    {
+        var back = new Node("Background", isRect: true);
+        back.AddComponent<Canvas>().Layer = CanvasLayer.Background;
+        var picture = new Node("Table", back, isRect: true);
+        var width = MathF.Max(options.Width, 1920f * options.Height / 1080);
+        picture.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, width * 1080 / 1920));
+        var image = picture.AddComponent<Image>();
+        image.Sprite = data.Background;
+        image.TakesTaps = false;
+    }
 
     public Bot Bot => Table._bot!;
 
@@ -132,6 +142,12 @@ internal sealed class MatchHarness : IDisposable
         }
         gui.Avas = [.. avas];
         var market = new Node("market", hud, isRect: true);
+        market.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 24), new Vector2(180, 150));
+        var pile = new Node("pile", market, isRect: true);
+        pile.Stretch();
+        var pileImage = pile.AddComponent<Image>();
+        pileImage.Sprite = Art.Library.Require("art/stock/default");
+        pileImage.TakesTaps = false;
         var bones = new Node("bones", market, isRect: true);
         for (var i = 0; i < 5; i++)
             new Node("bone" + i, bones, isRect: true);
@@ -309,8 +325,8 @@ internal sealed class MatchHarness : IDisposable
     /// <summary>The footprint of a line tile as seen from the camera: its middle plane's corners in the table plane.</summary>
     public static (Vector2 Min, Vector2 Max) Footprint(Shape tile)
     {
-        var hx = TestTemplate.TileSize.X / 2;
-        var hz = TestTemplate.TileSize.Z / 2;
+        var hx = tile.ColliderBox!.Size.X / 2;
+        var hz = tile.ColliderBox.Size.Z / 2;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var (x, z) in new[] { (hx, hz), (hx, -hz), (-hx, hz), (-hx, -hz) })
@@ -344,7 +360,7 @@ internal sealed class MatchHarness : IDisposable
 
     /// <summary>The world centre of a tile's half: the lower pip's at local +x, the higher pip's at −x.</summary>
     public static Vector3 Half(Shape tile, bool lower) =>
-        tile.Node.TransformPoint(new Vector3(lower ? TestTemplate.TileSize.X / 4 : -TestTemplate.TileSize.X / 4, 0, 0));
+        tile.Node.TransformPoint(new Vector3((lower ? 1 : -1) * tile.ColliderBox!.Size.X / 4, 0, 0));
 
     /// <summary>
     /// Along each end, the half of a tile nearest the tile before it shows that tile's pip there: a double shows
@@ -419,6 +435,7 @@ internal sealed class MatchHarness : IDisposable
         GlobalData.GameClickOn = false;
         GlobalData.AspectRation = GlobalData.ASPECT_RATION.Unknown;
         Host.Dispose();
+        UiSystem.ResetStatics();
     }
 }
 

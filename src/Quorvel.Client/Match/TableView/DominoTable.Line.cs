@@ -212,10 +212,16 @@ public abstract partial class DominoTable
         else
             return;
         var scale = new Vector3(s, 1, s);
+        OnZoom(s);
         if (animate)
             Tweens.Scale(_posCenter!, scale, 0.5f);
         else
             _posCenter!.LocalScale = scale;
+    }
+
+    /// <summary>The line's zoom is about to change to <paramref name="scale"/>: pictures may be prepared for it.</summary>
+    protected virtual void OnZoom(float scale)
+    {
     }
 
     private static void SetAnchor(Track track, Vector3 position, Vector3 euler)
