@@ -114,6 +114,19 @@ internal sealed class MatchHarness : IDisposable
 
     public Bot Bot => Table._bot!;
 
+    private static readonly string[] Faces =
+    [
+        "woman-curly-hair-medium", "man-beard-medium-light", "man-blonde-hair-default", "woman-red-hair-light",
+    ];
+
+    private static Image Picture(Node node, string name)
+    {
+        var image = node.AddComponent<Image>();
+        image.Sprite = Art.Library.Get(name.StartsWith("art/", StringComparison.Ordinal) ? name : "node_modules/fluentui-emoji/icons/modern/" + name);
+        image.TakesTaps = false;
+        return image;
+    }
+
     private static RecordingGui BuildHud(MatchOptions options)
     {
         var canvasNode = new Node("CanvasGame", isRect: true) { Tag = "CanvasGame" };
@@ -133,9 +146,23 @@ internal sealed class MatchHarness : IDisposable
             frame.SetRect(anchor, anchor, new Vector2(0.5f), seat == 1 ? new Vector2(-500, 124) : new Vector2(0, -70), new Vector2(120));
             var ava = frame.AddComponent<ItemAva>();
             ava.Tr = frame;
-            ava.Timer = new Node("timer", frame, isRect: true).AddComponent<Image>();
-            ava.Timer.TakesTaps = false;
-            ava.Count = new Node("count", frame, isRect: true).AddComponent<Label>();
+            // A stand-in for the HUD's frame: a face in a ring, the turn clock around it and the tile count below.
+            var face = new Node("face", frame, isRect: true);
+            face.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(92));
+            Picture(face, Faces[seat - 1]);
+            var ring = new Node("ring", frame, isRect: true);
+            ring.Stretch();
+            Picture(ring, "art/frames/avatar-ring");
+            var timer = new Node("timer", frame, isRect: true);
+            timer.SetRect(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(16));
+            ava.Timer = Picture(timer, "art/frames/clock-ring");
+            ava.Timer.Type = ImageType.Filled;
+            ava.Timer.FillMethod = FillMethod.Radial360;
+            ava.Timer.Color = Color.FromHex("6FE05A");
+            var count = new Node("count", frame, isRect: true);
+            count.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-8, 8), new Vector2(48, 40));
+            ava.Count = count.AddComponent<Label>();
+            ava.Count.FontSize = 28;
             new Node("Chips01", frame, isRect: true);
             new Node("Chips02", frame, isRect: true);
             avas.Add(ava);
