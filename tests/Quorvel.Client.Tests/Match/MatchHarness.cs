@@ -127,12 +127,19 @@ internal sealed class MatchHarness : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// Where the user's row stands: the template's point, but never so far right that a ten-tile row at scale 2.4
+    /// (which reaches 790 px right of it) runs off the screen.
+    /// </summary>
+    public static Vector2 MyPos(int width) =>
+        new(MathF.Min(HandAnchorLayout.ScreenPoint(1, 2, new Vector2(width, 1080)).X, width - 790), HandAnchorLayout.UserRowY);
+
     private static RecordingGui BuildHud(MatchOptions options)
     {
         var canvasNode = new Node("CanvasGame", isRect: true) { Tag = "CanvasGame" };
         canvasNode.AddComponent<Canvas>();
         var myPos = new Node("MyPos", canvasNode, isRect: true);
-        myPos.SetRect(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(options.Width / 2f + Math.Max(0, (1920 - options.Width) / 2f) * 0.72f, 124), new Vector2(10));
+        myPos.SetRect(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), MyPos(options.Width), new Vector2(10));
         new Node("txtInfo_01", canvasNode, isRect: true);
 
         var hud = new Node("GameGUI", canvasNode, isRect: true) { Tag = "GameGUI" };
