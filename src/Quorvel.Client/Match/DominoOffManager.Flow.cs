@@ -325,8 +325,9 @@ public partial class DominoOffManager
         _track2 ??= MakeTrack("track2");
         if (_track1?.Go?.Find("x2Size") is { } room)
             room.LocalPosition = new Vector3(0, 0, 20);
-        _track1?.Go?.SetParent(_posCenter, keepWorldPose: true);
-        _track2?.Go?.SetParent(_posCenter, keepWorldPose: true);
+        // The markers take the centre's frame as their own: their local pose is the next tile's place.
+        _track1?.Go?.SetParent(_posCenter, keepWorldPose: false);
+        _track2?.Go?.SetParent(_posCenter, keepWorldPose: false);
 
         _trPosScale = 0;
         for (var seat = 1; seat <= 4; seat++)

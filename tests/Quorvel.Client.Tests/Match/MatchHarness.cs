@@ -211,7 +211,7 @@ internal sealed class MatchHarness : IDisposable
 
     public List<Shape> StockTiles() => Shapes(Table._posMarket);
 
-    public List<Shape> LineTiles() => Table._posCenter!.GetComponentsInChildren<Shape>();
+    public List<Shape> LineTiles() => Table._posCenter?.GetComponentsInChildren<Shape>() ?? [];
 
     public bool Started => Table.Playing && Rule._numGames > 0;
 
@@ -246,6 +246,7 @@ internal sealed class MatchHarness : IDisposable
         if (Table._myGoing && Table._bTracksEffect && Table._iTrack == 0)
         {
             Host.Step(15);
+            BeforeEndChoice?.Invoke();
             // A marker that the lifted tile covers whole cannot be tapped: the user takes the other end.
             var marker = end == 2 ? Table._track2! : Table._track1!;
             var other = end == 2 ? Table._track1! : Table._track2!;
@@ -301,7 +302,9 @@ internal sealed class MatchHarness : IDisposable
     /// <summary>The tile the user plays now: the bot's choice for the user's seat, else the first tile that fits.</summary>
     public (Shape Tile, int End) Choose()
     {
-        var hand = Hand(Table._currPlayer);
+        var all = Hand(Table._currPlayer);
+        var tappable = all.Where(s => s.ColliderBox is { Enabled: true }).ToList();
+        var hand = tappable.Count > 0 ? tappable : all;
         var first = Table._diceFirstStep;
         if (first != null)
             return (first, 0);
@@ -314,13 +317,21 @@ internal sealed class MatchHarness : IDisposable
         return (tile, end);
     }
 
+    /// <summary>Runs just before the user clicks an end marker (the tile fits both ends).</summary>
+    public Action? BeforeEndChoice;
+
     /// <summary>Plays the match to its end through clicks; <paramref name="afterMove"/> runs whenever the line has grown.</summary>
-    public void PlayToEnd(Action? afterMove = null, double maxSeconds = 4000)
+    public void PlayToEnd(Action? afterMove = null, double maxSeconds = 4000) => PlayUntil(() => Ended, afterMove, maxSeconds);
+
+    /// <summary>Plays through clicks until the condition holds; false when the match ended first.</summary>
+    public bool PlayUntil(Func<bool> done, Action? afterMove = null, double maxSeconds = 4000)
     {
         var line = -1;
         var end = Host.Runtime.Clock.Time + maxSeconds;
-        while (!Ended)
+        while (!done())
         {
+            if (Ended)
+                return false;
             if (Host.Runtime.Clock.Time > end)
                 throw new TimeoutException($"the match did not end (seed {Options.Seed})");
             if (Drawing)
@@ -340,6 +351,7 @@ internal sealed class MatchHarness : IDisposable
                 afterMove?.Invoke();
             }
         }
+        return true;
     }
 
     // ------------------------------------------------------------- checks
