@@ -124,14 +124,28 @@ public partial class DominoOffManager
         while (Playing)
         {
             Log.Info("client_check: check internet every 10sec, gameID=" + GlobalData.game_ss_idnt);
-            var call = Post(form);
-            yield return call;
+            CheckAnswer answer;
+            if (CheckPost != null)
+            {
+                var call = CheckPost(form);
+                yield return call;
+                answer = call.IsCompletedSuccessfully ? call.Result : new CheckAnswer(false, "");
+            }
+            else if (Attempt(form) is { } attempt)
+            {
+                using (attempt)
+                {
+                    yield return new WaitUntil(() => attempt.IsDone);
+                    answer = new CheckAnswer(attempt.Succeeded, attempt.Text);
+                }
+            }
+            else
+                answer = new CheckAnswer(false, "");
             if (!Playing)
             {
                 _gGUI?.BadConnection(false);
                 yield break;
             }
-            var answer = call.IsCompletedSuccessfully ? call.Result : new CheckAnswer(false, "");
             if (!answer.Ok)
             {
                 _gGUI?.BadConnection(true);
@@ -155,23 +169,13 @@ public partial class DominoOffManager
         }
     }
 
-    private Task<CheckAnswer> Post(HttpForm form)
+    // The request layer's transport, with the game's certificate check; none without a server address.
+    private IWebAttempt? Attempt(HttpForm form)
     {
-        if (CheckPost != null)
-            return CheckPost(form);
         var url = GlobalData.UrlPath;
-        if (string.IsNullOrEmpty(url) || Runtime.TryGet<HttpService>() is not { } http)
-            return Task.FromResult(new CheckAnswer(false, "no game server address"));
-        return Through(http.Post(url, form, CheckTimeout));
-    }
-
-    private static async Task<CheckAnswer> Through(HttpCall call)
-    {
-        using (call)
-        {
-            var result = await call.Completion.ConfigureAwait(true);
-            return new CheckAnswer(result.Succeeded, result.Text);
-        }
+        if (string.IsNullOrEmpty(url) || _mManager == null)
+            return null;
+        return _mManager.Transport.Post(url, form, CheckTimeout, CertHandler.Shared);
     }
 
     /// <summary>The server has ended the match: play stops without a result post and its result is shown.</summary>
