@@ -254,17 +254,19 @@ public abstract partial class DominoTable
         return 0;
     }
 
+    // The anchor's place before the tile, the tile's pips, and the steps along the line after it (shorter after a double).
+    private static (Vector3 P, int P1, int P2, bool IsDouble, float S1, float S2) Begin(Track track, Shape shape)
+    {
+        var isDouble = shape.IsDiceSame();
+        return (track.Tr!.LocalPosition, shape.DominoTypeToInt(1), shape.DominoTypeToInt(2), isDouble,
+            isDouble ? horDice / 2 + 0.06f : horDice, isDouble ? horDice / 2 + 0.04f : horDice);
+    }
+
     private Placed LeftEnd(Shape shape, float a, float b)
     {
-        var anchor = _track1!.Tr!;
-        var p = anchor.LocalPosition;
+        var (p, p1, p2, isDouble, s1, s2) = Begin(_track1!, shape);
         var x = p.X;
         var pos = p;
-        var p1 = shape.DominoTypeToInt(1);
-        var p2 = shape.DominoTypeToInt(2);
-        var isDouble = shape.IsDiceSame();
-        var s1 = isDouble ? horDice / 2 + 0.06f : horDice;
-        var s2 = isDouble ? horDice / 2 + 0.04f : horDice;
         var straight = _leftRot is 0 or 3 or 6;
         float angle;
         if (straight && isDouble)
@@ -343,22 +345,16 @@ public abstract partial class DominoTable
                 pos.X += s2 + b;
                 break;
         }
-        SetAnchor(_track1, pos, euler);
+        SetAnchor(_track1!, pos, euler);
         _lastLeft = shape;
         return new Placed(new Vector3(x, p.Y, p.Z), angle);
     }
 
     private Placed RightEnd(Shape shape, float a, float b)
     {
-        var anchor = _track2!.Tr!;
-        var p = anchor.LocalPosition;
+        var (p, p1, p2, isDouble, s1, s2) = Begin(_track2!, shape);
         var x = p.X;
         var pos = p;
-        var p1 = shape.DominoTypeToInt(1);
-        var p2 = shape.DominoTypeToInt(2);
-        var isDouble = shape.IsDiceSame();
-        var s1 = isDouble ? horDice / 2 + 0.06f : horDice;
-        var s2 = isDouble ? horDice / 2 + 0.04f : horDice;
         var straight = _rightRot is 0 or 3 or 6;
         float angle;
         if (straight && isDouble)
@@ -437,7 +433,7 @@ public abstract partial class DominoTable
                 pos.X -= s2 + b;
                 break;
         }
-        SetAnchor(_track2, pos, euler);
+        SetAnchor(_track2!, pos, euler);
         _lastRight = shape;
         return new Placed(new Vector3(x, p.Y, p.Z), angle);
     }
