@@ -4,14 +4,17 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Configuration.Json;
 using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
+using Quorvel.Server.Ads;
 using Quorvel.Server.Api;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Boot;
 using Quorvel.Server.Game;
 using Quorvel.Server.Opponents;
+using Quorvel.Server.Profile;
 using Quorvel.Server.Road;
 using Quorvel.Server.Rooms;
 using Quorvel.Server.Shop;
+using Quorvel.Server.Social;
 using Quorvel.Server.Storage;
 using Quorvel.Server.Users;
 
@@ -54,6 +57,10 @@ internal static class ServerHost
         RoadRequests.Map(routes);
         RoomRequests.Map(routes);
         OpponentRequests.Map(routes);
+        ServiceRequests.Map(routes);
+        ProfileRequests.Map(routes);
+        SocialRequests.Map(routes);
+        AdRequests.Map(routes);
         return routes;
     }
 
@@ -142,12 +149,16 @@ internal static class ServerHost
         services.AddSingleton(routes);
         services.AddSingleton<ApiEndpoint>();
         services.AddSingleton<InitEndpoint>();
+        services.AddSingleton<SocialEndpoints>();
 
         var app = builder.Build();
         app.MapGet(InitEndpoint.Path, InitEndpoint.Reachable);
         app.MapPost(InitEndpoint.Path, http => http.RequestServices.GetRequiredService<InitEndpoint>().Configure(http));
         app.MapPost(ApiEndpoint.Path, http => http.RequestServices.GetRequiredService<ApiEndpoint>().Handle(http));
-        app.MapGet(HouseAvatars.Route, HouseAvatars.Serve);
+        app.MapGet(HouseAvatars.Route, (string file, HttpContext http) => PlayerAvatars.IsPlayerFile(file)
+            ? PlayerAvatars.Serve(file, http.RequestServices.GetRequiredService<Database>())
+            : HouseAvatars.Serve(file));
+        SocialEndpoints.Map(app);
         app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<Database>().Close());
         return app;
     }

@@ -24,6 +24,13 @@ public class AnswerTests
         ("game", "game_check", []), ("game", "game_exit", []),
         ("shop", "items_list", []), ("shop", "items_bay", [("iid", "fr_2")]), ("shop", "items_bay", [("iid", "fr_9")]),
         ("shop", "bonus_v2", [("type", "1")]), ("shop", "bonus_v2", [("type", "2")]), ("shop", "bonus_v2", [("type", "2")]),
+        ("user", "gdpr", [("t", "1")]), ("user", "add_reviews", [("star", "4"), ("text", "")]),
+        ("user", "get_client_data", []), ("user", "set_client_data", [("data", "1,0")]), ("user", "get_client_data", []),
+        ("user", "profile", []), ("user", "ava_update", []), ("user", "telegram_link", []), ("user", "telegram_link", []),
+        ("auth", "guest_name", [("name", "Anna")]), ("auth", "fb_auth", [("access_token", "x"), ("code", "device-a")]),
+        ("auth", "fb_status", []), ("auth", "fb_exit", []),
+        ("shop", "rewarded_5", []), ("shop", "rewarded_5_comp", []),
+        ("ads", "watched", [("placement", "rewarded_5"), ("key", "0123456789abcdef")]), ("shop", "rewarded_5_comp", []), ("shop", "rewarded_5", []),
     ];
 
     [Fact]

@@ -205,6 +205,86 @@ internal static class Schema
                 """);
             Leagues.SeedRivals(db);
         }),
+        new("auth codes handed out by links, consent, reviews, client data, testers rewards, avatars, ad tasks and watched ads, the social stand-in", db =>
+        {
+            db.Execute("""
+                CREATE TABLE auth_codes (
+                    code_hash TEXT PRIMARY KEY,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    created_at INTEGER NOT NULL
+                );
+                CREATE INDEX auth_codes_account ON auth_codes(account_id);
+                CREATE TABLE consents (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    state INTEGER NOT NULL CHECK (state BETWEEN 0 AND 2),
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE reviews (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    stars INTEGER NOT NULL CHECK (stars BETWEEN 1 AND 5),
+                    comment TEXT NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE client_data (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    data TEXT NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE testers_rewards (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    paid_at INTEGER NOT NULL
+                );
+                CREATE TABLE avatars (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    file TEXT NOT NULL UNIQUE,
+                    png BLOB NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE ad_tasks (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    round INTEGER NOT NULL CHECK (round >= 1),
+                    status INTEGER NOT NULL CHECK (status BETWEEN 0 AND 5),
+                    started_at INTEGER
+                );
+                CREATE TABLE ad_watches (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    key TEXT NOT NULL,
+                    placement TEXT NOT NULL,
+                    watched_at INTEGER NOT NULL,
+                    used_at INTEGER,
+                    PRIMARY KEY (account_id, key)
+                ) WITHOUT ROWID;
+                CREATE INDEX ad_watches_unused ON ad_watches(account_id, placement) WHERE used_at IS NULL;
+                CREATE TABLE social_users (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                    salt BLOB NOT NULL,
+                    passphrase_hash BLOB NOT NULL,
+                    iterations INTEGER NOT NULL CHECK (iterations > 0),
+                    created_at INTEGER NOT NULL
+                );
+                CREATE TABLE social_tokens (
+                    token_hash TEXT PRIMARY KEY,
+                    user_id INTEGER NOT NULL REFERENCES social_users(id),
+                    created_at INTEGER NOT NULL,
+                    expires_at INTEGER NOT NULL
+                );
+                CREATE INDEX social_tokens_user ON social_tokens(user_id);
+                CREATE TABLE social_friends (
+                    user_id INTEGER NOT NULL REFERENCES social_users(id),
+                    friend_id INTEGER NOT NULL REFERENCES social_users(id),
+                    since INTEGER NOT NULL,
+                    PRIMARY KEY (user_id, friend_id),
+                    CHECK (user_id <> friend_id)
+                ) WITHOUT ROWID;
+                CREATE TABLE social_links (
+                    user_id INTEGER PRIMARY KEY REFERENCES social_users(id),
+                    account_id INTEGER NOT NULL UNIQUE REFERENCES accounts(id),
+                    linked_at INTEGER NOT NULL
+                );
+                """);
+        }),
     ];
 }
 

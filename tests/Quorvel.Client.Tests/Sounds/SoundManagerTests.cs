@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Engine;
 using Quorvel.Engine.Audio;
@@ -23,7 +24,7 @@ public sealed class SoundManagerTests : IDisposable
         _runtime.MakeCurrent();
         AudioService.Reset();
         AudioService.Attach(_output);
-        SoundSettings.Reset();
+        GlobalData.IsSound = true;
         for (var i = 0; i < _table.Length; i++)
             _table[i] = i == 2 ? null : Constant("clip " + i, Level(i), 4800);
         _manager = SoundManager.Create();
@@ -33,7 +34,7 @@ public sealed class SoundManagerTests : IDisposable
     public void Dispose()
     {
         SoundManager.ResetStatics();
-        SoundSettings.Reset();
+        GlobalData.IsSound = true;
         AudioService.Reset();
         Runtime.Reset();
     }
@@ -93,7 +94,7 @@ public sealed class SoundManagerTests : IDisposable
     [MemberData(nameof(Table))]
     public void WithSoundOffNoEffectPlays(string operation, int index, bool gameChannel)
     {
-        SoundSettings.IsSound = false;
+        GlobalData.IsSound = false;
 
         Call(operation);
         _manager.PlaySound(_table[index]);
@@ -110,7 +111,7 @@ public sealed class SoundManagerTests : IDisposable
         _output.Pull(4800 * 3);
         Assert.True(_manager._sounds02!.IsPlaying, "the drum repeats");
 
-        SoundSettings.IsSound = false;
+        GlobalData.IsSound = false;
         _manager.DrumStop();
 
         Assert.False(_manager._sounds02.IsPlaying);
@@ -137,11 +138,11 @@ public sealed class SoundManagerTests : IDisposable
         _manager.DuelRun();
         Assert.Equal(Level(13), Heard(), 5);
 
-        SoundSettings.IsSound = false;
+        GlobalData.IsSound = false;
         _manager.DuelCancel();
         Assert.True(_manager._sounds02!.IsPlaying);
 
-        SoundSettings.IsSound = true;
+        GlobalData.IsSound = true;
         _manager.DuelCancel();
         Assert.False(_manager._sounds02.IsPlaying);
         Assert.Equal(0f, Heard());

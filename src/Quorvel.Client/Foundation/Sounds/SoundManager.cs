@@ -25,7 +25,7 @@ public sealed class SoundManager : Component
     /// <summary>The sound manager, set when its object is created.</summary>
     public static SoundManager? Instance { get; private set; }
 
-    private static bool On => SoundSettings.IsSound;
+    private static bool On => GlobalData.IsSound;
 
     /// <summary>
     /// Builds the sound manager's object (three channel nodes, each with a player and a channel) and keeps it

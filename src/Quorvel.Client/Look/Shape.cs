@@ -1,0 +1,154 @@
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Ui;
+using SkiaSharp;
+
+namespace Quorvel.Client.Look;
+
+/// <summary>
+/// A rounded shape drawn in code at the device's resolution: a gradient face (vertical or radial), a rim,
+/// a lip under a raised face, a sheen on top, a sunken well's shade and a soft shadow. Panels, buttons,
+/// pills, tracks and badges are all made of it, so they stay crisp at any size.
+/// </summary>
+public sealed class Shape : Graphic
+{
+    /// <summary>Face colours (top to bottom, or centre to edge when radial) and the lip's colour.</summary>
+    public Ramp Fill { get; set; } = Theme.Panel;
+
+    /// <summary>Corner radius in the node's units; ignored when <see cref="Round"/>.</summary>
+    public float Corner { get; set; } = Theme.PanelCorner;
+
+    /// <summary>Ends fully round: a pill, or a circle when the rectangle is square.</summary>
+    public bool Round { get; set; }
+
+    /// <summary>The face runs from its centre colour to its edge colour.</summary>
+    public bool Radial { get; set; }
+
+    public Color RimColor { get; set; } = Theme.Rim;
+
+    /// <summary>Rim thickness; 0 draws none.</summary>
+    public float RimWidth { get; set; } = Theme.RimWidth;
+
+    /// <summary>Height of the lip under the face; 0 draws a flat shape.</summary>
+    public float Lip { get; set; }
+
+    /// <summary>How far the face has sunk into its lip (a pressed button), 0 to <see cref="Lip"/>.</summary>
+    public float Sink { get; set; }
+
+    /// <summary>Strength of the sheen on the upper half of the face, 0 for none.</summary>
+    public float Sheen { get; set; }
+
+    /// <summary>Shade the top inside edge, as a well pressed into the surface.</summary>
+    public bool Sunken { get; set; }
+
+    /// <summary>Blur of the soft shadow; 0 draws none.</summary>
+    public float ShadowBlur { get; set; }
+
+    /// <summary>How far down the shadow falls.</summary>
+    public float ShadowDrop { get; set; }
+
+    public Color ShadowColor { get; set; } = Theme.Shadow;
+
+    /// <summary>The rectangle's corner radius for a box of this size.</summary>
+    public float RadiusFor(float w, float h) => Round ? Math.Min(w, h) / 2 : Math.Min(Corner, Math.Min(w, h) / 2);
+
+    protected override void Draw(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        canvas.SetMatrix(context.RectMatrix(Node, out var w, out var h));
+        if (w <= 0 || h <= 0)
+            return;
+        var grey = context.Grey || Material?.Kind == MaterialKind.Grey;
+        var alpha = context.Alpha;
+        var lip = Math.Clamp(Lip, 0, h / 2);
+        var sink = Math.Clamp(Sink, 0, lip);
+        var faceRect = new SKRect(0, sink, w, h - lip + sink);
+        var radius = RadiusFor(w, h - lip);
+        using var paint = new SKPaint { IsAntialias = true };
+
+        if (ShadowBlur > 0 && ShadowColor.A > 0)
+        {
+            paint.Color = Shade(ShadowColor, grey, alpha);
+            paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur * 0.5f);
+            canvas.DrawRoundRect(new SKRect(0, ShadowDrop, w, h + ShadowDrop), radius, radius, paint);
+            paint.MaskFilter = null;
+        }
+
+        if (lip > 0)
+        {
+            paint.Color = Shade(Fill.Lip, grey, alpha);
+            canvas.DrawRoundRect(new SKRect(0, lip * 0.5f, w, h), radius, radius, paint);
+        }
+
+        var top = Shade(Fill.Top, grey, alpha);
+        var bottom = Shade(Fill.Bottom, grey, alpha);
+        using (var face = Radial
+            ? SKShader.CreateRadialGradient(new SKPoint(faceRect.MidX, faceRect.MidY), Math.Max(faceRect.Width, faceRect.Height) * 0.62f, [top, bottom], SKShaderTileMode.Clamp)
+            : SKShader.CreateLinearGradient(new SKPoint(0, faceRect.Top), new SKPoint(0, faceRect.Bottom), [top, bottom], SKShaderTileMode.Clamp))
+        {
+            paint.Shader = face;
+            paint.Color = SKColors.Black.WithAlpha(255);
+            canvas.DrawRoundRect(faceRect, radius, radius, paint);
+            paint.Shader = null;
+        }
+
+        // Both lie inside the face, so they need no clip.
+        if (Sunken)
+            DrawWellShade(canvas, paint, faceRect, radius, grey, alpha);
+        if (Sheen > 0)
+            DrawSheen(canvas, paint, faceRect, radius, alpha);
+
+        if (RimWidth > 0 && RimColor.A > 0)
+        {
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = RimWidth;
+            paint.Color = Shade(RimColor, grey, alpha);
+            var inset = RimWidth / 2;
+            var rimRect = SKRect.Inflate(faceRect, -inset, -inset);
+            canvas.DrawRoundRect(rimRect, Math.Max(0, radius - inset), Math.Max(0, radius - inset), paint);
+            paint.Style = SKPaintStyle.Fill;
+        }
+    }
+
+    private void DrawWellShade(SKCanvas canvas, SKPaint paint, SKRect face, float radius, bool grey, float alpha)
+    {
+        // A dark band just inside the top edge reads as depth; a thin light line at the bottom as its far wall.
+        var shade = Shade(new Color(0, 0, 0, 0.45f), grey, alpha);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, face.Top), new SKPoint(0, face.Top + Math.Min(18, face.Height * 0.45f)),
+            [shade, shade.WithAlpha(0)], SKShaderTileMode.Clamp);
+        paint.Shader = shader;
+        canvas.DrawRoundRect(face, radius, radius, paint);
+        paint.Shader = null;
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = 1.5f;
+        paint.Color = Shade(new Color(1, 1, 1, 0.08f), grey, alpha);
+        canvas.DrawLine(face.Left + radius, face.Bottom - 1, face.Right - radius, face.Bottom - 1, paint);
+        paint.Style = SKPaintStyle.Fill;
+    }
+
+    private void DrawSheen(SKCanvas canvas, SKPaint paint, SKRect face, float radius, float alpha)
+    {
+        // The sheen is light, not colour: it is drawn white even when the face is greyed.
+        var strength = Math.Clamp(Sheen, 0, 1) * alpha * Tint.A;
+        var inset = Math.Max(3, face.Height * 0.06f);
+        var band = new SKRect(face.Left + inset, face.Top + inset * 0.7f, face.Right - inset, face.Top + face.Height * 0.52f);
+        var bandRadius = Math.Max(0, radius - inset);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
+            [new SKColor(255, 255, 255, (byte)(115 * strength)), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
+        paint.Shader = shader;
+        canvas.DrawRoundRect(band, bandRadius, bandRadius, paint);
+        paint.Shader = null;
+    }
+
+    private SKColor Shade(Color c, bool grey, float alpha)
+    {
+        var k = c * Color * Tint;
+        k = k with { A = Math.Clamp(k.A * alpha, 0, 1) };
+        if (grey)
+        {
+            var l = 0.299f * k.R + 0.587f * k.G + 0.114f * k.B;
+            k = new Color(l, l, l, k.A);
+        }
+
+        return k.ToSk();
+    }
+}
