@@ -109,6 +109,8 @@ public partial class DominoOffManager
         if (mm == null)
         {
             // A developer table without the menu: the table is built here and the rules start at once.
+            InitGame();
+            SetViewCamera();
             if (gui?.Tests is { } tests)
             {
                 tests.Bot_ = _bot;
@@ -120,8 +122,6 @@ public partial class DominoOffManager
                 foreach (var ava in gui.Avas.Take(2))
                     ava.Node.SetActive(false);
             }
-            InitGame();
-            SetViewCamera();
             MarketCreate();
             gui?.InitCounts(_numPlayers);
             StopLoading();
