@@ -41,6 +41,7 @@ public class DuelTests
         Assert.Equal(["ok", "2", gid, "2", "0", "Anna"], accepted.Split(';')[..6]);
         Assert.Equal(["ok", "1", gid, "2", "0", "Boris"], (await anna.Call("pvp", "invitation_check", ("iid", third))).Split(';')[..6]);
         Assert.Equal("2", (await anna.Call("pvp", "friends_list")).Split(',')[4]);
+        Assert.Equal($"1;{gid};2;0;Boris", await anna.Call("game", "init"));
         var a = new TableSeat(anna, long.Parse(gid), 1);
         var b = new TableSeat(boris, long.Parse(gid), 2);
 

@@ -42,7 +42,7 @@ internal static class FriendRequests
         {
             var card = PlayerCards.ForAccount(call.Db, friend.AccountId, call.Origin);
             var account = AccountStore.Find(call.Db, friend.AccountId) ?? throw new InvalidOperationException($"No account {friend.AccountId}.");
-            var status = OnlineMatches.OpenOf(call.Db, friend.AccountId) is not null ? 2
+            var status = OnlineMatches.OpenOf(call.Db, friend.AccountId, call.Settings, call.Now) is not null ? 2
                 : Presence.IsOnline(call.Db, friend.AccountId, call.Now) ? 1 : 0;
             return Wire.Join(',', card.Id, friend.SocialId, card.Name, card.Picture, status, account.GameCount, account.GameWinner);
         }).ToList();

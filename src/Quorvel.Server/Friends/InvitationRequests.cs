@@ -50,7 +50,7 @@ internal static class InvitationRequests
         if (!FriendRequests.AreFriends(call.Db, call.AccountId, to))
             throw new ApiRefusal($"account {to} is not a friend");
         Lapse(call);
-        if (OnlineMatches.OpenOf(call.Db, call.AccountId) is not null || OnlineMatches.OpenOf(call.Db, to) is not null)
+        if (OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is not null || OnlineMatches.OpenOf(call.Db, to, call.Settings, call.Now) is not null)
             throw new ApiRefusal("a player of the invitation is at a table");
         var now = call.Now.ToUnixTimeSeconds();
         var earlier = call.Db.Scalar<long?>("SELECT id FROM invitations WHERE from_account = $from AND to_account = $to AND state = 0",
@@ -104,7 +104,7 @@ internal static class InvitationRequests
         if (invitation.State == InvitationState.Accepted)
             return OpenDuel(call, invitation, seat: 2) ?? "not";
         if (invitation.State != InvitationState.Pending ||
-            OnlineMatches.OpenOf(call.Db, invitation.From) is not null || OnlineMatches.OpenOf(call.Db, invitation.To) is not null)
+            OnlineMatches.OpenOf(call.Db, invitation.From, call.Settings, call.Now) is not null || OnlineMatches.OpenOf(call.Db, invitation.To, call.Settings, call.Now) is not null)
             return "not";
         var match = OnlineMatches.Create(call.Db, OnlineKind.Duel, invitation.Rule, 0,
             new OnlineSeat(1, invitation.From, null), new OnlineSeat(2, invitation.To, null), call.Settings, call.Now);

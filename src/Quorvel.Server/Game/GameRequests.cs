@@ -123,7 +123,7 @@ internal static class GameRequests
     /// </summary>
     private static string CheckGame(ApiCall call)
     {
-        if (Online.OnlineMatches.OpenOf(call.Db, call.AccountId) is { } online && Online.OnlineMatches.Find(call.Db, online) is { } seated)
+        if (Online.OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is { } online && Online.OnlineMatches.Find(call.Db, online) is { } seated)
             return Online.OnlineRequests.RestoreRecord(call.Db, seated, seated.SeatOf(call.AccountId) ?? 0, call.Origin);
         Golden.GoldenQueue.DropIdle(call.Db, call.Settings.GoldenRoom, call.Now);
         if (Golden.GoldenQueue.Entry(call.Db, call.AccountId) is { MatchId: null })

@@ -37,7 +37,7 @@ internal static class GoldenRequests
         call.OptionalText("rev", 4);
         GoldenQueue.DropIdle(call.Db, call.Settings.GoldenRoom, call.Now);
         // A player whose match is still open is told so by the next check.
-        if (OnlineMatches.OpenOf(call.Db, call.AccountId) is not null)
+        if (OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is not null)
             return "ok";
         if (!GoldenQueue.TryJoin(call.Db, call.AccountId, call.Now))
             return "nm";
@@ -50,8 +50,10 @@ internal static class GoldenRequests
     {
         GoldenQueue.DropIdle(call.Db, call.Settings.GoldenRoom, call.Now);
         Presence.Touch(call.Db, call.AccountId, call.Now);
+        // Brought up to the time first, so that a paired match that has ended frees its place in the queue.
+        var open = OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now);
         if (GoldenQueue.Entry(call.Db, call.AccountId) is not { } entry)
-            return OnlineMatches.OpenOf(call.Db, call.AccountId) is null ? "error" : "game";
+            return open is null ? "error" : "game";
         var id = entry.MatchId ?? GoldenQueue.Pair(call.Db, entry, call.Settings, call.Now);
         if (id is null)
             return "wait";
@@ -64,6 +66,7 @@ internal static class GoldenRequests
     /// <summary>"ok" when the player is out of the queue with the stake back (or was never in it), "game" once paired.</summary>
     private static string Exit(ApiCall call)
     {
+        OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now);
         if (GoldenQueue.Entry(call.Db, call.AccountId) is not { } entry)
             return "ok";
         if (entry.MatchId is not null)

@@ -107,12 +107,26 @@ internal static class OnlineMatches
         db.Scalar<long?>("SELECT MIN(id) FROM online_lines WHERE match_id = $id AND seat = $seat AND line LIKE '%;0;chet_end,%'",
             ("$id", id), ("$seat", viewer));
 
-    /// <summary>The open online match the account sits at, if any.</summary>
-    public static long? OpenOf(Db db, long accountId) =>
-        db.Scalar<long?>("""
+    /// <summary>
+    /// The open online match the account sits at, if any, brought up to the time first: a match whose clock ran out while
+    /// nobody looked is over and does not count.
+    /// </summary>
+    public static long? OpenOf(Db db, long accountId, ServerSettings settings, DateTimeOffset now)
+    {
+        var open = db.Query("""
             SELECT m.id FROM online_seats s JOIN online_matches m ON m.id = s.match_id
-            WHERE s.account_id = $account AND m.ended_at IS NULL ORDER BY m.id DESC LIMIT 1
-            """, ("$account", accountId));
+            WHERE s.account_id = $account AND m.ended_at IS NULL ORDER BY m.id DESC
+            """, r => r.GetInt64(0), ("$account", accountId));
+        foreach (var id in open)
+        {
+            var table = Table(db, id, settings);
+            table.Advance(now.ToUnixTimeMilliseconds());
+            Save(db, id, table, now);
+            if (!table.State.Ended)
+                return id;
+        }
+        return null;
+    }
 
     /// <summary>After the server was down, every open match's mover gets a fresh turn.</summary>
     public static void AllowRestart(Db db, ServerSettings settings, DateTimeOffset now)

@@ -113,7 +113,7 @@ internal static class OnlineRequests
     /// <summary>The setup string of the player's open online match, or "no".</summary>
     private static string OpenSetup(ApiCall call)
     {
-        if (OnlineMatches.OpenOf(call.Db, call.AccountId) is not { } id || OnlineMatches.Find(call.Db, id) is not { } match)
+        if (OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is not { } id || OnlineMatches.Find(call.Db, id) is not { } match)
             return "no";
         return Setup(call.Db, match, match.SeatOf(call.AccountId) ?? 0, call.Origin);
     }
