@@ -8,7 +8,10 @@ using Quorvel.Server.Ads;
 using Quorvel.Server.Api;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Boot;
+using Quorvel.Server.Friends;
 using Quorvel.Server.Game;
+using Quorvel.Server.Golden;
+using Quorvel.Server.Online;
 using Quorvel.Server.Opponents;
 using Quorvel.Server.Profile;
 using Quorvel.Server.Road;
@@ -17,6 +20,7 @@ using Quorvel.Server.Shop;
 using Quorvel.Server.Social;
 using Quorvel.Server.Storage;
 using Quorvel.Server.Users;
+using Quorvel.Server.Voice;
 
 namespace Quorvel.Server;
 
@@ -61,6 +65,10 @@ internal static class ServerHost
         ProfileRequests.Map(routes);
         SocialRequests.Map(routes);
         AdRequests.Map(routes);
+        OnlineRequests.Map(routes);
+        GoldenRequests.Map(routes);
+        FriendRequests.Map(routes);
+        InvitationRequests.Map(routes);
         return routes;
     }
 
@@ -71,7 +79,9 @@ internal static class ServerHost
         var app = Build(options, starting);
         try
         {
-            app.Services.GetRequiredService<Database>().Migrate();
+            var database = app.Services.GetRequiredService<Database>();
+            database.Migrate();
+            ResumeOnlineMatches(app.Services, database);
             await app.StartAsync(ct);
             starting.Value = false;
             return app;
@@ -150,8 +160,10 @@ internal static class ServerHost
         services.AddSingleton<ApiEndpoint>();
         services.AddSingleton<InitEndpoint>();
         services.AddSingleton<SocialEndpoints>();
+        services.AddSingleton<VoiceRelay>();
 
         var app = builder.Build();
+        VoiceRelay.Map(app);
         app.MapGet(InitEndpoint.Path, InitEndpoint.Reachable);
         app.MapPost(InitEndpoint.Path, http => http.RequestServices.GetRequiredService<InitEndpoint>().Configure(http));
         app.MapPost(ApiEndpoint.Path, http => http.RequestServices.GetRequiredService<ApiEndpoint>().Handle(http));
@@ -161,6 +173,14 @@ internal static class ServerHost
         SocialEndpoints.Map(app);
         app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<Database>().Close());
         return app;
+    }
+
+    /// <summary>The server was down for a while: the movers of open online matches get their turn afresh.</summary>
+    private static void ResumeOnlineMatches(IServiceProvider services, Database database)
+    {
+        using var db = database.Open();
+        OnlineMatches.AllowRestart(db, services.GetRequiredService<IOptions<ServerSettings>>().Value, services.GetRequiredService<TimeProvider>().GetUtcNow());
+        db.Commit();
     }
 
     /// <summary>Only "--Key=value" and "--Key value" are settings; anything else would be dropped without a word.</summary>

@@ -48,6 +48,48 @@ internal sealed class ServerSettings
     public AvatarSettings Avatars { get; set; } = new();
 
     public SocialSettings Social { get; set; } = new();
+
+    public OnlineSettings Online { get; set; } = new();
+
+    public GoldenRoomSettings GoldenRoom { get; set; } = new();
+
+    public VoiceSettings Voice { get; set; } = new();
+}
+
+/// <summary>The clocks of matches between people and the server's bot, and how their deals are drawn.</summary>
+internal sealed class OnlineSettings
+{
+    /// <summary>Seconds a seat has for each move before its extra time runs.</summary>
+    public int TurnSeconds { get; set; } = 30;
+
+    /// <summary>Extra seconds each seat may spend over the whole match; when they are gone too, the seat loses.</summary>
+    public int BankSeconds { get; set; } = 60;
+
+    /// <summary>0 deals at random; any other number makes every deal of a match follow from it and the match id, to replay a game.</summary>
+    public int DealSeed { get; set; }
+
+    /// <summary>Seconds without a check from the inviter after which an invitation lapses.</summary>
+    public int InvitationIdleSeconds { get; set; } = 20;
+}
+
+/// <summary>The golden room: its pairing and the gift of the first visit.</summary>
+internal sealed class GoldenRoomSettings
+{
+    /// <summary>Seconds a player waits for another before the server's bot takes the other seat.</summary>
+    public int BotAfterSeconds { get; set; } = 6;
+
+    /// <summary>Seconds without a check after which a waiting player leaves the queue and gets the stake back.</summary>
+    public int QueueIdleSeconds { get; set; } = 30;
+
+    /// <summary>Gold of the first visit's gift.</summary>
+    public int GiftGold { get; set; } = 10;
+}
+
+/// <summary>The voice relay of online matches.</summary>
+internal sealed class VoiceSettings
+{
+    /// <summary>Milliseconds without a sound frame after which a participant counts as silent.</summary>
+    public int SilenceMs { get; set; } = 400;
 }
 
 /// <summary>The menu's chain of four ad tasks and the case after them.</summary>
@@ -353,5 +395,24 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
             errors.Add("Social:PassphraseIterations must be from 10000 to 10000000");
         if (s.Social.TokenDays is < 1 or > 3650)
             errors.Add("Social:TokenDays must be from 1 to 3650");
+        ValidateOnline(s, errors);
+    }
+
+    private static void ValidateOnline(ServerSettings s, List<string> errors)
+    {
+        if (s.Online.TurnSeconds is < 5 or > 600)
+            errors.Add("Online:TurnSeconds must be from 5 to 600");
+        if (s.Online.BankSeconds is < 0 or > 3600)
+            errors.Add("Online:BankSeconds must be from 0 to 3600");
+        if (s.Online.InvitationIdleSeconds is < 5 or > 3600)
+            errors.Add("Online:InvitationIdleSeconds must be from 5 to 3600");
+        if (s.GoldenRoom.BotAfterSeconds is < 0 or > 600)
+            errors.Add("GoldenRoom:BotAfterSeconds must be from 0 to 600");
+        if (s.GoldenRoom.QueueIdleSeconds is < 5 or > 3600)
+            errors.Add("GoldenRoom:QueueIdleSeconds must be from 5 to 3600");
+        if (s.GoldenRoom.GiftGold is < 0 or > 1_000_000)
+            errors.Add("GoldenRoom:GiftGold must be from 0 to 1000000");
+        if (s.Voice.SilenceMs is < 50 or > 10_000)
+            errors.Add("Voice:SilenceMs must be from 50 to 10000");
     }
 }

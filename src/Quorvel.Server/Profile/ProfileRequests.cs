@@ -20,9 +20,14 @@ internal static class ProfileRequests
     private static string Counters(ApiCall call)
     {
         var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
-        var created = call.Db.Scalar<long>("SELECT created_at FROM accounts WHERE id = $id", ("$id", account.Id));
-        var days = Math.Max(0, call.Now.ToUnixTimeSeconds() - created) / 86_400 + 1;
-        return Wire.Join(';', account.GameCount, account.GameWinner, days);
+        return Wire.Join(';', account.GameCount, account.GameWinner, Days(call.Db, account.Id, call.Now));
+    }
+
+    /// <summary>Days in the game, the day the account was made counting as the first.</summary>
+    public static long Days(Storage.Db db, long accountId, DateTimeOffset now)
+    {
+        var created = db.Scalar<long>("SELECT created_at FROM accounts WHERE id = $id", ("$id", accountId));
+        return (Math.Max(0, now.ToUnixTimeSeconds() - created) / 86_400) + 1;
     }
 
     /// <summary>Renames the guest: 2 to 15 characters without list separators, angle brackets or control characters.</summary>
