@@ -34,7 +34,8 @@ public partial class SavedGame : Component
             return;
         }
 
+        // No match is being played: an ordinary line, so an error in the menu files one entry, not two.
         if (!GlobalData.Mains.Exists() || !GlobalData.Mains!.GameDomino.Exists())
-            Log.Error("SaveGame(): manager or GameDomino is null");
+            Log.Info("SaveGame(): manager or GameDomino is null");
     }
 }
