@@ -21,15 +21,15 @@ public sealed class LocalSocialLogin : ISocialLogin
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
     private readonly HttpService _http;
-    private readonly Uri _server;
+    private readonly Func<Uri?> _server;
     private readonly string _sessionFile;
     private readonly EventJournal? _journal;
     private readonly TimeProvider _time;
     private SocialAccessToken? _token;
     private string _name = "";
 
-    /// <param name="server">The game server's base address, under which "/social" answers.</param>
-    public LocalSocialLogin(HttpService http, Uri server, string sessionFile, ISocialPresenter? presenter, EventJournal? journal = null, string appId = "local-social", string apiVersion = "v1", TimeProvider? time = null)
+    /// <param name="server">The game server's base address, under which "/social" answers; null while it is not known.</param>
+    public LocalSocialLogin(HttpService http, Func<Uri?> server, string sessionFile, ISocialPresenter? presenter, EventJournal? journal = null, string appId = "local-social", string apiVersion = "v1", TimeProvider? time = null)
     {
         _http = http;
         _server = server;
@@ -191,7 +191,7 @@ public sealed class LocalSocialLogin : ISocialLogin
         _journal?.Append(Service, "app_event", name, [.. all]);
     }
 
-    private string Address(string path) => new Uri(_server, path).AbsoluteUri;
+    private string Address(string path) => _server() is { } server ? new Uri(server, path).AbsoluteUri : "";
 
     private static bool Read(HttpResult result, out JsonElement answer)
     {
