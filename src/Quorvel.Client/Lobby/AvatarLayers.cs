@@ -1,3 +1,4 @@
+using Quorvel.Client.Look;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;
@@ -56,6 +57,21 @@ public sealed class AvatarLayers(RawImage? picture, Image? sprite, params Node?[
             if (node.Exists())
                 node!.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// A round avatar of the kit with both layers: the built-in sprite as the kit places it and, over it, the photo layer
+    /// filling the disc; both start transparent, with the empty-avatar icon shown.
+    /// </summary>
+    public static (AvatarFrame Frame, AvatarLayers Layers, Node EmptyIcon) Make(Node parent, string name, float diameter, bool goldRing = true)
+    {
+        var frame = Kit.Avatar(parent, name, Emoji.Bust, diameter, goldRing);
+        var empty = Kit.Picture(frame.Picture.Node.Parent!, "AvaIco", Emoji.Bust, new System.Numerics.Vector2(diameter * 0.6f, diameter * 0.6f));
+        var photo = Kit.Fill(frame.Picture.Node.Parent!, "Photo").AddComponent<RawImage>();
+        photo.TakesTaps = false;
+        photo.Color = Clear;
+        frame.Picture.Color = Clear;
+        return (frame, new AvatarLayers(photo, frame.Picture, empty.Node), empty.Node);
     }
 
     /// <summary>Whether the picture layer is the one in use.</summary>
