@@ -73,7 +73,7 @@ public sealed partial class MainPageAds
         page.ModalOn = on;
         var tasks = new List<MainPageAdsTask>();
         for (var i = 0; i < 4; i++)
-            tasks.Add(BuildTask(page, on, (byte)i, new Vector2(172 + i * 296, 330)));
+            tasks.Add(BuildTask(page, on, (byte)i, new Vector2(160 + i * 290, 330)));
         page.Tasks = [.. tasks];
         BuildCase(page, on);
 
@@ -139,7 +139,7 @@ public sealed partial class MainPageAds
     private static void BuildCase(MainPageAds page, Node parent)
     {
         var card = Kit.Card(parent, "Case", new Vector2(360, 640));
-        card.Node.At(1368, 390);
+        card.Node.At(1392, 390);
         page.CaseIco = Kit.Picture(card.Node, "CaseIco", Art.Items.CaseCommonClosed, new Vector2(220, 220));
         page.CaseIco.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(2)));
         page.CaseDesc = Kit.Label(card.Node, "CaseDesc", TextStyle.Label, "", new Vector2(320, 60));

@@ -139,7 +139,11 @@ public sealed partial class MainPageAds : Component
         var fields = txt.Split(',');
         StopTask("Countdown");
         if (fields.Length >= 2 && int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds))
+        {
             StartTask(Countdown(seconds), "Countdown");
+            // Before a round's first ad there is no reset to count down to.
+            Flag?.SetActive(seconds > 0);
+        }
         if (fields.Length >= 3)
             _status = byte.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : (byte)0;
         if (fields.Length < 7)

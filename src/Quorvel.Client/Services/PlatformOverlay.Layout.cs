@@ -60,13 +60,13 @@ public sealed partial class PlatformOverlay
         bar.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 150));
         var countdown = Kit.Label(panel.Node, "Countdown", TextStyle.Label, "", new Vector2(1000, 60));
         countdown.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 70));
+        node.SetActive(false);
         var card = node.AddComponent<AdCard>();
         card.Group = group;
         card.Countdown = countdown;
         card.Bar = bar;
         card.CloseButton = close;
         card.Body = body;
-        node.SetActive(false);
         return card;
     }
 }
