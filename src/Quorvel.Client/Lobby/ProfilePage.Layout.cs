@@ -33,7 +33,7 @@ public sealed partial class ProfilePage
         close.Clicked.Add(page.Close);
 
         var (frame, layers, empty) = AvatarLayers.Make(profile, "Avatar", AvatarDiameter);
-        frame.Node.Place(new Vector2(0, 1), new Vector2(Theme.Space(5) + AvatarDiameter * 0.64f, -150 - AvatarDiameter * 0.64f));
+        frame.Node.At(210, 470);
         page.UserAva = layers.Picture;
         page.UserAvaSprite = layers.Sprite;
         page.AvaIco = empty;
@@ -45,17 +45,17 @@ public sealed partial class ProfilePage
         camera.Node.Place(new Vector2(1, 0), new Vector2(-10, 20));
         camera.Clicked.Add(page.PickAva);
         var prompt = Kit.Label(profile, "AvaTxtEnterText", TextStyle.Caption, Caption.Key("p22ChooseAvatar"), new Vector2(340, 44));
-        prompt.Node.Place(new Vector2(0, 1), new Vector2(Theme.Space(5) + AvatarDiameter * 0.64f - 170, -150 - AvatarDiameter * 1.28f - 24));
+        prompt.Node.At(210, 300);
         page.AvaTxtEnterText = prompt.Node;
 
-        var right = 420f;
+        var right = 418f;
         var name = Kit.InputField(profile, "UserName", Caption.Key("kitPlayerName"), new Vector2(500, Theme.FieldHeight));
-        name.Node.Place(new Vector2(0, 1), new Vector2(right + 250, -200));
+        name.Node.At(right + 270, 620);
         name.CharacterLimit = 15;
         name.EditEnded.Add(_ => page.ChangeName());
         page.UserName = name;
         var pencil = Kit.Picture(profile, "UserPensil", Emoji.Pencil, new Vector2(64, 64));
-        pencil.Node.Place(new Vector2(0, 1), new Vector2(right + 540, -200));
+        pencil.Node.At(right + 560, 620);
         page.UserPensil = pencil;
         page.SpriteEditable = Emoji.Pencil.Sprite;
         page.SpriteLinked = Emoji.Locked.Sprite;
@@ -65,7 +65,7 @@ public sealed partial class ProfilePage
         for (var i = 0; i < counters.Length; i++)
         {
             var card = Kit.Card(profile, "Counter" + i, new Vector2(184, 150));
-            card.Node.Place(new Vector2(0, 1), new Vector2(right + 92 + i * 200, -345));
+            card.Node.At(right + 92 + i * 200, 460);
             var caption = Kit.Label(card.Node, "Caption", TextStyle.Caption, Caption.Key(counters[i].Key), new Vector2(170, 44));
             caption.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(1)));
             var value = Kit.Label(card.Node, counters[i].Name, TextStyle.Amount, "0", new Vector2(170, 70));
@@ -82,8 +82,8 @@ public sealed partial class ProfilePage
             Art.Ranks.Of(1).Sprite, Art.Ranks.Of(4).Sprite, Art.Ranks.Of(7).Sprite, Art.Ranks.Of(10).Sprite,
             Emoji.Crown.Sprite, Emoji.Trophy.Sprite, Emoji.GlowingStar.Sprite, Emoji.Star.Sprite, Art.Items.Crystal.Sprite, Emoji.MoneyBag.Sprite,
         ];
-        (page.RankBase1, page.Rank1) = Badge(profile, "Rank1", new Vector2(right + 92, -560));
-        (page.RankBase2, page.Rank2) = Badge(profile, "Rank2", new Vector2(right + 292, -560));
+        (page.RankBase1, page.Rank1) = Badge(profile, "Rank1", new Vector2(right + 192, 290));
+        (page.RankBase2, page.Rank2) = Badge(profile, "Rank2", new Vector2(right + 392, 290));
 
         var social = Kit.Button(profile, "BtnFacebook", ButtonStyle.Action, Caption.Key("p22Link"), new Vector2(440, Theme.ButtonHeight), Emoji.Link);
         social.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(4)));
@@ -100,10 +100,10 @@ public sealed partial class ProfilePage
 
     private static (Image Base, Image Emblem) Badge(Node parent, string name, Vector2 at)
     {
-        var box = Kit.Box(parent, name, new Vector2(150, 150));
-        box.Place(new Vector2(0, 1), at);
-        var back = Kit.Picture(box, "Base", Art.Ranks.Of(1), new Vector2(150, 150));
-        var emblem = Kit.Picture(box, "Emblem", Emoji.Star, new Vector2(64, 64));
+        var box = Kit.Box(parent, name, new Vector2(130, 130));
+        box.At(at.X, at.Y);
+        var back = Kit.Picture(box, "Base", Art.Ranks.Of(1), new Vector2(130, 130));
+        var emblem = Kit.Picture(box, "Emblem", Emoji.Star, new Vector2(56, 56));
         emblem.Node.Place(new Vector2(0.5f, 0), new Vector2(0, -6));
         return (back, emblem);
     }
