@@ -49,6 +49,15 @@ public static class Emoji
     public static readonly Picture Cart = P("shopping-cart");
     public static readonly Picture Star = P("star");
 
+    /// <summary>Signs of the table screen: the microphone, the connection, a locked pack, leaving, giving up, the pointing finger, a rating.</summary>
+    public static readonly Picture Microphone = P("microphone");
+    public static readonly Picture Signal = P("antenna-bars");
+    public static readonly Picture Locked = P("locked");
+    public static readonly Picture Door = P("door");
+    public static readonly Picture WhiteFlag = P("white-flag");
+    public static readonly Picture PointingFinger = P("backhand-index-pointing-down-default");
+    public static readonly Picture Rating = P("chart-increasing");
+
     /// <summary>Road prizes taken from the set (the rest of the road is our own art).</summary>
     public static readonly Picture MoneyBag = P("money-bag");
     public static readonly Picture Gift = P("wrapped-gift");
@@ -62,5 +71,6 @@ public static class Emoji
         .. Avatars, .. Smiles,
         Shop, Quests, Rewards, GoldenRoom, Settings, Friends, Skins, Chat, Sound, Muted, Music, Language, Close, Back, Info,
         Link, Phone, Cart, Star, MoneyBag, Gift, GlowingStar, Trophy,
+        Microphone, Signal, Locked, Door, WhiteFlag, PointingFinger, Rating,
     ];
 }

@@ -91,7 +91,8 @@ public partial class GameCount : Component
         if (_openPanel)
         {
             panel.SetActive(true);
-            Tweens.Scale(panel, Vector3.One, 0.2f).WithEase(Ease.OutBack);
+            // The list can only scroll once the panel has a size again.
+            Tweens.Scale(panel, Vector3.One, 0.2f).WithEase(Ease.OutBack).OnComplete(ScrollToBottom);
         }
         else
         {
@@ -275,7 +276,8 @@ public partial class GameCount : Component
             RULE_TYPE.RuleBrazil => (n > 70 ? "#56ff92" : n >= 36 ? "#ff8e56" : "#ff5656", "100"),
             _ => ("", "101"),
         };
-        return "<color=" + colour + ">" + n.ToString(CultureInfo.InvariantCulture) + "</color> / " + limit;
+        var number = n.ToString(CultureInfo.InvariantCulture);
+        return (colour.Length == 0 ? number : "<color=" + colour + ">" + number + "</color>") + " / " + limit;
     }
 
     /// <summary>Fills the header with the seats' names for the seat count and shows their slots.</summary>

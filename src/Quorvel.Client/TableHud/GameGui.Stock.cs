@@ -120,6 +120,13 @@ public partial class GameGui
         }
     }
 
+    /// <summary>Moves the stock panel off screen, where it waits for the first draw.</summary>
+    private void ParkStock(float x)
+    {
+        _bazarMove.Kill();
+        _bazarMove = Tweens.MoveLocalX(BazarGui!, x, 0.2f);
+    }
+
     /// <summary>The stock panel is shown (and not on its way out).</summary>
     public virtual bool BazarIsShow() => BazarGui == null ? _bazarShown : BazarGui.ActiveSelf && !_bazarHiding;
 

@@ -178,7 +178,7 @@ public partial class GameGui : Component
         }
 
         if (BazarGui != null)
-            Tweens.MoveLocalX(BazarGui, screen.Width + 400, 0.2f);
+            ParkStock(screen.Width + 400);
         if (DropdownInfo != null)
         {
             DropdownInfo.ValueChanged.Add(SettingsDropdownChange);
@@ -367,10 +367,17 @@ public partial class GameGui : Component
         for (var i = 0; i < names.Length; i++)
         {
             items[i] = list.Find("Viewport/Content/" + names[i]);
-            if (pictures[i] is { } p && items[i]?.Find("Item Background")?.GetComponent<Image>() is { } image)
+            if (pictures[i] is not { } p || items[i] is not { } item)
+                continue;
+            if (item.Find("Item Background")?.GetComponent<Image>() is { } background)
             {
-                image.Sprite = _audioChatSprites[p];
-                image.SetNativeSize();
+                background.Sprite = _audioChatSprites[p];
+                background.SetNativeSize();
+            }
+            else if (item.Find("Item Image")?.GetComponent<Image>() is { } picture)
+            {
+                // A list whose items show their picture apart from the background.
+                picture.Sprite = _audioChatSprites[p];
             }
         }
 
