@@ -160,8 +160,9 @@ public partial class GameGui
         string[] keys = ["p5TipSound", "p5TipMic", "p5TipVoice", "p5TipRules"];
         for (var i = 0; i < keys.Length; i++)
         {
-            var (tip, tipKit) = HudLook.KitSpace(tips, "Tip" + i, new Vector2(150, 34), new Vector2(0.5f), Vector2.Zero);
-            tip.Pivot = new Vector2(1, 0.5f);
+            var (tip, tipKit) = HudLook.KitSpace(tips, "Tip" + i, new Vector2(190, 34), new Vector2(0.5f), Vector2.Zero);
+            // The items stand by their top edge: so do the hints beside them.
+            tip.Pivot = new Vector2(1, 1);
             var pill = Kit.NamePill(tipKit, "Pill", Caption.Key(keys[i]), tipKit.RectSize.X);
             pill.Plate.TakesTaps = false;
             tip.SetActive(false);
@@ -209,7 +210,7 @@ public partial class GameGui
         Internet.FillMethod = FillMethod.Radial360;
         Internet.FillOrigin = 2;
         Internet.FillAmount = 0;
-        var (text, textKit) = HudLook.KitSpace(root, "TxtNoInternet", new Vector2(230, 38), Vector2.One, new Vector2(-66, -101));
+        var (text, textKit) = HudLook.KitSpace(root, "TxtNoInternet", new Vector2(280, 38), Vector2.One, new Vector2(-66, -101));
         var pill = Kit.NamePill(textKit, "Pill", Caption.Key("p5NoInternet"), textKit.RectSize.X);
         pill.Plate.RimColor = Theme.Alert;
         pill.Plate.TakesTaps = false;
@@ -312,12 +313,11 @@ public partial class GameGui
         var rules = Kit.Window(game, "Rules", Caption.Key("p5RulesTitle"), new Vector2(1200, 820));
         Open(rules);
         rules.CloseButton.Clicked.Add(RulesClose);
-        var list = Kit.ScrollList(rules.Content, "Text", rules.Content.RectSize);
-        var desc = Kit.Label(list.Content!, "RulesTxtDesc", TextStyle.Body, "", new Vector2(0, 0), Alignment.TopLeft);
+        // The six paragraphs fit the window: the words shrink a little rather than scroll.
+        var desc = Kit.StartLabel(rules.Content, "RulesTxtDesc", TextStyle.Body, "", rules.Content.RectSize, VerticalPlace.Top);
         Kit.OneLine(desc, false);
-        desc.BestFit = false;
+        desc.MaxSize = 32;
         desc.FontSize = 32;
-        desc.Node.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         RulesTxtDesc = desc;
         Rules = rules.Node;
     }

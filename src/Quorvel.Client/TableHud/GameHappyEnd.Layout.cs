@@ -38,30 +38,30 @@ public partial class GameHappyEnd
         var panel = Kit.Fill(root, "Panel");
         panel.AddComponent<CanvasGroup>();
         end.Panel = panel;
-        var card = Kit.Panel(panel, "Card", new Vector2(1400, 760)).Node;
-        card.AnchoredPosition = new Vector2(0, 10);
+        var card = Kit.Panel(panel, "Card", new Vector2(1400, 700)).Node;
+        card.AnchoredPosition = new Vector2(0, 20);
 
         end.ImgWin = Kit.Box(card, "ImgWin", new Vector2(720, 160)).AddComponent<Image>();
         end.ImgWin.Sprite = HudLook.RibbonWin.Sprite;
         end.ImgWin.TakesTaps = false;
-        end.ImgWin.Node.AnchoredPosition = new Vector2(0, 375);
+        end.ImgWin.Node.AnchoredPosition = new Vector2(0, 350);
         end.TxtWin = Kit.Label(end.ImgWin.Node, "TxtWin", TextStyle.Heading, "", new Vector2(540, 96));
         end.TxtWin.Node.AnchoredPosition = new Vector2(0, 8);
         end.TxtWin.OutlineColor = Theme.NightEdge.WithAlpha(0.55f);
         end.TxtWin.OutlineWidth = 3;
 
         var slots = Kit.Box(card, "Slots", new Vector2(1300, 320));
-        slots.AnchoredPosition = new Vector2(0, 60);
+        slots.AnchoredPosition = new Vector2(0, 20);
         for (var i = 0; i < end.AvaWins.Length; i++)
             end.AvaWins[i] = BuildSlot(slots, i, i < 2 ? i + 1 : i < 5 ? i - 1 : i - 4, new Vector2(SlotXs[i], 0));
 
         end.LoadingIco = Kit.Picture(card, "LoadingIco", Art.Items.Gold, new Vector2(110, 110)).Node;
-        end.LoadingIco.AnchoredPosition = new Vector2(0, -175);
+        end.LoadingIco.AnchoredPosition = new Vector2(100, -255);
         end.LoadingIco.SetActive(false);
 
         end.BuildButtons(card);
         var notice = Kit.Notice(panel, "Notice", Emoji.Info, alert: true);
-        notice.Node.AnchoredPosition = new Vector2(0, -445);
+        notice.Node.AnchoredPosition = new Vector2(0, -410);
         Kit.SetCaption(notice.Label, Caption.Key("p5NoAds"));
         end.Notice = notice.Node;
         panel.SetActive(false);
@@ -71,17 +71,18 @@ public partial class GameHappyEnd
     private void BuildButtons(Node card)
     {
         var buttons = Kit.Box(card, "Buttons", new Vector2(900, 130));
-        buttons.AnchoredPosition = new Vector2(100, -290);
+        buttons.AnchoredPosition = new Vector2(100, -255);
 
         var again = Kit.Button(buttons, "BtnPlayAgain", ButtonStyle.Go, Caption.Key("p5PlayAgain"), new Vector2(430, 124));
         again.Label!.Node.Stretch(24, 6, 170, 6);
         TxtPlayAgain = again.Label.Node;
-        var chips = Kit.Picture(again.Content, "Chips", Art.Items.Chips, new Vector2(56, 56));
-        chips.Node.Place(new Vector2(1, 0.5f), new Vector2(-112, 0));
         TxtBet = Kit.Label(again.Content, "TxtBet", TextStyle.Amount, "0", new Vector2(108, 60), Alignment.MiddleLeft);
         Kit.Style(TxtBet, TextStyle.Amount, 40);
         TxtBet.Alignment = Alignment.MiddleLeft;
         TxtBet.Node.Place(new Vector2(1, 0.5f), new Vector2(-6, 0));
+        // The chip goes with the stake, so that both give way to the spinner.
+        var chips = Kit.Picture(TxtBet.Node, "Chips", Art.Items.Chips, new Vector2(56, 56));
+        chips.Node.Place(new Vector2(0, 0.5f), new Vector2(-62, 0));
         TxtBet.OutlineColor = Theme.Go.Lip.WithAlpha(0.85f);
         TxtBet.OutlineWidth = 2;
         again.Clicked.Add(RevengeMyVoice);
@@ -91,6 +92,7 @@ public partial class GameHappyEnd
         var ads = Kit.Button(buttons, "BtnPlayAds", ButtonStyle.Gold, Caption.Key("p5PlayForAd"), new Vector2(360, 124), Emoji.Rewards);
         var left = Kit.Badge(ads.Node, "TxtLeftNum", 0, BadgeStyle.Alert, 56);
         left.HideAtZero = false;
+        left.Count = 0;
         left.Node.Place(Vector2.One, new Vector2(14, 14));
         TxtLeftNum = left.Label;
         ads.Clicked.Add(BtnRevengeAds);
@@ -105,7 +107,7 @@ public partial class GameHappyEnd
         golden.Node.SetActive(false);
 
         var exit = Kit.Box(card, "RectBtnExit", new Vector2(250, 124));
-        exit.AnchoredPosition = new Vector2(-540, -290);
+        exit.AnchoredPosition = new Vector2(-540, -255);
         var button = Kit.Button(exit, "BtnExit", ButtonStyle.Panel, Caption.Key("p5Exit"), new Vector2(250, 110), Emoji.Door);
         button.Clicked.Add(ExitToMain);
         BtnExit = button.Button;
@@ -158,6 +160,7 @@ public partial class GameHappyEnd
         plate.TakesTaps = false;
         slot.TxtPlayAgain = Kit.Label(bubble, "TxtPlayAgain", TextStyle.Label, "", new Vector2(206, 60));
         slot.TxtPlayAgain.Color = Theme.Ink;
+        slot.BublePlayAgain = bubble;
         bubble.LocalScale = new Vector3(0, 0, 1);
         root.SetActive(false);
         return slot;

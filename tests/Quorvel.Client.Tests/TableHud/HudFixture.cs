@@ -129,6 +129,19 @@ internal sealed class HudFixture : IDisposable
     /// <summary>Runs frames for a stretch of game time.</summary>
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Runs frames until the condition holds or the time is up; whether it came.</summary>
+    public bool WaitFor(Func<bool> condition, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Host.FrameSeconds)
+        {
+            if (condition())
+                return true;
+            Host.Step();
+        }
+
+        return condition();
+    }
+
     public void RunUntil(Func<bool> condition, float seconds = 30, string what = "condition") => Host.RunUntil(condition, seconds, what);
 
     /// <summary>Clicks a node of the interface where a player would, failing when it is hidden or covered.</summary>
