@@ -30,8 +30,9 @@ public class VoiceTests
         Assert.Equal(new[] { 1, 2 }, Seats(await Json(annaVoice, "participants")));
 
         await Send(annaVoice, [7, 8, 9]);
-        Assert.Equal(new byte[] { 1, 7, 8, 9 }, await Frame(borisVoice));
-        var speaking = await Json(borisVoice, "speaking");
+        // The relayed sound and the report that Anna speaks may arrive in either order.
+        var (frame, speaking) = await FrameAndReport(borisVoice, "speaking");
+        Assert.Equal(new byte[] { 1, 7, 8, 9 }, frame);
         Assert.Equal((1, true), (speaking.GetProperty("seat").GetInt32(), speaking.GetProperty("speaking").GetBoolean()));
         Assert.False((await Json(borisVoice, "speaking")).GetProperty("speaking").GetBoolean());
 
@@ -85,6 +86,28 @@ public class VoiceTests
             if (type == WebSocketMessageType.Binary)
                 return data;
         }
+    }
+
+    /// <summary>The next binary message and the next report of the given type, whichever comes first.</summary>
+    private static async Task<(byte[] Frame, JsonElement Report)> FrameAndReport(WebSocket socket, string type)
+    {
+        byte[]? frame = null;
+        JsonElement? report = null;
+        while (frame == null || report == null)
+        {
+            var (kind, data) = await Receive(socket);
+            if (kind == WebSocketMessageType.Binary)
+            {
+                frame ??= data;
+                continue;
+            }
+
+            var root = JsonDocument.Parse(data).RootElement.Clone();
+            if (report == null && root.GetProperty("type").GetString() == type)
+                report = root;
+        }
+
+        return (frame, report.Value);
     }
 
     /// <summary>The next report of the given type, skipping other messages.</summary>

@@ -194,7 +194,7 @@ public abstract partial class DominoTable
     }
 
     /// <summary>The user took a tile of the draw run from the stock panel; it flies from the tap point into the row.</summary>
-    public void BazarChipSetMy(Shape? chip, int fromPl, Vector3 pos)
+    public virtual void BazarChipSetMy(Shape? chip, int fromPl, Vector3 pos)
     {
         if (chip == null)
         {
