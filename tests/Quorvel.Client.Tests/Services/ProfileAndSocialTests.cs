@@ -1,5 +1,5 @@
-using Quorvel.Client.Look;
 using Quorvel.Client.Lobby;
+using Quorvel.Client.Look;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Ui;
