@@ -1,3 +1,4 @@
+using Quorvel.Client.Match;
 using Quorvel.Client.Match.Template;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Scenes;
@@ -17,7 +18,7 @@ public static class BootScene
         manager.ScnsManager = managerNode.AddComponent<ScenesManager>();
         manager.ShopsInfo = managerNode.AddComponent<ShopInfo>();
         GlobalData.Mains = manager;
-        manager.Dominos = SkinCatalog.Build();
+        manager.Dominos = SkinCatalog.Build(controllers: new TableControllers(Offline: DominoOffManager.Attach));
 
         var settings = new Node("PlayerConf");
         settings.AddComponent<DontDestroyObject>();

@@ -242,8 +242,15 @@ public partial class MainManager
         StartTask(GoToPlayingScene(), nameof(GoToPlayingScene));
     }
 
+    /// <summary>Raised when the end screen moves on to a new golden-room match; true for an online one.</summary>
+    public event Action<bool>? GoldenReplayRequested;
+
     /// <summary>From a table to a new golden-room match through the empty scene (the replay of the end screen).</summary>
-    public void GoToEmptySceneAndThenGoldenRoom(bool online) => StartTask(EmptyThenGoldenRoom(online), nameof(GoToEmptySceneAndThenGoldenRoom));
+    public void GoToEmptySceneAndThenGoldenRoom(bool online)
+    {
+        GoldenReplayRequested?.Invoke(online);
+        StartTask(EmptyThenGoldenRoom(online), nameof(GoToEmptySceneAndThenGoldenRoom));
+    }
 
     private IEnumerator EmptyThenGoldenRoom(bool online)
     {
@@ -259,9 +266,16 @@ public partial class MainManager
 
     // ------------------------------------------------------------- back to the menu
 
+    /// <summary>Raised when a table or the daily-bonus scene leaves for the menu.</summary>
+    public event Action? MenuRequested;
+
+    /// <summary>Raised when a table sends the player to the menu's not-enough-chips modal.</summary>
+    public event Action? NotEnoughChipsRequested;
+
     /// <summary>Leaves a table or the daily-bonus scene for the menu, through the empty scene.</summary>
     public void GoToMenu()
     {
+        MenuRequested?.Invoke();
         _loadingScene = true;
         _exitRequests = true;
         StopAllTasks();
@@ -317,6 +331,13 @@ public partial class MainManager
         }
 
         Ads?.HideBanner();
+    }
+
+    /// <summary>Opens the menu's not-enough-chips modal: a table whose match the server refused for lack of chips.</summary>
+    public void ShowNotEnoughChips()
+    {
+        NotEnoughChipsRequested?.Invoke();
+        Page?.NoEnoughChips?.Open();
     }
 
     /// <summary>From the menu to the daily-bonus scene.</summary>

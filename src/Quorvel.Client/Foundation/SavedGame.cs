@@ -103,7 +103,8 @@ public partial class SavedGame : Component
         var table = manager?.GameDomino;
         if (manager == null || !table.Exists())
         {
-            Log.Error("SaveGame(): manager or GameDomino is null");
+            // No match is being played: an ordinary line, so an error in the menu files one entry, not two.
+            Log.Info("SaveGame(): manager or GameDomino is null");
             return;
         }
 

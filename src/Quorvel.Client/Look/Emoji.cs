@@ -49,6 +49,15 @@ public static class Emoji
     public static readonly Picture Cart = P("shopping-cart");
     public static readonly Picture Star = P("star");
 
+    /// <summary>Signs of the table screen: the microphone, the connection, a locked pack, leaving, giving up, the pointing finger, a rating.</summary>
+    public static readonly Picture Microphone = P("microphone");
+    public static readonly Picture Signal = P("antenna-bars");
+    public static readonly Picture Locked = P("locked");
+    public static readonly Picture Door = P("door");
+    public static readonly Picture WhiteFlag = P("white-flag");
+    public static readonly Picture PointingFinger = P("backhand-index-pointing-down-default");
+    public static readonly Picture Rating = P("chart-increasing");
+
     /// <summary>Road prizes taken from the set (the rest of the road is our own art).</summary>
     public static readonly Picture MoneyBag = P("money-bag");
     public static readonly Picture Gift = P("wrapped-gift");
@@ -56,11 +65,24 @@ public static class Emoji
     public static readonly Picture Trophy = P("trophy");
     public static readonly Picture Crown = GoldenRoom;
 
+    /// <summary>Pictures of the service dialogs: ads, consent, sign-in, the profile, surveys and the testers invite.</summary>
+    public static readonly Picture Pencil = P("pencil");
+    public static readonly Picture Camera = P("camera");
+    public static readonly Picture Television = P("television");
+    public static readonly Picture Stopwatch = P("stopwatch");
+    public static readonly Picture BarChart = P("bar-chart");
+    public static readonly Picture TestTube = P("test-tube");
+    public static readonly Picture Bust = P("bust-in-silhouette");
+    public static readonly Picture Key = P("key");
+    public static readonly Picture Envelope = P("envelope");
+    public static readonly Picture Shield = P("locked-with-key");
+
     /// <summary>Every picture of the set in use, each once.</summary>
     public static IReadOnlyList<Picture> All { get; } =
     [
         .. Avatars, .. Smiles,
         Shop, Quests, Rewards, GoldenRoom, Settings, Friends, Skins, Chat, Sound, Muted, Music, Language, Close, Back, Info,
         Link, Phone, Cart, Star, MoneyBag, Gift, GlowingStar, Trophy,
+        Pencil, Locked, Camera, Television, Stopwatch, BarChart, Microphone, TestTube, Bust, Key, Envelope, Shield, Signal, Door, WhiteFlag, PointingFinger, Rating,
     ];
 }

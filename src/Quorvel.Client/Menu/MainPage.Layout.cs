@@ -5,6 +5,8 @@ using Quorvel.Client.Foundation.Widgets;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Look;
 using Quorvel.Client.Rewards;
+using Quorvel.Client.Services;
+using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
@@ -25,11 +27,15 @@ public sealed partial class MainPage
 
     private const float TopBarHeight = 120;
 
+    /// <summary>The page was made with its scene; a page on its own (another page's test) does nothing at start.</summary>
+    private bool _builtScene;
+
     public static void BuildScene(Scene scene)
     {
         _ = scene;
         var pageNode = new Node("MainPage");
         var page = pageNode.AddComponent<MainPage>();
+        page._builtScene = true;
 
         var saved = new Node("SavedGame") { Tag = SavedGame.Tag };
         saved.AddComponent<SavedGame>();
@@ -61,9 +67,11 @@ public sealed partial class MainPage
         emergency.ReferenceHeight = 640;
         var fade = CanvasRoot("FadeCanvas", CanvasLayer.Overlay, 30);
         var tutorial = CanvasRoot("CanvasTutorial", CanvasLayer.Overlay, 25);
-        page.Scalers = [back, main, ads, pages, emergency, fade, tutorial];
+        var services = CanvasRoot("CanvasServices", CanvasLayer.Overlay, 22);
+        page.Scalers = [back, main, ads, pages, emergency, fade, tutorial, services];
 
-        Pages(page, pageNode, pages.Node);
+        Services(services.Node);
+        Pages(page, pageNode, pages.Node, services.Node);
         BuildPage(page, main.Node);
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
 
@@ -76,6 +84,20 @@ public sealed partial class MainPage
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
 
+    /// <summary>The outside services' wrappers, found by their tags at login; they keep themselves across scenes.</summary>
+    private static void Services(Node canvas)
+    {
+        var ads = new Node("AdsAppLovin") { Tag = AdsAppLovin.Tag }.AddComponent<AdsAppLovin>();
+        ads._gdpr = GDPR.BuildLayout(canvas);
+        new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>();
+        new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>();
+        new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>();
+        new Node("Firebase") { Tag = FirebaseMessaging.Tag }.AddComponent<FirebaseMessaging>();
+        var voice = new Node("VivoxVoice") { Tag = "VivoxVoice" };
+        new Node("VivoxUI", voice).AddComponent<VivoxUI>();
+        Keep(voice);
+    }
+
     private static Canvas CanvasRoot(string name, CanvasLayer layer, int order)
     {
         var node = new Node(name, isRect: true);
@@ -86,16 +108,15 @@ public sealed partial class MainPage
         return canvas;
     }
 
-    /// <summary>The other pages' components, on the page object or on hidden holders of the pages' canvas.</summary>
-    private static void Pages(MainPage page, Node pageNode, Node canvas)
+    /// <summary>The other pages: the profile on the pages' canvas, the services' popups on theirs, the rest on the page object.</summary>
+    private static void Pages(MainPage page, Node pageNode, Node canvas, Node services)
     {
-        var profile = new Node("ProfilePage", canvas, isRect: true);
-        profile.Stretch();
-        page._ProfilePage = profile.AddComponent<ProfilePage>();
-        page._ProfilePage.UserName = Kit.InputField(profile, "UserName", Caption.Key("kitPlayerName"));
-        page._ProfilePage.TxtGameAllNum = Kit.Label(profile, "TxtGameAllNum", TextStyle.Amount, "", new Vector2(200, 60));
-        page._ProfilePage.TxtGameWinNum = Kit.Label(profile, "TxtGameWinNum", TextStyle.Amount, "", new Vector2(200, 60));
-        profile.SetActive(false);
+        page._ProfilePage = ProfilePage.BuildLayout(canvas);
+        page._RateUsPage = RateUs.BuildLayout(services);
+        page.TelegramTester = TelegramTestersPage.BuildLayout(services);
+        page._ProfilePage.BannerChatAudio = BannerAudioChat.BuildLayout(services);
+        SuvyeHorOrVertMode.BuildLayout(services);
+        PollfishController.BuildLayout(services);
 
         page.Rooms = pageNode.AddComponent<RoomsView>();
         page._PvpPage = pageNode.AddComponent<PvpPage>();
@@ -173,12 +194,14 @@ public sealed partial class MainPage
         var ava = Kit.Box(bar, "Ava", new Vector2(560, TopBarHeight));
         ava.Place(new Vector2(start, 0.5f), new Vector2(sign * 20, 0));
         page.Ava = ava;
-        var frame = Kit.Avatar(ava, "Avatar", Emoji.Avatars[0], 92);
+        var (frame, layers, _) = AvatarLayers.Make(ava, "Avatar", 92);
         frame.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 8, 0));
-        page.AvaSprite = frame.Picture;
-        var photo = Kit.Fill(frame.Picture.Node, "AvaImage").AddComponent<RawImage>();
-        photo.Node.SetActive(false);
-        page.AvaImage = photo;
+        page.MenuAvatarLayers = layers;
+        page.AvaSprite = layers.Sprite;
+        page.AvaImage = layers.Picture;
+        // The avatar opens the player's profile.
+        Kit.AddShape(frame.Node, Kit.Flat(Color.Clear), 0).RimWidth = 0;
+        frame.Node.AddComponent<Button>().OnClick.Add(() => page._ProfilePage?.Open());
         page.TxtNick = Kit.StartLabel(ava, "TxtNick", TextStyle.Title, "", new Vector2(360, 50));
         page.TxtNick.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 116, 20));
         page.TxtRank = Kit.StartLabel(ava, "TxtRank", TextStyle.Quiet, "", new Vector2(360, 40));
@@ -271,10 +294,10 @@ public sealed partial class MainPage
         page.QuestBtnPredict = Locked(panel, "QuestBtnPredict", Emoji.Quests, 4, tile, ButtonStyle.Panel, "p6Quests");
         page.QuestBtnPredict.Place(start, new Vector2(X(330), y));
 
-        var rewards = Kit.TileButton(panel, "BtnAds", Emoji.Rewards, Caption.Key("p6Rewards"), size: tile);
-        rewards.Node.Place(end, new Vector2(X(-330), y));
-        rewards.Node.SetActive(false);
-        page.BtnAds = rewards.Node;
+        // The rewarded-ad tasks' entry (from stage 3) is made with their window on the ad tasks' canvas.
+        page.MainAds = MainPageAds.BuildLayout(panel, page.PageMainAds!);
+        page.MainAds.Panel!.Place(end, new Vector2(X(-330), y), tile);
+        page.BtnAds = page.MainAds.Panel;
         page.BtnAdsPredict = Locked(panel, "BtnAdsPredict", Emoji.Rewards, 3, tile, ButtonStyle.Panel, "p6Rewards");
         page.BtnAdsPredict.Place(end, new Vector2(X(-330), y));
 

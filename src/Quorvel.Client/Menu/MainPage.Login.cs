@@ -26,9 +26,10 @@ public sealed partial class MainPage
 
     protected override void Start()
     {
-        // A page without its scene (a test of the request layer) has nothing to fit, show or log in.
-        if (MainCanvas == null)
+        // A page without its scene (a test of another page) has nothing to fit, show or log in.
+        if (!_builtScene)
             return;
+        Runtime.Set<Services.IMenuHub>(this);
         FitCanvases();
         if (PointerRouter.Current is { } router)
             router.DragThreshold = Math.Max(router.DragThreshold, (int)(Runtime.Screen.Dpi * router.DragThreshold / 160f));

@@ -108,6 +108,7 @@ public sealed partial class MainPage
             _mManager.ShopsInfo?.InitMarket();
             _mManager.ShopsInfo?.CheckNotifications();
             MainAds?.Activate(_mManager);
+            ShowAdsEntry();
         }
 
         StartTask(PathCoinsAnimated(), nameof(PathCoinsAnimated));
@@ -117,7 +118,7 @@ public sealed partial class MainPage
         {
             if (changed)
                 _mManager?.DevToDevAnalytic?.SetUserLevel(stage);
-            _mManager?.DevToDevAnalytic?.SendGames(r.game_count);
+            _mManager?.DevToDevAnalytic?.SendGames((int)Math.Min(r.game_count, int.MaxValue));
         }
 
         if (!_testPage && _mManager != null)
@@ -133,6 +134,9 @@ public sealed partial class MainPage
             return;
         FirstStep();
     }
+
+    /// <summary>The ad tasks' entry stands in place of its locked placeholder once the ad tasks have opened it.</summary>
+    private void ShowAdsEntry() => BtnAdsPredict?.SetActive(MainAds?.Panel is not { ActiveSelf: true });
 
     private bool IsMobileRelease => Runtime.TryGet<IDevice>() is { IsEditor: false, IsMobile: true } && GlobalData.Release;
 

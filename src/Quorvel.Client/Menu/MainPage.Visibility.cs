@@ -50,6 +50,7 @@ public sealed partial class MainPage
             LineMain?.Show();
             if (_stageGame >= 4 && _mManager != null)
                 MainAds?.Activate(_mManager);
+            ShowAdsEntry();
             Runtime.RenderInterval = 1;
         });
         Log.Info("MainPage.Open()");

@@ -201,7 +201,8 @@ public sealed class ScrollView : Component, IPressTarget, IDragTarget, IWheelTar
 
     private void SetContentPosition(Vector2 position)
     {
-        if (!Content.Exists())
+        // A view scaled to nothing (a panel growing from zero) has no inverse: its positions come out as NaN.
+        if (!Content.Exists() || !float.IsFinite(position.X) || !float.IsFinite(position.Y))
             return;
         var p = Content!.AnchoredPosition;
         if (!Horizontal)

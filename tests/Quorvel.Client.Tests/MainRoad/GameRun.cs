@@ -60,6 +60,7 @@ public sealed class GameRun : IAsyncDisposable
         Host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
         _data = DataFolder.Open(ClientData);
         new QuorvelGame { WithSound = false }.Boot(Host.Runtime, new GameOptions(_data, Proxy.BaseAddress, null, 5, false, []));
+        _launchTime = Host.Runtime.Clock.Time;
     }
 
     /// <summary>The process dies: nothing of the game runs again, its data folder stays as it is.</summary>
@@ -114,7 +115,27 @@ public sealed class GameRun : IAsyncDisposable
     {
         StepUntil(() => MenuReady, what: "the menu's first step answer");
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
+        AnswerConsent();
     }
+
+    /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>
+    public void AnswerConsent()
+    {
+        var consent = Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true);
+        bool Asked() => consent?.Panel is { ActiveInHierarchy: true } panel && Engine.Ui.CanvasGroup.AlphaAt(panel) > 0.99f;
+        // The ad service answers on its own clock: the question may come a little later in wall time.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        StepUntil(() => Asked() || (Host.Runtime.Clock.Time > _consentDeadline && wall.Elapsed > TimeSpan.FromSeconds(1.5)), 60, "the consent question");
+        var seen = Asked();
+        if (!seen || consent?.Panel?.FindDeep("Agree") is not { } agree)
+            return;
+        Click(agree);
+        StepUntil(() => consent.Panel is not { ActiveInHierarchy: true }, 5, "the consent window closed");
+    }
+
+    private double _consentDeadline => _launchTime + 8;
+
+    private double _launchTime;
 
     public void Click(Node node) => Host.Click(node);
 

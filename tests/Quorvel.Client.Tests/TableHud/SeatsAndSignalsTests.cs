@@ -1,0 +1,127 @@
+using Quorvel.Client.TableHud;
+using Quorvel.Dominoes;
+
+namespace Quorvel.Client.Tests.TableHud;
+
+/// <summary>The seats' rings, the server's turn clocks, the bad-connection indicator and the seats' pictures and names.</summary>
+[Collection(HudCollection.Name)]
+public sealed class SeatsAndSignalsTests
+{
+    [Fact]
+    public void The_indicator_fills_once_for_a_burst_of_failures_and_empties_at_the_first_success()
+    {
+        using var f = new HudFixture();
+        var icon = f.Gui.Internet!;
+        f.Gui.BadConnection(true);
+        f.Seconds(0.5f);
+        f.Gui.BadConnection(true);
+        f.Gui.BadConnection(true);
+        Assert.True(f.Gui.IsBadConnection());
+        f.Seconds(1.6f);
+        Assert.Equal(1f, icon.FillAmount, 3);
+        Assert.False(f.Gui.IsBadConnection());
+        f.Gui.BadConnectionTxt();
+        f.Gui.BadConnection(true);
+        f.Seconds(1f);
+        Assert.True(f.Gui.TxtNoInternet!.ActiveSelf);
+        Assert.InRange(icon.FillAmount, 0.3f, 0.7f);
+        f.Host.Screenshot("table-bad-connection");
+
+        // A success clears it at once, and the fill that was running does not bring it back.
+        f.Gui.BadConnection(false);
+        Assert.Equal(0f, icon.FillAmount);
+        Assert.False(f.Gui.TxtNoInternet.ActiveSelf);
+        f.Seconds(1.5f);
+        Assert.Equal(0f, icon.FillAmount);
+    }
+
+    [Fact]
+    public void Only_the_seat_that_moves_shows_its_ring_and_the_server_clocks_fill_the_four_rings()
+    {
+        using var f = new HudFixture(players: 4);
+        f.Gui.SetActivePlayer(3);
+        Assert.Equal([false, false, true, false], f.Gui.Avas.Select(a => a.Timer!.Node.ActiveSelf));
+        Assert.Equal(1f, f.Ava(3).Timer!.FillAmount);
+
+        f.Gui.TimersRunResult("30,60;0,45;12,60;30,60;30,60");
+        Assert.Equal([45f / 60, 12f / 30, 1f, 1f], f.Gui.Avas.Select(a => a.Timer!.FillAmount));
+        Assert.Equal("12", f.Ava(2).TimerText);
+        f.Ava(2).ServerTime(30, 4.7f);
+        Assert.Equal("4", f.Ava(2).TimerText);
+        Assert.Equal(4.7f / 30, f.Ava(2).Timer!.FillAmount, 4);
+
+        // A string of four parts, or one that is not whole numbers, changes nothing.
+        f.Gui.TimersRunResult("30,60;1,1;1,1;1,1");
+        f.Gui.TimersRunResult("30,60;a,1;1,1;1,1;1,1");
+        Assert.Equal(4.7f / 30, f.Ava(2).Timer!.FillAmount, 4);
+        f.Ava(2).Clear();
+        Assert.Equal("", f.Ava(2).TimerText);
+    }
+
+    [Fact]
+    public void Plain_bots_get_distinct_pictures_and_the_names_reach_the_score_header()
+    {
+        using var f = new HudFixture(players: 3, stage: 2);
+        f.Seconds(1.2f);
+        var pictures = f.Gui.Avas.Take(3).Select(a => a.Ava!.Sprite).ToList();
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.Contains(pictures[1], f.Gui.AvasSprite);
+        var count = f.Gui.CountPage!;
+        Assert.Same(pictures[1], count.Avas[3]!.Sprite);
+        Assert.Same(pictures[2], f.End.AvaWins[4]!.AvaSprite!.Sprite);
+        Assert.Equal(["You", "Rival", "Rival"], new[] { count.Logins[2]!.Text, count.Logins[3]!.Text, count.Logins[4]!.Text });
+        Assert.Equal(["You", "Rival", "Rival"], Enumerable.Range(1, 3).Select(s => f.Gui.GetPlayerInfo(s).nick));
+        Assert.False(f.Ava(4).Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_seat_widget_shows_chat_items_one_after_another_in_the_order_they_came()
+    {
+        using var f = new HudFixture();
+        var ava = f.Ava(2);
+        var chat = f.Gui.Chat!;
+        ava.AddSmile(chat.Smiles[1]);
+        ava.AddText("first");
+        ava.AddSmile(chat.Smiles[2]);
+        f.Seconds(0.5f);
+        Assert.Same(chat.Smiles[1], ava.Smile!.Sprite);
+        f.Seconds(3f);
+        Assert.Equal("first", ava.BubbleText!.Text);
+        f.Seconds(3.3f);
+        Assert.Same(chat.Smiles[2], ava.Smile.Sprite);
+        f.Seconds(3.5f);
+        Assert.False(ava._showMsg);
+    }
+
+    [Theory]
+    [InlineData("", new DOMINO_TYPE[0])]
+    [InlineData("1_2,9_9", new[] { DOMINO_TYPE._12, DOMINO_TYPE.No })]
+    [InlineData("66,3_5,53", new[] { DOMINO_TYPE._66, DOMINO_TYPE._35, DOMINO_TYPE._35 })]
+    public void Tile_codes_read_into_tiles(string text, DOMINO_TYPE[] tiles) => Assert.Equal(tiles, GameGui.GetDominosType(text));
+
+    [Fact]
+    public void The_settings_dropdown_of_a_duel_mutes_the_microphone_and_shows_item_zero_again()
+    {
+        using var f = new HudFixture();
+        var gui = f.Gui;
+        gui.TestDropItems();
+        Assert.False(gui.BtnInfo!.ActiveSelf);
+        Assert.True(gui.DropdownInfo!.Node.ActiveSelf);
+        f.Seconds(0.2f);
+        f.Click(gui.DropdownInfo.Node);
+        Assert.True(gui.DropdownInfo.IsExpanded);
+        Assert.All(gui.DropdownTips, t => Assert.True(t!.ActiveSelf));
+        f.Host.Screenshot("table-dropdown");
+
+        f.Click(gui.DropdownInfo.List!.Find("Viewport/Content/Item 2: Microphone")!);
+        Assert.True(gui._dropdownMyMute);
+        Assert.Equal(0, gui.DropdownInfo.Value);
+        Assert.All(gui.DropdownTips, t => Assert.False(t!.ActiveSelf));
+        f.Click(gui.DropdownInfo.Node);
+        var picture = gui.DropdownInfo.List!.Find("Viewport/Content/Item 2: Microphone/Item Image")!.GetComponent<Engine.Ui.Image>()!;
+        Assert.Same(gui._audioChatSprites[3], picture.Sprite);
+        f.Click(gui.DropdownInfo.List.Find("Viewport/Content/Item 4: Info")!);
+        f.Seconds(0.4f);
+        Assert.True(gui.Rules!.ActiveSelf);
+    }
+}
