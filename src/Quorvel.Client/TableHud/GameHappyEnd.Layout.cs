@@ -76,7 +76,7 @@ public partial class GameHappyEnd
         var again = Kit.Button(buttons, "BtnPlayAgain", ButtonStyle.Go, Caption.Key("p5PlayAgain"), new Vector2(430, 124));
         // The words where reading starts, the stake at the other end.
         var rtl = Words.RightToLeft;
-        again.Label!.Node.Stretch(rtl ? 170 : 24, 6, rtl ? 24 : 170, 6);
+        again.Label!.Node.Stretch(rtl ? 190 : 24, 6, rtl ? 24 : 190, 6);
         TxtPlayAgain = again.Label.Node;
         TxtBet = Kit.Label(again.Content, "TxtBet", TextStyle.Amount, "0", new Vector2(108, 60), Alignment.MiddleLeft);
         Kit.Style(TxtBet, TextStyle.Amount, 40);

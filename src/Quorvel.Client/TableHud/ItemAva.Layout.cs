@@ -43,7 +43,7 @@ public partial class ItemAva
         ava.Count = badge.Label;
         ava.Count.Text = "";
         var tile = new Node("Chips02", tr, isRect: true);
-        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-36, 10), new Vector2(20, 38));
+        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-50, 8), new Vector2(18, 34));
         var tileImage = tile.AddComponent<Image>();
         tileImage.PreserveAspect = true;
         tileImage.TakesTaps = false;
