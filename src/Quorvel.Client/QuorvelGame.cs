@@ -62,7 +62,7 @@ public sealed class QuorvelGame : IGame
             sounds.LoadWhenRendered(GameSoundSet.RenderAsync());
         }
 
-        var first = options.Scene is { Length: > 0 } scene && runtime.Scenes.IsRegistered(scene) ? scene : SceneNames[0];
+        var first = options.Scene is { Length: > 0 } scene && IsOpenable(scene) ? scene : SceneNames[0];
         if (first != SceneNames[0])
             Log.Info("opening scene " + first);
         runtime.Scenes.Load(first);
@@ -81,7 +81,11 @@ public sealed class QuorvelGame : IGame
         scenes.Register("Jackpot", _ => Page<JackpotController>("JackpotPage", JackpotController.Tag));
         scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
         scenes.Register("Shop", _ => Page<ShopView>("ShopPage", ShopView.Tag));
+        DevTools.DeveloperScenes.Register(scenes);
     }
+
+    /// <summary>Whether <c>--scene NAME</c> may open the scene: a developer scene or one of the game's own.</summary>
+    public static bool IsOpenable(string name) => DevTools.DeveloperScenes.Names.Contains(name) || SceneNames.Contains(name);
 
     private static void Page<T>(string name, string tag)
         where T : Component, new() => new Node(name) { Tag = tag }.AddComponent<T>();

@@ -35,6 +35,7 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
         _runtime.Screen.Fit(pw, ph);
         _runtime.Screen.Dpi = 420f;
         _renderer = new FrameRenderer(_runtime) { Gpu = _window.Gpu };
+        _runtime.Set<Quorvel.Platform.Gallery.IGalleryPicker>(new SdlGalleryPicker(_window));
     }
 
     /// <summary>Runs until the window closes (or the smoke test's seconds are up); returns the exit code.</summary>

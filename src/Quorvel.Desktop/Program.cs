@@ -12,6 +12,18 @@ public static class Program
         var options = LaunchOptions.Parse(args, Console.Out, Console.Error, out var exit);
         if (options == null)
             return exit;
+        if (options.Scene == "list")
+        {
+            foreach (var name in Quorvel.Client.DevTools.DeveloperScenes.Names)
+                Console.Out.WriteLine(name);
+            return ExitCodes.Ok;
+        }
+
+        if (options.Scene != null && !Quorvel.Client.QuorvelGame.IsOpenable(options.Scene))
+        {
+            Console.Error.WriteLine($"quorvel: there is no scene named {options.Scene} (--scene list names them)");
+            return ExitCodes.BadOption;
+        }
         DataFolder? data = null;
         ILocalServer? server = null;
         try

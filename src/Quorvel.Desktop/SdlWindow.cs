@@ -14,6 +14,9 @@ public sealed unsafe class SdlWindow : IDisposable
 {
     private const int GlRgba8 = 0x8058;
     private SDL_Window* _window;
+
+    /// <summary>The SDL window, for the system dialogs that belong to it.</summary>
+    internal SDL_Window* Handle => _window;
     private SDL_GLContextState* _gl;
     private GRGlInterface? _glInterface;
     private SKSurface? _surface;

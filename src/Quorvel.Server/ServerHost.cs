@@ -4,16 +4,23 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Configuration.Json;
 using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.Options;
+using Quorvel.Server.Ads;
 using Quorvel.Server.Api;
 using Quorvel.Server.Auth;
 using Quorvel.Server.Boot;
+using Quorvel.Server.Friends;
 using Quorvel.Server.Game;
+using Quorvel.Server.Golden;
+using Quorvel.Server.Online;
 using Quorvel.Server.Opponents;
+using Quorvel.Server.Profile;
 using Quorvel.Server.Road;
 using Quorvel.Server.Rooms;
 using Quorvel.Server.Shop;
+using Quorvel.Server.Social;
 using Quorvel.Server.Storage;
 using Quorvel.Server.Users;
+using Quorvel.Server.Voice;
 
 namespace Quorvel.Server;
 
@@ -54,6 +61,14 @@ internal static class ServerHost
         RoadRequests.Map(routes);
         RoomRequests.Map(routes);
         OpponentRequests.Map(routes);
+        ServiceRequests.Map(routes);
+        ProfileRequests.Map(routes);
+        SocialRequests.Map(routes);
+        AdRequests.Map(routes);
+        OnlineRequests.Map(routes);
+        GoldenRequests.Map(routes);
+        FriendRequests.Map(routes);
+        InvitationRequests.Map(routes);
         return routes;
     }
 
@@ -64,7 +79,9 @@ internal static class ServerHost
         var app = Build(options, starting);
         try
         {
-            app.Services.GetRequiredService<Database>().Migrate();
+            var database = app.Services.GetRequiredService<Database>();
+            database.Migrate();
+            ResumeOnlineMatches(app.Services, database);
             await app.StartAsync(ct);
             starting.Value = false;
             return app;
@@ -142,14 +159,28 @@ internal static class ServerHost
         services.AddSingleton(routes);
         services.AddSingleton<ApiEndpoint>();
         services.AddSingleton<InitEndpoint>();
+        services.AddSingleton<SocialEndpoints>();
+        services.AddSingleton<VoiceRelay>();
 
         var app = builder.Build();
+        VoiceRelay.Map(app);
         app.MapGet(InitEndpoint.Path, InitEndpoint.Reachable);
         app.MapPost(InitEndpoint.Path, http => http.RequestServices.GetRequiredService<InitEndpoint>().Configure(http));
         app.MapPost(ApiEndpoint.Path, http => http.RequestServices.GetRequiredService<ApiEndpoint>().Handle(http));
-        app.MapGet(HouseAvatars.Route, HouseAvatars.Serve);
+        app.MapGet(HouseAvatars.Route, (string file, HttpContext http) => PlayerAvatars.IsPlayerFile(file)
+            ? PlayerAvatars.Serve(file, http.RequestServices.GetRequiredService<Database>())
+            : HouseAvatars.Serve(file));
+        SocialEndpoints.Map(app);
         app.Lifetime.ApplicationStopped.Register(() => app.Services.GetRequiredService<Database>().Close());
         return app;
+    }
+
+    /// <summary>The server was down for a while: the movers of open online matches get their turn afresh.</summary>
+    private static void ResumeOnlineMatches(IServiceProvider services, Database database)
+    {
+        using var db = database.Open();
+        OnlineMatches.AllowRestart(db, services.GetRequiredService<IOptions<ServerSettings>>().Value, services.GetRequiredService<TimeProvider>().GetUtcNow());
+        db.Commit();
     }
 
     /// <summary>Only "--Key=value" and "--Key value" are settings; anything else would be dropped without a word.</summary>

@@ -40,6 +40,109 @@ internal sealed class ServerSettings
     public RoadX2Settings RoadX2 { get; set; } = new();
 
     public RatingSettings Rating { get; set; } = new();
+
+    public AdTasksSettings AdTasks { get; set; } = new();
+
+    public TestersSettings Testers { get; set; } = new();
+
+    public AvatarSettings Avatars { get; set; } = new();
+
+    public SocialSettings Social { get; set; } = new();
+
+    public OnlineSettings Online { get; set; } = new();
+
+    public GoldenRoomSettings GoldenRoom { get; set; } = new();
+
+    public VoiceSettings Voice { get; set; } = new();
+}
+
+/// <summary>The clocks of matches between people and the server's bot, and how their deals are drawn.</summary>
+internal sealed class OnlineSettings
+{
+    /// <summary>Seconds a seat has for each move before its extra time runs.</summary>
+    public int TurnSeconds { get; set; } = 30;
+
+    /// <summary>Extra seconds each seat may spend over the whole match; when they are gone too, the seat loses.</summary>
+    public int BankSeconds { get; set; } = 60;
+
+    /// <summary>0 deals at random; any other number makes every deal of a match follow from it and the match id, to replay a game.</summary>
+    public int DealSeed { get; set; }
+
+    /// <summary>Seconds without a check from the inviter after which an invitation lapses.</summary>
+    public int InvitationIdleSeconds { get; set; } = 20;
+}
+
+/// <summary>The golden room: its pairing and the gift of the first visit.</summary>
+internal sealed class GoldenRoomSettings
+{
+    /// <summary>Seconds a player waits for another before the server's bot takes the other seat.</summary>
+    public int BotAfterSeconds { get; set; } = 6;
+
+    /// <summary>Seconds without a check after which a waiting player leaves the queue and gets the stake back.</summary>
+    public int QueueIdleSeconds { get; set; } = 30;
+
+    /// <summary>Gold of the first visit's gift.</summary>
+    public int GiftGold { get; set; } = 10;
+}
+
+/// <summary>The voice relay of online matches.</summary>
+internal sealed class VoiceSettings
+{
+    /// <summary>Milliseconds without a sound frame after which a participant counts as silent.</summary>
+    public int SilenceMs { get; set; } = 400;
+}
+
+/// <summary>The menu's chain of four ad tasks and the case after them.</summary>
+internal sealed class AdTasksSettings
+{
+    /// <summary>The prizes of the four tasks, in order.</summary>
+    public List<AdPrize> Prizes { get; set; } = [];
+
+    /// <summary>The kind of case that a fifth ad, after the four tasks, gives.</summary>
+    public CaseKind Case { get; set; } = CaseKind.Common;
+
+    /// <summary>Minutes from the first ad of a round until the tasks start again.</summary>
+    public int ResetMinutes { get; set; } = 1440;
+}
+
+/// <summary>What one ad task pays.</summary>
+internal sealed class AdPrize
+{
+    public AdPrizeKind Kind { get; set; }
+
+    public long Amount { get; set; }
+}
+
+/// <summary>The three kinds of ad task prize, as the client draws them.</summary>
+internal enum AdPrizeKind
+{
+    Xp,
+    Chips,
+    Gold,
+}
+
+/// <summary>The reward for joining the testers group.</summary>
+internal sealed class TestersSettings
+{
+    /// <summary>Chips paid once per account.</summary>
+    public long RewardChips { get; set; } = 5000;
+}
+
+/// <summary>Limits of the pictures that players upload.</summary>
+internal sealed class AvatarSettings
+{
+    /// <summary>The largest upload taken; the client sends 256 × 256 pictures, far below this.</summary>
+    public int MaxBytes { get; set; } = 1 << 20;
+}
+
+/// <summary>The stand-in social network that the desktop signs in to.</summary>
+internal sealed class SocialSettings
+{
+    /// <summary>PBKDF2 rounds for a new passphrase; stored with each hash, so raising it leaves older accounts working.</summary>
+    public int PassphraseIterations { get; set; } = 600_000;
+
+    /// <summary>Days an access token stays valid; the client then asks for the passphrase again.</summary>
+    public int TokenDays { get; set; } = 90;
 }
 
 /// <summary>The two kinds of case: the road draws them small and big, the shop calls them common and rare.</summary>
@@ -237,6 +340,7 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
             .Any(v => v is < 0 or > 255))
             errors.Add("Client:LogLevel, Client:Advertising, Client:FirstAdSeconds, Client:GoldenRoomFirstAdSeconds, Client:AdTest and Client:BannerLayout must be from 0 to 255");
         ValidateRoad(s, errors);
+        ValidateServices(s, errors);
         return errors.Count == 0 ? ValidateOptionsResult.Success : ValidateOptionsResult.Fail(errors);
     }
 
@@ -270,5 +374,45 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
             errors.Add("RoadX2:Multiplier must be from 2 to 255");
         if (s.Rating.LossPercent is < 0 or > 100)
             errors.Add("Rating:LossPercent must be from 0 to 100");
+    }
+
+    private static void ValidateServices(ServerSettings s, List<string> errors)
+    {
+        var tasks = s.AdTasks;
+        if (tasks.Prizes.Count != Ads.AdTasks.Count)
+            errors.Add($"AdTasks:Prizes must list exactly {Ads.AdTasks.Count} prizes");
+        else if (tasks.Prizes.Any(p => !Enum.IsDefined(p.Kind) || p.Amount is < 1 or > 1_000_000_000))
+            errors.Add("AdTasks:Prizes must each have a Kind of Xp, Chips or Gold and an Amount from 1 to 1000000000");
+        if (!Enum.IsDefined(tasks.Case))
+            errors.Add("AdTasks:Case must be Common or Rare");
+        if (tasks.ResetMinutes is < 1 or > 7 * 24 * 60)
+            errors.Add("AdTasks:ResetMinutes must be from 1 to 10080");
+        if (s.Testers.RewardChips is < 0 or > 1_000_000_000_000)
+            errors.Add("Testers:RewardChips must be from 0 to 1000000000000");
+        if (s.Avatars.MaxBytes is < 1024 or > 16 << 20)
+            errors.Add("Avatars:MaxBytes must be from 1024 to 16777216");
+        if (s.Social.PassphraseIterations is < 10_000 or > 10_000_000)
+            errors.Add("Social:PassphraseIterations must be from 10000 to 10000000");
+        if (s.Social.TokenDays is < 1 or > 3650)
+            errors.Add("Social:TokenDays must be from 1 to 3650");
+        ValidateOnline(s, errors);
+    }
+
+    private static void ValidateOnline(ServerSettings s, List<string> errors)
+    {
+        if (s.Online.TurnSeconds is < 5 or > 600)
+            errors.Add("Online:TurnSeconds must be from 5 to 600");
+        if (s.Online.BankSeconds is < 0 or > 3600)
+            errors.Add("Online:BankSeconds must be from 0 to 3600");
+        if (s.Online.InvitationIdleSeconds is < 5 or > 3600)
+            errors.Add("Online:InvitationIdleSeconds must be from 5 to 3600");
+        if (s.GoldenRoom.BotAfterSeconds is < 0 or > 600)
+            errors.Add("GoldenRoom:BotAfterSeconds must be from 0 to 600");
+        if (s.GoldenRoom.QueueIdleSeconds is < 5 or > 3600)
+            errors.Add("GoldenRoom:QueueIdleSeconds must be from 5 to 3600");
+        if (s.GoldenRoom.GiftGold is < 0 or > 1_000_000)
+            errors.Add("GoldenRoom:GiftGold must be from 0 to 1000000");
+        if (s.Voice.SilenceMs is < 50 or > 10_000)
+            errors.Add("Voice:SilenceMs must be from 50 to 10000");
     }
 }

@@ -24,6 +24,21 @@ public class AnswerTests
         ("game", "game_check", []), ("game", "game_exit", []),
         ("shop", "items_list", []), ("shop", "items_bay", [("iid", "fr_2")]), ("shop", "items_bay", [("iid", "fr_9")]),
         ("shop", "bonus_v2", [("type", "1")]), ("shop", "bonus_v2", [("type", "2")]), ("shop", "bonus_v2", [("type", "2")]),
+        ("user", "gdpr", [("t", "1")]), ("user", "add_reviews", [("star", "4"), ("text", "")]),
+        ("user", "get_client_data", []), ("user", "set_client_data", [("data", "1,0")]), ("user", "get_client_data", []),
+        ("user", "profile", []), ("user", "ava_update", []), ("user", "telegram_link", []), ("user", "telegram_link", []),
+        ("auth", "guest_name", [("name", "Anna")]), ("auth", "fb_auth", [("access_token", "x"), ("code", "device-a")]),
+        ("auth", "fb_status", []), ("auth", "fb_exit", []),
+        ("shop", "rewarded_5", []), ("shop", "rewarded_5_comp", []),
+        ("ads", "watched", [("placement", "rewarded_5"), ("key", "0123456789abcdef")]), ("shop", "rewarded_5_comp", []), ("shop", "rewarded_5", []),
+        ("game", "do_wait_new_v2", [("gid", "1"), ("lid", "-1"), ("mid", "0")]), ("game", "timers", [("gid", "1")]),
+        ("game", "do_hod", [("gid", "1"), ("hod", "n_a")]), ("game", "exit", [("api_2", "18"), ("gid", "1")]),
+        ("game", "init_restart", [("gid", "1")]), ("game", "init", []), ("pvp", "add_chat", [("gid", "1"), ("text", "sml,1,1")]),
+        ("shop", "get_priz", []), ("shop", "get_priz", []), ("user", "golds_winners", []),
+        ("game", "gold_check", []), ("game", "gold_create", [("rev", "1")]), ("game", "gold_check", []), ("game", "gold_exit", []),
+        ("pvp", "friends_list", []), ("pvp", "profile", [("uid", "2")]), ("pvp", "return", [("uid", "2")]), ("pvp", "stats_invite", [("tp", "1")]),
+        ("pvp", "invitation_add", [("uid", "2")]), ("pvp", "invitation_get", []), ("pvp", "invitation_ans", [("iid", "1"), ("ans", "yes")]),
+        ("pvp", "invitation_check", [("iid", "1")]), ("pvp", "invitation_del", [("iid", "1")]),
     ];
 
     [Fact]

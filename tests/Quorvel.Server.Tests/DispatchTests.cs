@@ -115,6 +115,6 @@ public class DispatchTests
     public void Only_start_up_and_login_requests_go_without_a_session()
     {
         var open = ServerHost.GameRoutes().All.Where(r => r.Access == Access.Open).Select(r => $"{r.Api}:{r.Func}").Order();
-        Assert.Equal(["auth:guest_auth", "auth:guest_reg_v2", "auth:recovery", "auth:stat"], open);
+        Assert.Equal(["auth:guest_auth", "auth:guest_auth_v2", "auth:guest_reg_v2", "auth:recovery", "auth:stat"], open);
     }
 }

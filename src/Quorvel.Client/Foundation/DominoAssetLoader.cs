@@ -1,3 +1,4 @@
+using System.Xml;
 using Quorvel.Client.Game;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
@@ -20,7 +21,10 @@ public sealed class DominoAssetLoader : Component
     public Func<Node>? loadableTemplate;
 
     /// <summary>Loads the picture and shows it in <see cref="uiImage"/>; a load that fails changes nothing.</summary>
-    public async void LoadImage()
+    public async void LoadImage() => await LoadImageAsync();
+
+    /// <summary>As <see cref="LoadImage"/>; the task ends once the picture is handed to the main thread or the load has failed.</summary>
+    public async Task LoadImageAsync()
     {
         if (loadableSprite == null)
             return;
@@ -31,7 +35,7 @@ public sealed class DominoAssetLoader : Component
         {
             sprite = await Task.Run(() => File.Exists(path) ? SvgSprite.FromFile(path) : null).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or FormatException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or XmlException or InvalidOperationException or FormatException or UnauthorizedAccessException)
         {
             Log.Warning("asset " + path + " not loaded: " + e.Message);
             return;

@@ -34,7 +34,18 @@ public partial class SavedGame : Component
             return;
         }
 
+        // No match is being played: an ordinary line, so an error in the menu files one entry, not two.
         if (!GlobalData.Mains.Exists() || !GlobalData.Mains!.GameDomino.Exists())
-            Log.Error("SaveGame(): manager or GameDomino is null");
+            Log.Info("SaveGame(): manager or GameDomino is null");
+    }
+
+    /// <summary>Records a tile laid on the line: its code and end (0 the centre, 1 left, 2 right).</summary>
+    public virtual void TableSaved(string chip, int side)
+    {
+    }
+
+    /// <summary>Forgets the line of the last round.</summary>
+    public virtual void TableClear()
+    {
     }
 }

@@ -8,5 +8,7 @@ public static class StaticState
         GlobalData.Reset();
         MainThreadDispatcher.ResetAll();
         PlayerConf.ResetInstance();
+        Engine.Ui.UiSystem.ResetStatics();
+        DevTools.DeveloperScenes.Reset();
     }
 }

@@ -65,12 +65,24 @@ public static class Emoji
     public static readonly Picture Trophy = P("trophy");
     public static readonly Picture Crown = GoldenRoom;
 
+    /// <summary>Pictures of the service dialogs: ads, consent, sign-in, the profile, surveys and the testers invite.</summary>
+    public static readonly Picture Pencil = P("pencil");
+    public static readonly Picture Camera = P("camera");
+    public static readonly Picture Television = P("television");
+    public static readonly Picture Stopwatch = P("stopwatch");
+    public static readonly Picture BarChart = P("bar-chart");
+    public static readonly Picture TestTube = P("test-tube");
+    public static readonly Picture Bust = P("bust-in-silhouette");
+    public static readonly Picture Key = P("key");
+    public static readonly Picture Envelope = P("envelope");
+    public static readonly Picture Shield = P("locked-with-key");
+
     /// <summary>Every picture of the set in use, each once.</summary>
     public static IReadOnlyList<Picture> All { get; } =
     [
         .. Avatars, .. Smiles,
         Shop, Quests, Rewards, GoldenRoom, Settings, Friends, Skins, Chat, Sound, Muted, Music, Language, Close, Back, Info,
         Link, Phone, Cart, Star, MoneyBag, Gift, GlowingStar, Trophy,
-        Microphone, Signal, Locked, Door, WhiteFlag, PointingFinger, Rating,
+        Pencil, Locked, Camera, Television, Stopwatch, BarChart, Microphone, TestTube, Bust, Key, Envelope, Shield, Signal, Door, WhiteFlag, PointingFinger, Rating,
     ];
 }

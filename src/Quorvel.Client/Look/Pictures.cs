@@ -33,6 +33,9 @@ public static class Pictures
     /// Names a picture that is drawn in code rather than read from a file (the flag of no country). The
     /// painter runs once, on first use.
     /// </summary>
+    /// <summary>Whether the picture is drawn in code rather than read from a file.</summary>
+    public static bool IsPainted(Picture picture) => Painters.ContainsKey(picture.Name);
+
     public static Picture Painted(string name, float width, float height, Action<SKCanvas> paint)
     {
         Painters.TryAdd(name, () => VectorSprite.FromDrawing(name, width, height, paint));

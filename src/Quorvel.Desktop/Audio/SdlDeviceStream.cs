@@ -33,9 +33,9 @@ internal sealed unsafe class SdlDeviceStream : IDisposable
             return null;
         }
 
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = AudioFormat.SampleRate };
+        var wanted = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = AudioFormat.SampleRate };
         var handle = GCHandle.Alloc(owner);
-        var stream = SDL3.SDL_OpenAudioDeviceStream(device, &spec, callback, GCHandle.ToIntPtr(handle));
+        var stream = SDL3.SDL_OpenAudioDeviceStream(device, &wanted, callback, GCHandle.ToIntPtr(handle));
         if (stream == null)
         {
             Log.Warning($"no {what}: {SDL3.SDL_GetError()}");

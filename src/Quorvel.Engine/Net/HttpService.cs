@@ -44,15 +44,16 @@ public sealed class HttpService : IDisposable
 
     /// <summary>Posts the form to the address.</summary>
     /// <param name="certificates">A check for this request alone; it gets a connection of its own.</param>
-    public HttpCall Post(string url, HttpForm form, TimeSpan timeout, CertificateHandler? certificates = null)
+    /// <param name="bearer">A token sent as the request's bearer authorization, when given.</param>
+    public HttpCall Post(string url, HttpForm form, TimeSpan timeout, CertificateHandler? certificates = null, string? bearer = null)
     {
         ArgumentNullException.ThrowIfNull(form);
-        return Start(HttpMethod.Post, url, form, timeout, certificates, image: false);
+        return Start(HttpMethod.Post, url, form, timeout, certificates, image: false, bearer);
     }
 
     /// <summary>Gets the address.</summary>
-    public HttpCall Get(string url, TimeSpan timeout, CertificateHandler? certificates = null) =>
-        Start(HttpMethod.Get, url, null, timeout, certificates, image: false);
+    public HttpCall Get(string url, TimeSpan timeout, CertificateHandler? certificates = null, string? bearer = null) =>
+        Start(HttpMethod.Get, url, null, timeout, certificates, image: false, bearer);
 
     /// <summary>Gets a picture: success also means the bytes decode as one (<see cref="HttpResult.Data"/> holds them).</summary>
     public HttpCall DownloadImage(string url, TimeSpan timeout, CertificateHandler? certificates = null) =>
@@ -60,7 +61,7 @@ public sealed class HttpService : IDisposable
 
     public void Dispose() => _client.Dispose();
 
-    private HttpCall Start(HttpMethod method, string url, HttpForm? form, TimeSpan timeout, CertificateHandler? certificates, bool image)
+    private HttpCall Start(HttpMethod method, string url, HttpForm? form, TimeSpan timeout, CertificateHandler? certificates, bool image, string? bearer = null)
     {
         var context = _explicitContext ? _completionContext : Runtime.CurrentOrNull?.MainThread;
         var call = new HttpCall(method.Method, url ?? "", context);
@@ -81,11 +82,11 @@ public sealed class HttpService : IDisposable
 
         // The body is built now, on the caller's thread, so the form may change as soon as this returns.
         var content = form?.ToContent();
-        _ = Task.Run(() => Run(call, method, uri, content, timeout, certificates, image));
+        _ = Task.Run(() => Run(call, method, uri, content, timeout, certificates, image, bearer));
         return call;
     }
 
-    private async Task Run(HttpCall call, HttpMethod method, Uri uri, HttpContent? content, TimeSpan timeout, CertificateHandler? certificates, bool image)
+    private async Task Run(HttpCall call, HttpMethod method, Uri uri, HttpContent? content, TimeSpan timeout, CertificateHandler? certificates, bool image, string? bearer)
     {
         HttpClient? own = null;
         using var timer = new CancellationTokenSource(timeout);
@@ -98,6 +99,8 @@ public sealed class HttpService : IDisposable
                 client = own = MakeClient(certificates);
             using var request = new HttpRequestMessage(method, uri) { Content = content };
             request.Headers.UserAgent.ParseAdd(UserAgent);
+            if (!string.IsNullOrEmpty(bearer))
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
             var data = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;

@@ -17,6 +17,9 @@ public enum ContentType
 
     /// <summary>Digits, one decimal point (a comma is taken as one), a minus sign first.</summary>
     DecimalNumber,
+
+    /// <summary>Any text, shown as one dot per character (passphrases).</summary>
+    Password,
 }
 
 /// <summary>
@@ -239,7 +242,7 @@ public sealed class InputField : Widget, ITapTarget
     {
         if (char.IsControl(ch) || (CharacterLimit > 0 && _text.Length >= CharacterLimit))
             return;
-        if (ContentType != ContentType.Standard)
+        if (ContentType is not (ContentType.Standard or ContentType.Password))
         {
             if (ch == ',' && ContentType == ContentType.DecimalNumber)
                 ch = '.';
@@ -274,7 +277,7 @@ public sealed class InputField : Widget, ITapTarget
         label.RichText = false;
         label.Wrap = false;
         label.Overflow = TextOverflow.Clip;
-        label.Text = _text;
+        label.Text = ContentType == ContentType.Password ? new string('\u2022', _text.Length) : _text;
         label.ScrollX = 0;
         var width = label.Node.RectSize.X;
         var x = label.CaretPosition(_caret);

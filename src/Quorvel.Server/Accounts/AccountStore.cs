@@ -58,14 +58,19 @@ internal static class AccountStore
     }
 
     /// <summary>Counts a finished match and its experience; the step follows the experience and never falls.</summary>
-    public static void RecordGame(Db db, long id, long xpGain, bool won)
+    public static void RecordGame(Db db, long id, long xpGain, bool won) => Progress(db, id, xpGain, 1, won ? 1 : 0);
+
+    /// <summary>Experience from outside a match, such as an ad task's prize; the step follows it as after a match.</summary>
+    public static void AddXp(Db db, long id, long xpGain) => Progress(db, id, xpGain, 0, 0);
+
+    private static void Progress(Db db, long id, long xpGain, int games, int wins)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(xpGain);
-        var account = Find(db, id) ?? throw new InvalidOperationException($"No account {id} to record a game for.");
+        var account = Find(db, id) ?? throw new InvalidOperationException($"No account {id} to add experience to.");
         var xp = account.Xp > long.MaxValue - xpGain ? long.MaxValue : account.Xp + xpGain;
         db.Execute(
-            "UPDATE accounts SET xp = $xp, step = $step, game_count = game_count + 1, game_winner = game_winner + $won WHERE id = $id",
-            ("$id", id), ("$xp", xp), ("$step", LevelRoad.Advance(account.Step, xp)), ("$won", won ? 1 : 0));
+            "UPDATE accounts SET xp = $xp, step = $step, game_count = game_count + $games, game_winner = game_winner + $wins WHERE id = $id",
+            ("$id", id), ("$xp", xp), ("$step", LevelRoad.Advance(account.Step, xp)), ("$games", games), ("$wins", wins));
     }
 
     private static Account Read(SqliteDataReader r) => new(

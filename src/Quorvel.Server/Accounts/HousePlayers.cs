@@ -53,6 +53,9 @@ internal static class HousePlayers
     public static List<HousePlayer> Pick(Db db, int count) =>
         db.Query("SELECT id, name, country, picture FROM house_players ORDER BY random() LIMIT $count", Read, ("$count", count));
 
+    /// <summary>Every house player, in id order.</summary>
+    public static List<HousePlayer> All(Db db) => db.Query("SELECT id, name, country, picture FROM house_players ORDER BY id", Read);
+
     public static void Seed(Db db)
     {
         foreach (var (name, country, picture) in Roster)

@@ -51,6 +51,20 @@ internal sealed class ApiCall(
         return value;
     }
 
+    /// <summary>The bytes of an uploaded file part; a missing or empty file, or one above <paramref name="maxBytes"/>, refuses the request.</summary>
+    public byte[] File(string name, int maxBytes)
+    {
+        var file = form.Files.GetFile(name) ?? throw new ApiRefusal($"file {name} is missing");
+        if (file.Length == 0)
+            throw new ApiRefusal($"file {name} is empty");
+        if (file.Length > maxBytes)
+            throw new ApiRefusal($"file {name} is larger than {maxBytes} bytes");
+        var bytes = new byte[file.Length];
+        using var stream = file.OpenReadStream();
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
     /// <summary>
     /// Runs an effect once per key: a repeat of the same request (the client reposts after a time-out) gets the first answer
     /// again and changes nothing. A refusal is not remembered, so a later try can still succeed.

@@ -50,7 +50,7 @@ internal sealed class ApiEndpoint(
     }
 
     /// <summary>The address of the connection's own end: unlike the Host header, nothing the client can fill with separators.</summary>
-    private static Uri OriginOf(HttpContext http)
+    internal static Uri OriginOf(HttpContext http)
     {
         var ip = http.Connection.LocalIpAddress ?? IPAddress.Loopback;
         if (ip.IsIPv4MappedToIPv6)

@@ -29,21 +29,47 @@ internal static class GuestLogins
         return (created, code, true);
     }
 
-    /// <summary>The account an auth code was handed to, or null when no device holds it.</summary>
-    public static Account? ForCode(Db db, string code, DateTimeOffset now)
+    /// <summary>
+    /// The account an auth code was handed to, or null when none was: the device's latest code or a code a social link
+    /// handed out. <paramref name="login"/> false only looks, as a check of the saved picture does.
+    /// </summary>
+    public static Account? ForCode(Db db, string code, DateTimeOffset now, bool login = true)
     {
         var codeHash = Secret.Digest(code);
-        var id = db.Scalar<long?>("SELECT account_id FROM devices WHERE code_hash = $code", ("$code", codeHash));
+        var id = db.Scalar<long?>("""
+            SELECT account_id FROM devices WHERE code_hash = $code
+            UNION ALL SELECT account_id FROM auth_codes WHERE code_hash = $code
+            LIMIT 1
+            """, ("$code", codeHash));
         if (id is null)
             return null;
-        db.Execute("UPDATE devices SET login_at = $now WHERE code_hash = $code", ("$now", now.ToUnixTimeSeconds()), ("$code", codeHash));
+        if (login)
+            db.Execute("UPDATE devices SET login_at = $now WHERE code_hash = $code", ("$now", now.ToUnixTimeSeconds()), ("$code", codeHash));
         return AccountStore.Find(db, id.Value);
     }
+
+    /// <summary>A new auth code for the account, kept beside every earlier one: a second device logs in with it as this account.</summary>
+    public static string IssueCode(Db db, long accountId, DateTimeOffset now)
+    {
+        var code = Secret.New();
+        db.Execute("INSERT INTO auth_codes (code_hash, account_id, created_at) VALUES ($code, $account, $now)",
+            ("$code", Secret.Digest(code)), ("$account", accountId), ("$now", now.ToUnixTimeSeconds()));
+        return code;
+    }
+
+    /// <summary>Hands a device from one account to another, so its recovery finds the new one; false when the device is not the first account's.</summary>
+    public static bool MoveDevice(Db db, string deviceId, long fromAccount, long toAccount) =>
+        db.Execute("UPDATE devices SET account_id = $to WHERE device_hash = $device AND account_id = $from",
+            ("$to", toAccount), ("$device", Secret.Digest(deviceId)), ("$from", fromAccount)) == 1;
 
     /// <summary>The account behind a code that is either an auth code or a device identifier, as a complaint carries it.</summary>
     public static long? Owner(Db db, string codeOrDevice)
     {
         var digest = Secret.Digest(codeOrDevice);
-        return db.Scalar<long?>("SELECT account_id FROM devices WHERE code_hash = $digest OR device_hash = $digest LIMIT 1", ("$digest", digest));
+        return db.Scalar<long?>("""
+            SELECT account_id FROM devices WHERE code_hash = $digest OR device_hash = $digest
+            UNION ALL SELECT account_id FROM auth_codes WHERE code_hash = $digest
+            LIMIT 1
+            """, ("$digest", digest));
     }
 }

@@ -116,9 +116,18 @@ internal static class GameRequests
     /// <summary>Leaving a pairing: there is none to leave, which is what the client wants to hear.</summary>
     private static string GameExit(ApiCall call) => "ok";
 
-    /// <summary>The restore record of the player's open match against bots, or "no".</summary>
+    /// <summary>
+    /// The restore record: of the player's open online match first (a duel looks like a golden-room game here, which the
+    /// client takes as it is), "wait,0" while the golden room's queue holds the player unpaired, then of the open match
+    /// against bots, or "no".
+    /// </summary>
     private static string CheckGame(ApiCall call)
     {
+        if (Online.OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is { } online && Online.OnlineMatches.Find(call.Db, online) is { } seated)
+            return Online.OnlineRequests.RestoreRecord(call.Db, seated, seated.SeatOf(call.AccountId) ?? 0, call.Origin);
+        Golden.GoldenQueue.DropIdle(call.Db, call.Settings.GoldenRoom, call.Now);
+        if (Golden.GoldenQueue.Entry(call.Db, call.AccountId) is { MatchId: null })
+            return "wait,0";
         if (Matches.OpenOf(call.Db, call.AccountId) is not { } match)
             return "no";
         var opponents = Matches.Opponents(call.Db, match.Id)

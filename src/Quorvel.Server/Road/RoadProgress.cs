@@ -36,6 +36,16 @@ internal static class RoadProgress
             X2Bonuses.Offer(db, accountId, to, settings.RoadX2, now);
     }
 
+    /// <summary>Experience from outside a match: the step follows it, and the points it passes pay as a result's would.</summary>
+    public static void GainXp(Db db, long accountId, long xp, ServerSettings settings, DateTimeOffset now)
+    {
+        var before = AccountStore.Find(db, accountId) ?? throw new InvalidOperationException($"No account {accountId} to move.");
+        AccountStore.AddXp(db, accountId, xp);
+        Leagues.Enter(db, accountId);
+        var after = AccountStore.Find(db, accountId)!;
+        Reach(db, accountId, LevelRoad.Stage(before.Step, before.RateStep), LevelRoad.Stage(after.Step, after.RateStep), settings, now);
+    }
+
     /// <summary>Pays the prize of a reached point and credits its case; a point paid before pays nothing again.</summary>
     private static void Pay(Db db, long accountId, int point, ServerSettings settings, DateTimeOffset now)
     {

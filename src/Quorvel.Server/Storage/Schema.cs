@@ -205,6 +205,171 @@ internal static class Schema
                 """);
             Leagues.SeedRivals(db);
         }),
+        new("auth codes handed out by links, consent, reviews, client data, testers rewards, avatars, ad tasks and watched ads, the social stand-in", db =>
+        {
+            db.Execute("""
+                CREATE TABLE auth_codes (
+                    code_hash TEXT PRIMARY KEY,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    created_at INTEGER NOT NULL
+                );
+                CREATE INDEX auth_codes_account ON auth_codes(account_id);
+                CREATE TABLE consents (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    state INTEGER NOT NULL CHECK (state BETWEEN 0 AND 2),
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE reviews (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    stars INTEGER NOT NULL CHECK (stars BETWEEN 1 AND 5),
+                    comment TEXT NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE client_data (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    data TEXT NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE testers_rewards (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    paid_at INTEGER NOT NULL
+                );
+                CREATE TABLE avatars (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    file TEXT NOT NULL UNIQUE,
+                    png BLOB NOT NULL,
+                    updated_at INTEGER NOT NULL
+                );
+                CREATE TABLE ad_tasks (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    round INTEGER NOT NULL CHECK (round >= 1),
+                    status INTEGER NOT NULL CHECK (status BETWEEN 0 AND 5),
+                    started_at INTEGER
+                );
+                CREATE TABLE ad_watches (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    key TEXT NOT NULL,
+                    placement TEXT NOT NULL,
+                    watched_at INTEGER NOT NULL,
+                    used_at INTEGER,
+                    PRIMARY KEY (account_id, key)
+                ) WITHOUT ROWID;
+                CREATE INDEX ad_watches_unused ON ad_watches(account_id, placement) WHERE used_at IS NULL;
+                CREATE TABLE social_users (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+                    salt BLOB NOT NULL,
+                    passphrase_hash BLOB NOT NULL,
+                    iterations INTEGER NOT NULL CHECK (iterations > 0),
+                    created_at INTEGER NOT NULL
+                );
+                CREATE TABLE social_tokens (
+                    token_hash TEXT PRIMARY KEY,
+                    user_id INTEGER NOT NULL REFERENCES social_users(id),
+                    created_at INTEGER NOT NULL,
+                    expires_at INTEGER NOT NULL
+                );
+                CREATE INDEX social_tokens_user ON social_tokens(user_id);
+                CREATE TABLE social_friends (
+                    user_id INTEGER NOT NULL REFERENCES social_users(id),
+                    friend_id INTEGER NOT NULL REFERENCES social_users(id),
+                    since INTEGER NOT NULL,
+                    PRIMARY KEY (user_id, friend_id),
+                    CHECK (user_id <> friend_id)
+                ) WITHOUT ROWID;
+                CREATE TABLE social_links (
+                    user_id INTEGER PRIMARY KEY REFERENCES social_users(id),
+                    account_id INTEGER NOT NULL UNIQUE REFERENCES accounts(id),
+                    linked_at INTEGER NOT NULL
+                );
+                """);
+        }),
+        new("online matches with their seats, move streams and chat, duel invitations, the golden room's queue and gifts, presence", db =>
+        {
+            db.Execute("""
+                CREATE TABLE online_matches (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    kind INTEGER NOT NULL CHECK (kind IN (1, 2)),
+                    rule INTEGER NOT NULL CHECK (rule IN (0, 1)),
+                    stake INTEGER NOT NULL CHECK (stake >= 0),
+                    state TEXT NOT NULL,
+                    created_at INTEGER NOT NULL,
+                    ended_at INTEGER
+                );
+                CREATE INDEX online_matches_open ON online_matches(id) WHERE ended_at IS NULL;
+                CREATE INDEX online_matches_ended ON online_matches(kind, ended_at) WHERE ended_at IS NOT NULL;
+                CREATE TABLE online_seats (
+                    match_id INTEGER NOT NULL REFERENCES online_matches(id),
+                    seat INTEGER NOT NULL CHECK (seat IN (1, 2)),
+                    account_id INTEGER REFERENCES accounts(id),
+                    house_player_id INTEGER REFERENCES house_players(id),
+                    chat_cursor INTEGER NOT NULL DEFAULT 0,
+                    result INTEGER CHECK (result BETWEEN 1 AND 3),
+                    gold INTEGER NOT NULL DEFAULT 0 CHECK (gold >= 0),
+                    PRIMARY KEY (match_id, seat),
+                    CHECK ((account_id IS NULL) <> (house_player_id IS NULL))
+                ) WITHOUT ROWID;
+                CREATE INDEX online_seats_account ON online_seats(account_id) WHERE account_id IS NOT NULL;
+                CREATE TABLE online_lines (
+                    match_id INTEGER NOT NULL REFERENCES online_matches(id),
+                    seat INTEGER NOT NULL CHECK (seat IN (1, 2)),
+                    id INTEGER NOT NULL CHECK (id >= 1),
+                    line TEXT NOT NULL,
+                    PRIMARY KEY (match_id, seat, id)
+                ) WITHOUT ROWID;
+                CREATE TABLE online_chat (
+                    match_id INTEGER NOT NULL REFERENCES online_matches(id),
+                    id INTEGER NOT NULL CHECK (id >= 1),
+                    seat INTEGER NOT NULL CHECK (seat IN (1, 2)),
+                    kind TEXT NOT NULL CHECK (kind IN ('sml', 'txt')),
+                    item INTEGER NOT NULL CHECK (item >= 0),
+                    sent_at INTEGER NOT NULL,
+                    PRIMARY KEY (match_id, id)
+                ) WITHOUT ROWID;
+                CREATE TABLE invitations (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    from_account INTEGER NOT NULL REFERENCES accounts(id),
+                    to_account INTEGER NOT NULL REFERENCES accounts(id),
+                    rule INTEGER NOT NULL CHECK (rule IN (0, 1)),
+                    state INTEGER NOT NULL CHECK (state BETWEEN 0 AND 4),
+                    created_at INTEGER NOT NULL,
+                    checked_at INTEGER NOT NULL,
+                    match_id INTEGER REFERENCES online_matches(id),
+                    CHECK (from_account <> to_account)
+                );
+                CREATE INDEX invitations_to ON invitations(to_account) WHERE state = 0;
+                CREATE INDEX invitations_from ON invitations(from_account) WHERE state = 0;
+                CREATE TABLE golden_queue (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    stake INTEGER NOT NULL CHECK (stake >= 0),
+                    queued_at INTEGER NOT NULL,
+                    seen_at INTEGER NOT NULL,
+                    match_id INTEGER REFERENCES online_matches(id)
+                );
+                CREATE TABLE golden_gifts (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    gold INTEGER NOT NULL CHECK (gold >= 0),
+                    paid_at INTEGER NOT NULL
+                );
+                CREATE TABLE presence (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    seen_at INTEGER NOT NULL
+                );
+                CREATE TABLE friend_calls (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    friend_id INTEGER NOT NULL REFERENCES accounts(id),
+                    called_at INTEGER NOT NULL,
+                    PRIMARY KEY (account_id, friend_id)
+                ) WITHOUT ROWID;
+                CREATE TABLE invite_stats (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    kind INTEGER NOT NULL CHECK (kind BETWEEN 1 AND 3),
+                    count INTEGER NOT NULL CHECK (count >= 1),
+                    PRIMARY KEY (account_id, kind)
+                ) WITHOUT ROWID;
+                """);
+        }),
     ];
 }
 

@@ -15,7 +15,7 @@ internal static class StepAnswer
     /// <summary>The rule number of the step answer: 2 the Brazil rules, anything else the Rus rules.</summary>
     public static int RuleNumber(GameRule rule) => rule == GameRule.Brazil ? 2 : 1;
 
-    public static string For(Account account, ServerSettings settings, RoadView road)
+    public static string For(Account account, ServerSettings settings, RoadView road, bool goldenGift = false)
     {
         var client = settings.Client;
         var response = new Response
@@ -38,6 +38,7 @@ internal static class StepAnswer
             FirstAdSeconds = (byte)client.FirstAdSeconds,
             GoldenRoomFirstAdSeconds = (byte)client.GoldenRoomFirstAdSeconds,
             RoadCases = road.Cases,
+            GoldenRoomGift = (byte)(goldenGift ? 1 : 0),
             X2 = road.X2,
         };
         return JsonSerializer.Serialize(new Envelope("ok", response));

@@ -20,7 +20,8 @@ internal static partial class UserRequests
     private static string GetStep(ApiCall call)
     {
         var account = Player(call);
-        return StepAnswer.For(account, call.Settings, RoadProgress.View(call.Db, account, call.Settings, call.Now));
+        return StepAnswer.For(account, call.Settings, RoadProgress.View(call.Db, account, call.Settings, call.Now),
+            Golden.GoldenRequests.GiftWaiting(call.Db, account.Id));
     }
 
     /// <summary>The money string: chips and gold.</summary>

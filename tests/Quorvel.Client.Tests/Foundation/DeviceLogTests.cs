@@ -1,4 +1,5 @@
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Menu;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Scenes;
@@ -86,6 +87,23 @@ public sealed class DeviceLogTests : IDisposable
         Assert.Equal(saved.MainThread, saved.CalledOn);
         Assert.Contains("marker from a worker", _log.LastError, StringComparison.Ordinal);
         Assert.Contains(Filed(), l => l.Contains("SaveGame(): MainPage is null", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void An_error_in_the_menu_files_one_error_and_the_save_without_a_match_only_as_an_ordinary_line(byte level)
+    {
+        _manager.LogsServAct = level;
+        _manager.Saved = new Node("SavedGame").AddComponent<SavedGame>();
+        new Node("MainPage").AddComponent<MainPage>();
+        Log.Error("marker in the menu");
+        _run.Step(2);
+        var text = _conf.LogsRead();
+        Assert.Single(text.Split(" Error: condition=").Skip(1));
+        Assert.Contains(" Error: condition=marker in the menu", text, StringComparison.Ordinal);
+        Assert.Equal(level >= 3, text.Contains(" Log: condition=SaveGame(): manager or GameDomino is null", StringComparison.Ordinal));
+        Assert.Contains("marker in the menu", _log.LastError, StringComparison.Ordinal);
     }
 
     [Fact]

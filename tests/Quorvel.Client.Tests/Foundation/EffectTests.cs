@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Tests.Support;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
@@ -148,6 +149,10 @@ public sealed class EffectTests : IDisposable
         effect.MinCoin = 4;
         effect.MaxCoin = 6;
         effect.Simple = true;
+        var chip = VectorSprite.FromDrawing("chip", 8, 8, _ => { });
+        var gold = VectorSprite.FromDrawing("gold", 8, 8, _ => { });
+        effect.Sprites = [chip, gold];
+        effect.CoinOrGold = true;
         var landed = 0;
         effect.Func = () => landed++;
         effect.SetParent(from, target);
@@ -159,7 +164,10 @@ public sealed class EffectTests : IDisposable
         Assert.Equal(count, landed);
         Assert.All(effect._items, i => Assert.False(i.ActiveSelf));
         Assert.All(effect._items, i => Assert.Equal(target.Position.X, i.Position.X, 1f));
+        Assert.All(effect._items, i => Assert.Same(gold, i.GetComponent<Image>()!.Sprite));
+        effect.CoinOrGold = false;
         effect.RunEffect();
         Assert.Equal(count, effect._items.Count);
+        Assert.All(effect._items, i => Assert.Same(chip, i.GetComponent<Image>()!.Sprite));
     }
 }

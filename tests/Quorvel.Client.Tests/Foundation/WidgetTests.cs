@@ -57,8 +57,9 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1, taps);
         _run.Step(1, 0.05f);
         Assert.True(animated.Node.LocalScale.X < 1f);
+        Assert.Equal(animated.Node.LocalScale.X, animated.Node.LocalScale.Z, 3);
         _run.Step(3, 0.1f);
-        Assert.Equal(1f, animated.Node.LocalScale.X, 3);
+        Assert.Equal(Vector3.One, animated.Node.LocalScale);
     }
 
     [Fact]

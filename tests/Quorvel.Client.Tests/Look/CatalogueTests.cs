@@ -17,7 +17,7 @@ public sealed class CatalogueTests
     public void Every_picture_of_the_catalogue_is_copied_and_reads_as_a_picture()
     {
         var unreadable = Pictures.All
-            .Where(p => !p.Name.StartsWith("painted/", StringComparison.Ordinal))
+            .Where(p => !Pictures.IsPainted(p))
             .Where(p => Pictures.Library.Get(p.Name) is not { } s || s.Size.X < 1)
             .Select(p => p.Name)
             .ToList();

@@ -202,8 +202,10 @@ internal sealed class HudTable : DominoOffManager
 
     public override void ChatSend(string txt) => Calls.Add("chat " + txt);
 
-    public override void BazarChipSetMy(Shape chip, int fromPl, Vector3 pos)
+    public override void BazarChipSetMy(Shape? chip, int fromPl, Vector3 pos)
     {
+        if (chip == null)
+            return;
         Drawn.Add(chip._dominoType);
         Calls.Add($"draw {chip._dominoType} to {fromPl}");
         if (_chipBazar.Count == 0)

@@ -43,7 +43,7 @@ public sealed class AnimatableUIButton : BaseUI
         if (!_allowAnimation || _rectTransform == null)
             return;
         _rectTransform.LocalScale = Vector3.One;
-        Tweens.Scale(_rectTransform, new Vector3(_scale, _scale, 1), 0.1f).PingPong(1);
+        Tweens.Scale(_rectTransform, new Vector3(_scale), 0.1f).PingPong(1);
     }
 
     public void AddCallback(Action action) => _action = action;

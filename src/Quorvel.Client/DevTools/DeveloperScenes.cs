@@ -1,0 +1,25 @@
+using Quorvel.Client.Game;
+using Quorvel.Client.Look;
+using Quorvel.Client.Match.Template;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Client.DevTools;
+
+/// <summary>The scenes only developers open (by name from the command line); no menu leads to them.</summary>
+public static class DeveloperScenes
+{
+    private static DominoData[]? _skins;
+
+    /// <summary>Every developer scene's name, in the order they are listed.</summary>
+    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName];
+
+    /// <summary>Registers the developer scenes after the game's own.</summary>
+    public static void Register(SceneDirector scenes)
+    {
+        KitSheet.Register(scenes);
+        TableDemo.Register(scenes, () => _skins ??= SkinCatalog.Build());
+    }
+
+    /// <summary>Forgets cached skins, for a fresh game.</summary>
+    public static void Reset() => _skins = null;
+}

@@ -1,0 +1,248 @@
+using System.Collections;
+using System.Numerics;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Game.GameDomino;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
+using Quorvel.Engine.Tweening;
+
+namespace Quorvel.Client.Match.TableView;
+
+// The hands: the user's face up in a row along the bottom, every other hand a stack of thin tiles at its
+// seat's anchor, which stands above the camera (height 150) and so out of view.
+public abstract partial class DominoTable
+{
+    /// <summary>Hand scale steps of the user's hand.</summary>
+    protected static readonly float[] HandScales = [2.4f, 1.7f, 1.5f, 1.2f];
+
+    private static readonly Vector3 RowStart = new(360, 270, 0);
+    private static readonly Vector3 RowEnd = new(360, 270, 180);
+    private static readonly Vector3 Thin = new(1, 0.5f, 1);
+
+    /// <summary>The bots' hands lie face up (a developer setting).</summary>
+    protected virtual bool BotsOpen => false;
+
+    /// <summary>The row position of tile <paramref name="i"/> as a hand is dealt.</summary>
+    protected static Vector3 DealRow(int i) => new(-(0.94f * i + 0.94f), 0, 0);
+
+    public override void PlayerChipsCreate(Node trPos, int fromPl)
+    {
+        var mine = fromPl == _currPlayer && !IsGuest;
+        var tiles = TilesOf(trPos);
+        var n = tiles.Count;
+
+        if (trPos.Find("last") is { } last)
+        {
+            if (fromPl == _currPlayer)
+                last.LocalScale = new Vector3(0.6f);
+            if (_currPlayer == 1)
+                PlaceSlot(last, fromPl);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var tile = tiles[i];
+            tile.Node.LocalScale = mine ? Vector3.One : Thin;
+            tile.Node.LocalPosition = new Vector3(0, (mine ? 0.9f : 0.175f) * i, 0);
+            tile.Node.LocalRotation = Quaternion.Identity;
+            Taps(tile, false);
+            tile.bShow = mine;
+            tile.playerID = fromPl;
+        }
+        if (fromPl != _currPlayer)
+            ShowCount(fromPl, n);
+        if (_currPlayer == 1)
+            PlaceAnchors();
+
+        if (EnterStatus == ENTER_STATUS.ReBrand)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var tile = tiles[i];
+                tile.Node.LocalEulerAngles = RowEnd;
+                tile.Node.LocalPosition = DealRow(i);
+                Taps(tile, mine && _myGoing);
+            }
+            SortDices(fromPl);
+            return;
+        }
+
+        var row = (_numPlayers is >= 2 and <= 4 && _currPlayer == 1 && fromPl == 1) || BotsOpen;
+        if (row)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var node = tiles[i].Node;
+                node.LocalEulerAngles = RowStart;
+                Tweens.RotateWorld(node, RowEnd, 0.4f).WithDelay(0.2f * i);
+                var slide = Tweens.MoveLocal(node, DealRow(i), 0.2f).WithDelay(0.2f * i);
+                if (i == n - 1)
+                    slide.OnComplete(() => SortDices(fromPl));
+            }
+        }
+        PlayClip(0, needsManager: true);
+    }
+
+    // The last-move slot of a hand when the user sits at seat 1.
+    private void PlaceSlot(Node last, int fromPl)
+    {
+        var other = new Vector3(-2.8f, -150, 0);
+        switch (_numPlayers)
+        {
+            case 4:
+                if (fromPl == 1)
+                    last.LocalPosition = new Vector3(0, 0, -1.4f);
+                else
+                    Slot(last, other);
+                break;
+            case 3:
+                last.LocalEulerAngles = Vector3.Zero;
+                if (fromPl == 1)
+                    last.LocalPosition = new Vector3(0.7f, 0, -1.5f);
+                else
+                    Slot(last, other);
+                break;
+            case 2:
+                if (fromPl == 1)
+                    last.LocalPosition = new Vector3(1.4f, 0, -1.5f);
+                else
+                    Slot(last, BotsOpen ? new Vector3(-15.5f, -150, 0) : other);
+                break;
+        }
+    }
+
+    private static void Slot(Node last, Vector3 position)
+    {
+        last.LocalPosition = position;
+        last.LocalEulerAngles = new Vector3(0, 90, 0);
+    }
+
+    /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos", the others under their avatar frames.</summary>
+    protected void PlaceAnchors()
+    {
+        if (_myPosGui != null && GetTrPlayer(_currPlayer) is { } mine)
+            mine.Position = WorldUnder(ScreenPointOf(_myPosGui), 121);
+        for (var seat = 2; seat <= _numPlayers; seat++)
+        {
+            if (GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
+                continue;
+            var at = WorldUnder(ScreenPointOf(frame), 150);
+            if (_numPlayers == 2 && BotsOpen)
+                at = at with { X = at.X + 12.5f, Y = 121 };
+            anchor.Position = at;
+        }
+    }
+
+    /// <summary>Lays a seat's hand out again: the user's row spread and scaled by its size; another seat's count only.</summary>
+    public void SortDices(int fromPl)
+    {
+        var anchor = GetTrPlayer(fromPl);
+        if (anchor == null)
+            return;
+        var tiles = TilesOf(anchor);
+        var n = tiles.Count;
+        if (n == 0)
+        {
+            if (fromPl == _currPlayer)
+            {
+                if (Ava(fromPl) is { } ava)
+                    Tweens.MoveX(ava.Node, ScreenOf(anchor.Position).X, 0.1f);
+            }
+            else
+                ShowCount(fromPl, 0);
+            return;
+        }
+        if (fromPl != _currPlayer)
+        {
+            ShowCount(fromPl, n);
+            return;
+        }
+
+        var b = Options.MafiaSpacing && Brand == GlobalData.DOMINO_BRAND.Mafia ? 1.1f : 1.02f;
+        var f = Spread(n);
+        for (var i = 0; i < n; i++)
+        {
+            Tweens.MoveLocal(tiles[i].Node, new Vector3(b - f * n * b + i * b, 0, 0), 0.1f).WithDelay(0.1f);
+            if (_tutorial)
+                Taps(tiles[i], false);
+        }
+
+        var step = ScaleStep(n);
+        if (step != _trPosScale)
+        {
+            _trPosScale = step;
+            var s = HandScales[step];
+            Tweens.Scale(anchor, new Vector3(s, 1, s), 0.2f);
+        }
+        if (!IsGuest)
+            StartTask(CheckRotation(anchor, 0.22f, fromPl));
+    }
+
+    /// <summary>The hand scale step for a hand of <paramref name="n"/> tiles.</summary>
+    protected static uint ScaleStep(int n) => n >= 20 ? 3u : n >= 16 ? 2u : n >= 11 ? 1u : 0u;
+
+    /// <summary>The user's seat sees its row from the far side of the table (the row grows the other way).</summary>
+    protected bool SeatMirrored => (_currPlayer == 2 && _numPlayers is >= 2 and <= 4)
+        || (_currPlayer == 3 && _numPlayers is 3 or 4) || (_currPlayer == 4 && _numPlayers == 4);
+
+    private float Spread(int n) => SeatMirrored ? (n > 16 ? 0.45f : 0.4f) : (n > 16 ? 0.58f : 0.7f);
+
+    /// <summary>
+    /// After a re-layout: turns the user's tiles to the row's tilt and keeps the avatar frame and the last-move
+    /// slot beside the row's end tile.
+    /// </summary>
+    public IEnumerator CheckRotation(Node tr, float delayTime, int fromPl)
+    {
+        yield return new Pause(delayTime);
+        if (!tr.Exists())
+            yield break;
+        var target = Options.RotationBySeat && _currPlayer != 1 ? 160f : 200f;
+        var tiles = TilesOf(tr);
+        foreach (var tile in tiles)
+        {
+            var e = tile.Node.LocalEulerAngles;
+            if (MathF.Abs(e.Z - target) > 0.1f)
+            {
+                tile.Node.LocalEulerAngles = e with { Z = target };
+                OnRotationFixed(tile, target);
+            }
+        }
+
+        Vector2 c;
+        var g = 0f;
+        if (tiles.Count > 0)
+        {
+            var end = SeatMirrored ? tiles[0] : tiles[^1];
+            var bounds = BodyBounds(end);
+            c = ScreenOf(bounds.Center);
+            g = Vector2.Distance(c, ScreenOf(new Vector3(bounds.Max.X + 3, bounds.Max.Y, bounds.Max.Z)));
+        }
+        else
+            c = ScreenOf(tr.Position);
+        var x = c.X - g;
+        if (Ava(fromPl) is { } ava)
+            Tweens.MoveX(ava.Node, x, 0.1f);
+        if (tr.Find("last") is { } last)
+        {
+            last.LocalEulerAngles = new Vector3(0, 90, 0);
+            var local = tr.InverseTransformPoint(WorldUnder(new Vector2(x - g, c.Y), tr.Position.Y));
+            Tweens.MoveLocal(last, new Vector3(local.X, 0, 0), 0.1f);
+        }
+    }
+
+    /// <summary>A tile of the user's row was turned by the rotation check.</summary>
+    protected virtual void OnRotationFixed(Shape tile, float angle)
+    {
+    }
+
+    /// <summary>The world box of a tile's rendered body, or of its tap target, or its position.</summary>
+    protected static Bounds BodyBounds(Shape tile)
+    {
+        if (tile.trBody?.GetComponent<Solid>() is { } solid)
+            return solid.Bounds;
+        if (tile.ColliderBox != null)
+            return tile.ColliderBox.Bounds;
+        return new Bounds(tile.Node.Position, Vector3.Zero);
+    }
+}

@@ -1,0 +1,24 @@
+using Quorvel.Server.Storage;
+
+namespace Quorvel.Server.Accounts;
+
+/// <summary>When each player was last seen by one of the requests that clients repeat while they are open.</summary>
+internal static class Presence
+{
+    /// <summary>A player seen this recently counts as online.</summary>
+    public static readonly TimeSpan OnlineWindow = TimeSpan.FromSeconds(30);
+
+    public static void Touch(Db db, long accountId, DateTimeOffset now) =>
+        db.Execute("""
+            INSERT INTO presence (account_id, seen_at) VALUES ($account, $now)
+            ON CONFLICT (account_id) DO UPDATE SET seen_at = $now
+            """, ("$account", accountId), ("$now", now.ToUnixTimeSeconds()));
+
+    public static bool IsOnline(Db db, long accountId, DateTimeOffset now) =>
+        db.Scalar<long?>("SELECT seen_at FROM presence WHERE account_id = $account", ("$account", accountId)) is { } seen
+        && seen >= (now - OnlineWindow).ToUnixTimeSeconds();
+
+    /// <summary>How many players are online now.</summary>
+    public static long OnlineCount(Db db, DateTimeOffset now) =>
+        db.Scalar<long>("SELECT COUNT(*) FROM presence WHERE seen_at >= $since", ("$since", (now - OnlineWindow).ToUnixTimeSeconds()));
+}

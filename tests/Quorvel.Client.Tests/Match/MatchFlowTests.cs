@@ -1,0 +1,136 @@
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Game;
+using Quorvel.Dominoes;
+
+namespace Quorvel.Client.Tests.Match;
+
+/// <summary>The flow around the rounds: the journal's form, a rematch at the same table, a late user, a developer table and a skin change.</summary>
+public sealed class MatchFlowTests
+{
+    [Fact]
+    public void The_journal_has_its_header_and_one_line_per_event_without_stray_newlines()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 6));
+        h.PlayToEnd();
+        var journal = h.Journal;
+        Assert.False(journal.StartsWith('\n') || journal.EndsWith('\n') || journal.Contains("\n\n", StringComparison.Ordinal));
+        var lines = h.JournalLines;
+        Assert.Equal(["init;1;9006;2;4", "tutorial;0", "count;0,0;0", "bet;500", "bot;4", "rule;Rus", "goldrush;False"], lines[..7]);
+        Assert.StartsWith("startTime;2026:03:02:12:00:", lines[7]);
+        // The first tile of every round is written with the caller's track: 0 from the user, −1 from a bot.
+        for (var i = 1; i < lines.Length; i++)
+        {
+            if (!lines[i].StartsWith("put;", StringComparison.Ordinal) || !IsFirstOfRound(lines, i))
+                continue;
+            Assert.EndsWith(lines[i].StartsWith("put;1,", StringComparison.Ordinal) ? ",0" : ",-1", lines[i]);
+        }
+        Assert.Equal($"end;{h.Gui.Results[0].Status},500", lines[^1]);
+    }
+
+    private static bool IsFirstOfRound(string[] lines, int i)
+    {
+        for (var k = i - 1; k >= 0; k--)
+        {
+            if (lines[k].StartsWith("put;", StringComparison.Ordinal))
+                return false;
+            if (lines[k].StartsWith("pl;", StringComparison.Ordinal) || lines[k].StartsWith("count;", StringComparison.Ordinal))
+                return true;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void A_rematch_keeps_the_table_and_begins_a_new_journal_from_the_next_setup_string()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        h.PlayToEnd();
+        var centre = h.Table._posCenter;
+        var deck = h.Table._deck;
+        var bot = h.Bot;
+        h.Bot.F1ValueNormal = 7f;
+        h.Manager!.GameStartInit = "";
+        h.Manager.Revenge = true;
+        h.Gui.Results.Clear();
+        h.Table.ReNewGame();
+        Assert.Equal(0, h.Rule.Count(0) + h.Rule.Count(1));
+        Assert.Equal(28, h.StockTiles().Count);
+        h.Host.StepSeconds(1);
+        Assert.False(h.Table.Playing);
+        h.Manager.GameStartInit = "1;4242;2;3;1;2.5";
+        h.Host.RunUntil(() => h.Started && h.Rule._numGames == 1 && h.Hand(1).Count == 7, 5, "the rematch");
+        Assert.StartsWith("init;1;4242;2;3;1;2.5\ntutorial;0\ncount;0,0;0", h.Journal);
+        Assert.Same(centre, h.Table._posCenter);
+        Assert.Same(deck, h.Table._deck);
+        Assert.Same(bot, h.Bot);
+        Assert.Equal(7f, h.Bot.F1ValueNormal);
+        Assert.Equal(3, h.Bot.Difficulty);
+        h.PlayToEnd(h.CheckTiles);
+        Assert.Single(h.Gui.Results);
+    }
+
+    [Fact]
+    public void A_user_away_too_long_before_the_match_loses_it_before_the_deal()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        h.Manager!._playerIsOut2min = true;
+        h.Host.StepSeconds(1);
+        Assert.Equal((2, false), Assert.Single(h.Gui.Results));
+        Assert.Empty(h.Hand(1));
+        Assert.Equal(2, h.Table.TimerExtra);
+    }
+
+    [Fact]
+    public void A_developer_table_without_the_menu_deals_at_once()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 8, WithManager: false));
+        h.Host.StepSeconds(0.1f);
+        Assert.Equal(7, h.Hand(1).Count);
+        Assert.Equal(7, h.Hand(2).Count);
+        Assert.False(h.Table.Gui().Avas[0].Node.ActiveSelf);
+        Assert.True(h.PlayUntil(() => h.LineTiles().Count >= 3, maxSeconds: 60));
+    }
+
+    [Fact]
+    public void A_skin_change_among_the_plain_skins_swaps_only_the_background()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        h.Manager!.Dominos = h.Skins;
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "start");
+        var tiles = h.Hand(1).Select(s => s.Node).ToList();
+        h.Table.ChangeBrand(3);
+        Assert.Equal(GlobalData.DOMINO_BRAND.SimpleRed, h.Table.Brand);
+        Assert.Equal(tiles, h.Hand(1).Select(s => s.Node));
+        Assert.StartsWith("skin: SimpleRed, time: 2026:03:02:12:00:", h.JournalLines[^1]);
+        h.Table.ChangeBrand(99);
+        Assert.Equal(GlobalData.DOMINO_BRAND.SimpleRed, h.Table.Brand);
+    }
+
+    [Theory]
+    [InlineData(RULE_TYPE.Rus, 3, "0;0;0")]
+    [InlineData(RULE_TYPE.Rus, 4, "0;0;0;0")]
+    [InlineData(RULE_TYPE.RuleBrazil, 4, "0;0")]
+    [InlineData(RULE_TYPE.Rus, 2, "0;0")]
+    public void The_score_string_has_a_total_per_seat_or_per_side(RULE_TYPE rule, int players, string expected)
+    {
+        using var h = new MatchHarness(new MatchOptions(players, rule));
+        h.Host.RunUntil(() => h.Started, 10, "start");
+        Assert.Equal(expected, h.Table.GetGameCount());
+    }
+
+    [Fact]
+    public void A_hand_of_only_the_double_blank_counts_ten_with_the_rus_rules()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "start");
+        foreach (var tile in h.Hand(2))
+            tile.Node.SetParent(h.Table._posMarket);
+        h.Table._deck!.GetShape(DOMINO_TYPE._00)!.Node.SetParent(h.Table.GetTrPlayer(2));
+        Assert.Equal(10, h.Table.GetPlCount(2, DOMINO_TYPE.No));
+        Assert.Equal(10, h.Table.GetPlCount(0, DOMINO_TYPE.No));
+        h.Table._ruleType = RULE_TYPE.RuleBrazil;
+        Assert.Equal(0, h.Table.GetPlCount(2, DOMINO_TYPE.No));
+        Assert.Same(h.Table.GetTrPlayer(2), h.Table.GetTrPlayer(5));
+        Assert.Equal(0, h.Table.PlayerChipsSum(0));
+        Assert.Equal(BaseGame.ENTER_STATUS.Player, h.Table.EnterStatus);
+    }
+}

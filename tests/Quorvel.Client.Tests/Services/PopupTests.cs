@@ -1,0 +1,120 @@
+using Quorvel.Client.Menu;
+using Quorvel.Client.Services;
+using Quorvel.Engine.Localization;
+using Quorvel.Server;
+
+namespace Quorvel.Client.Tests.Services;
+
+/// <summary>The rate-us popup, the orientation survey, the audio-chat banner and the testers invite against the real server.</summary>
+public sealed class PopupTests : IAsyncLifetime
+{
+    private LocalServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await ServiceRun.StartServer();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public void Rate_us_opens_the_comment_for_low_stars_and_hands_high_stars_to_the_store_review()
+    {
+        using var run = ServiceRun.Start(_server);
+        var rate = RateUs.BuildLayout(run.Canvas);
+        rate.Open();
+        run.StepSeconds(0.4f);
+        run.Host.Click(rate.Starts[2]);
+        run.StepSeconds(0.4f);
+        run.Host.Click(rate.Starts[1]);
+        run.StepSeconds(0.4f);
+        Assert.True(rate._stateRate);
+        Assert.True(rate.RateInputField!.Node.ActiveSelf);
+        Assert.True(rate.StartsFull[1].ActiveSelf);
+        Assert.False(rate.StartsFull[2].ActiveSelf);
+        run.Shot("rate-us");
+
+        run.Host.Click(rate.Starts[4]);
+        run.StepSeconds(0.4f);
+        Assert.False(rate._stateRate);
+        Assert.Equal(1f, rate.Starts[0].LocalScale.X, 3);
+        run.Host.Click(rate.BtnSend!.Node);
+        var review = PlatformOverlay.Ensure().Review;
+        run.StepUntil(() => review.Prompt != null, "the store's review");
+        Assert.Equal(5, run.Settings.GetRatingUs());
+        run.Host.Click(review.Stars[4].Node);
+        run.Host.Click(review.SendButton.Node);
+        run.StepUntil(() => rate.ReviewGoogle!._playReviewInfo == null && !rate.IsShown, "the review's end");
+        Assert.Contains(PlatformJournal(run), e => e.Service == "store" && e["stars"] == "5");
+    }
+
+    private static IReadOnlyList<Platform.Analytics.JournalEntry> PlatformJournal(ServiceRun run) => PlatformServices.Journal.Read();
+
+    [Fact]
+    public void The_survey_opens_once_in_the_first_stages_and_its_answer_is_kept_on_the_server_and_in_analytics()
+    {
+        using var run = ServiceRun.Start(_server);
+        Assert.Equal("ok", run.Call("user", "set_client_data", ("data", "3,0,9")));
+        var survey = SuvyeHorOrVertMode.BuildLayout(run.Canvas);
+        survey.Check();
+        run.StepUntil(() => survey.IsShown, "the survey");
+        run.StepSeconds(0.4f);
+        run.Shot("survey");
+        run.Host.Click(survey.Panel!.FindDeep("Vertical")!);
+        run.StepUntil(() => run.Call("user", "get_client_data") == "3,1,0", "the answer on the server");
+        Assert.True(run.Settings.IsSuveyHorVerMode());
+        Assert.Contains(PlatformServices.Journal.Read(), e => e.Name == "poll_hor_ver" && e["value"] == "2");
+        survey.Check();
+        run.StepSeconds(1);
+        Assert.False(survey.IsShown);
+    }
+
+    [Fact]
+    public void The_testers_invite_pays_once_and_the_chips_reach_the_balance_a_second_later()
+    {
+        using var run = ServiceRun.Start(_server);
+        var page = TelegramTestersPage.BuildLayout(run.Canvas);
+        page.Open();
+        run.StepSeconds(0.4f);
+        run.Shot("testers-invite");
+        run.Host.Click(page.Panel!.FindDeep("Join")!);
+        run.StepUntil(() => run.Menu.Calls.Any(c => c.StartsWith("money:", StringComparison.Ordinal)), "the reward");
+        var money = run.Menu.Calls.Single(c => c.StartsWith("money:", StringComparison.Ordinal));
+        Assert.EndsWith(";36", money, StringComparison.Ordinal);
+        Assert.False(page.IsShown);
+        Assert.Equal("no", run.Call("user", "telegram_link"));
+    }
+
+    [Fact]
+    public void The_audio_chat_banner_counts_whole_days_across_a_month_end_and_writes_its_state_once()
+    {
+        using var run = ServiceRun.Start(_server);
+        var banner = BannerAudioChat.BuildLayout(run.Canvas);
+        banner.Check(false);
+        run.StepUntil(() => banner.IsShown, "the first showing");
+        run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
+        var first = run.Settings.GetTimestampA();
+        Assert.Equal(run.Host.Runtime.Clock.Now.ToString("dd/MM/yyyy", System.Globalization.CultureInfo.InvariantCulture), first);
+        Assert.True(banner.BtnFacebook!.Node.ActiveSelf);
+        Assert.False(banner.BtnNormal!.Node.ActiveSelf);
+        banner.Close();
+        run.StepSeconds(0.4f);
+
+        // Shown on the 28th of a month, it is due again two days later, across the month's end.
+        run.Settings.SaveParam(Quorvel.Client.Foundation.PlayerConf.SaveConf.TimestampA, run.Host.Runtime.Clock.Now.AddDays(-1).ToString("dd/MM/yyyy", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(banner.ShowPanel(1, "1"));
+        run.Settings.SaveParam(Quorvel.Client.Foundation.PlayerConf.SaveConf.TimestampA, "28/02/2026");
+        Assert.Equal((run.Host.Runtime.Clock.Now.Date - new DateTime(2026, 2, 28)).Days, banner.DaysSinceFirstShow());
+        Assert.True(banner.ShowPanel(1, "1,0,5"));
+        run.StepUntil(() => run.Call("user", "get_client_data") == "2,0,5", "state 2 with the other fields kept");
+    }
+}
+
+/// <summary>The ad tasks count text holds one "N", so the count replaces exactly one letter in every language.</summary>
+public sealed class ServiceTranslationTests
+{
+    [Fact]
+    public void The_task_count_has_exactly_one_N_in_every_language()
+    {
+        var translator = Translator.LoadDefault();
+        foreach (var code in Translator.Codes)
+            Assert.Equal(1, translator.Translate("p20N_4", code).Count(c => c == 'N'));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Net;
+using SkiaSharp;
+
+namespace Quorvel.Server.Tests;
+
+public class ProfileTests
+{
+    private static byte[] Picture(int width, int height, SKColor colour, SKEncodedImageFormat format = SKEncodedImageFormat.Png)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(colour);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    private static async Task<string> Upload(ServerRun run, Player player, byte[] bytes)
+    {
+        using var form = new MultipartFormDataContent
+        {
+            { new StringContent("user"), "api" },
+            { new StringContent("ava_update"), "func" },
+            { new StringContent(player.Login.Hash), "hash" },
+            { new ByteArrayContent(bytes), "img", "file" },
+        };
+        using var response = await run.Http.PostAsync(run.Server.ApiAddress, form);
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    private static Task<string> SavedAvatar(ServerRun run, string code) =>
+        run.Api(("api", "auth"), ("func", "guest_auth_v2"), ("code", code), ("ver", "1.0.0"));
+
+    [Fact]
+    public async Task The_counters_are_games_wins_and_days_since_the_account_began()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        Assert.Equal("0;0;1", await player.Call("user", "profile"));
+
+        await player.Exit(Player.GameId(await player.Init(rCode: 1)), "1;2");
+        await player.Exit(Player.GameId(await player.Init(rCode: 2)), "2;1");
+        run.Clock.Now += TimeSpan.FromDays(2.5);
+        Assert.Equal("2;1;3", await player.Call("user", "profile"));
+        Assert.Equal("auth_error", await run.Api(("api", "user"), ("func", "profile"), ("hash", "nope")));
+    }
+
+    [Theory]
+    [InlineData("Ян", "ok", "Ян")]
+    [InlineData("  Fifteen chars! ", "ok", "Fifteen chars!")]
+    [InlineData("A", "error", null)]
+    [InlineData("Sixteen letters!", "error", null)]
+    [InlineData("a;b", "error", null)]
+    [InlineData("a|b", "error", null)]
+    [InlineData("<script>", "error", null)]
+    [InlineData("tab\there", "error", null)]
+    [InlineData("", "error", null)]
+    public async Task A_guest_name_is_two_to_fifteen_plain_characters(string name, string answer, string? stored)
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        Assert.Equal(answer, await player.Call("auth", "guest_name", ("name", name)));
+        var now = run.Read(db => db.Scalar<string>("SELECT name FROM accounts WHERE id = $id", ("$id", player.Id)));
+        Assert.Equal(stored ?? player.Login.Name, now);
+        Assert.Equal(now, Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
+    }
+
+    [Fact]
+    public async Task An_uploaded_avatar_is_redrawn_served_and_kept_until_a_whole_png_replaces_it()
+    {
+        await using var run = await ServerRun.Start(["--Avatars:MaxBytes=200000"]);
+        var player = await Player.Join(run);
+        Assert.Equal("", (await SavedAvatar(run, player.Login.Code!)).Split(',')[4]);
+
+        Assert.Equal("ok", await Upload(run, player, Picture(600, 300, SKColors.Red)));
+        var record = (await SavedAvatar(run, player.Login.Code!)).Split(',');
+        Assert.Equal(6, record.Length);
+        Assert.Matches(@"^http://127\.0\.0\.1:\d+/avatars/player-[0-9a-f]{32}\.png$", record[4]);
+        async Task<SKColor> Served(string url)
+        {
+            using var response = await run.Http.GetAsync(url);
+            Assert.Equal("image/png", response.Content.Headers.ContentType?.MediaType);
+            using var bitmap = SKBitmap.Decode(await response.Content.ReadAsByteArrayAsync());
+            Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+            return bitmap.GetPixel(128, 128);
+        }
+        Assert.Equal(SKColors.Red, await Served(record[4]));
+
+        // Too big, truncated, not a PNG, not a picture or missing: refused, and the red picture stays.
+        var whole = Picture(256, 256, SKColors.Blue);
+        var noise = new byte[250_000];
+        Random.Shared.NextBytes(noise);
+        foreach (var bad in new[] { noise, whole[..(whole.Length / 2)], Picture(64, 64, SKColors.Green, SKEncodedImageFormat.Jpeg), "not a picture"u8.ToArray() })
+            Assert.Equal("error", await Upload(run, player, bad));
+        Assert.Equal("error", await player.Call("user", "ava_update"));
+        Assert.Equal(record[4], (await SavedAvatar(run, player.Login.Code!)).Split(',')[4]);
+        Assert.Equal(SKColors.Red, await Served(record[4]));
+
+        // A new picture gets a new name; the old name is no longer served.
+        Assert.Equal("ok", await Upload(run, player, whole));
+        var next = (await SavedAvatar(run, player.Login.Code!)).Split(',')[4];
+        Assert.NotEqual(record[4], next);
+        Assert.Equal(SKColors.Blue, await Served(next));
+        Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(record[4])).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(new Uri(run.Server.BaseAddress!, "avatars/player-../server.db"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_saved_avatar_check_neither_logs_in_nor_replaces_the_code()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        var sessions = run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM sessions"));
+
+        var record = (await SavedAvatar(run, player.Login.Code!)).Split(',');
+        Assert.Equal(("ok", player.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "", player.Login.Name, "", "0"),
+            (record[0], record[1], record[2], record[3], record[4], record[5]));
+        Assert.Equal(sessions, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM sessions")));
+        Assert.Equal(player.Id, Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Id);
+        Assert.Equal("error", await SavedAvatar(run, "0123456789abcdef"));
+        Assert.Equal("error", await SavedAvatar(run, ""));
+    }
+}
