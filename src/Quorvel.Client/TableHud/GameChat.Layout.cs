@@ -16,6 +16,9 @@ public partial class GameChat
     /// <summary>The smiles open to everyone; the two smile packs hold the rows after them.</summary>
     public const int FreeSmiles = 12;
 
+    /// <summary>Height of the smiles' first row above the panel's centre.</summary>
+    private const float Top = 138;
+
     /// <summary>The translation key of phrase <paramref name="n"/>.</summary>
     public static string PhraseKey(int n) => "p5Phrase" + n.ToString("00", CultureInfo.InvariantCulture);
 
@@ -40,7 +43,7 @@ public partial class GameChat
 
     private void BuildSmiles(Node root)
     {
-        var (panel, kit) = HudLook.KitSpace(root, "SmilePanel", new Vector2(330, 262), new Vector2(1, 0), new Vector2(-16, 100));
+        var (panel, kit) = HudLook.KitSpace(root, "SmilePanel", new Vector2(330, 232), new Vector2(1, 0), new Vector2(-16, 100));
         Kit.Panel(kit, "Card", kit.RectSize);
         Smiles = [.. Emoji.Smiles.Select(static p => p.Sprite)];
         const float step = 86;
@@ -48,13 +51,13 @@ public partial class GameChat
         {
             var (row, column, perRow) = i < FreeSmiles ? (i / 6, i % 6, 6) : ((i - FreeSmiles) / 5 + 2, (i - FreeSmiles) % 5, 5);
             var button = Kit.IconButton(kit, "Smile" + i, Emoji.Smiles[i], ButtonStyle.Panel, 78);
-            button.Node.AnchoredPosition = new Vector2((column - (perRow - 1) / 2f) * step, 150 - row * step - (row >= 2 ? 12 : 0));
+            button.Node.AnchoredPosition = new Vector2((column - (perRow - 1) / 2f) * step, Top - row * step - (row >= 2 ? 12 : 0));
             var pos = i;
             button.Clicked.Add(() => SmileSend(pos));
         }
 
-        Covers[2] = Cover(kit, "CoverSm2", "sm_2", new Vector2(0, 150 - 2 * step - 12), new Vector2(500, 84));
-        Covers[3] = Cover(kit, "CoverSm3", "sm_3", new Vector2(0, 150 - 3 * step - 12), new Vector2(500, 84));
+        Covers[2] = Cover(kit, "CoverSm2", "sm_2", new Vector2(0, Top - 2 * step - 12), new Vector2(500, 84));
+        Covers[3] = Cover(kit, "CoverSm3", "sm_3", new Vector2(0, Top - 3 * step - 12), new Vector2(500, 84));
         SmilePanel = panel;
         panel.LocalScale = new Vector3(0, 0, 1);
         panel.SetActive(false);

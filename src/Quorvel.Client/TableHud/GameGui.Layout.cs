@@ -21,7 +21,7 @@ public partial class GameGui
     /// <summary>Where the seat widgets stand before the table places them: the user at the bottom, the others along the top.</summary>
     private static readonly (Vector2 Anchor, Vector2 Position)[] SeatPlaces =
     [
-        (new Vector2(0.5f, 0), new Vector2(-270, 80)),
+        (new Vector2(0.5f, 0), new Vector2(-456, 130)),
         (new Vector2(0.5f, 1), new Vector2(0, -70)),
         (new Vector2(0.5f, 1), new Vector2(-250, -70)),
         (new Vector2(0.5f, 1), new Vector2(250, -70)),
@@ -41,7 +41,12 @@ public partial class GameGui
         gui.CanvasScaler = canvas;
         gui.Background = background.Image;
 
-        gui.Avas = [.. SeatPlaces.Select((p, i) => ItemAva.BuildLayout(root, i + 1, p.Anchor, p.Position))];
+        // The seats stand on a 1080-high canvas of their own, under the HUD's panels: the table places them by
+        // screen points, and the hand anchors follow them.
+        var seats = new Node("Seats", isRect: true);
+        var seatsCanvas = seats.AddComponent<Canvas>();
+        seatsCanvas.SortingOrder = 5;
+        gui.Avas = [.. SeatPlaces.Select((p, i) => ItemAva.BuildLayout(seats, i + 1, p.Anchor, p.Position))];
         gui.AvasSprite = [.. Emoji.Avatars.Select(static p => p.Sprite)];
         gui.PlsChipsIcos = [.. gui.Avas.Select(static a => a.Tr?.Find("Chips02")?.GetComponent<Image>())];
         gui.CountPage = GameCount.BuildLayout(root, gui);
@@ -56,7 +61,7 @@ public partial class GameGui
         gui.BuildHandPlace(game, new Vector2(screen.Width, screen.Height));
         gui.HappyEnds = GameHappyEnd.BuildLayout(game, gui);
         gui.BuildWindows(game);
-        gui.Scalers = [gameCanvas, background.Canvas];
+        gui.Scalers = [gameCanvas, background.Canvas, seatsCanvas];
 
         gui.BuildStock();
         // The table scene's own entries of the hide list: position 3 may stay hidden after a rematch (the settings

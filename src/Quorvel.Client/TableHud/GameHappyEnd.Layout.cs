@@ -74,12 +74,14 @@ public partial class GameHappyEnd
         buttons.AnchoredPosition = new Vector2(100, -255);
 
         var again = Kit.Button(buttons, "BtnPlayAgain", ButtonStyle.Go, Caption.Key("p5PlayAgain"), new Vector2(430, 124));
-        again.Label!.Node.Stretch(24, 6, 170, 6);
+        // The words where reading starts, the stake at the other end.
+        var rtl = Words.RightToLeft;
+        again.Label!.Node.Stretch(rtl ? 190 : 24, 6, rtl ? 24 : 190, 6);
         TxtPlayAgain = again.Label.Node;
         TxtBet = Kit.Label(again.Content, "TxtBet", TextStyle.Amount, "0", new Vector2(108, 60), Alignment.MiddleLeft);
         Kit.Style(TxtBet, TextStyle.Amount, 40);
         TxtBet.Alignment = Alignment.MiddleLeft;
-        TxtBet.Node.Place(new Vector2(1, 0.5f), new Vector2(-6, 0));
+        TxtBet.Node.Place(new Vector2(rtl ? 0 : 1, 0.5f), new Vector2(rtl ? 66 : -6, 0));
         // The chip goes with the stake, so that both give way to the spinner.
         var chips = Kit.Picture(TxtBet.Node, "Chips", Art.Items.Chips, new Vector2(56, 56));
         chips.Node.Place(new Vector2(0, 0.5f), new Vector2(-62, 0));

@@ -420,7 +420,8 @@ public partial class GameHappyEnd : Component
         var dark = Dark;
         var group = panel?.GetComponent<CanvasGroup>();
         var dim = dark?.GetComponent<CanvasGroup>();
-        Tweens.Value(Node, 1f, 0f, 0.2f, v =>
+        // The fade belongs to the panel: cancelling the screen's pending steps must not leave it half faded.
+        Tweens.Value((object?)panel ?? Node, 1f, 0f, 0.2f, v =>
         {
             if (group != null)
                 group.Alpha = v;

@@ -40,21 +40,21 @@ internal static class HudLook
 
     // ------------------------------------------------------------- pictures drawn in code
 
-    public static readonly Picture SlotPlain = Card("hud/slot-plain", Theme.Panel.Top, Theme.Panel.Bottom, Theme.Rim);
-    public static readonly Picture SlotAgree = Card("hud/slot-agree", Color.FromHex("2E8F4A"), Color.FromHex("17552B"), Theme.Go.Top.WithAlpha(0.8f));
-    public static readonly Picture SlotRefuse = Card("hud/slot-refuse", Color.FromHex("8F2E3A"), Color.FromHex("55171F"), Theme.Alert.WithAlpha(0.8f));
+    public static readonly Picture SlotPlain = Card("painted/hud-slot-plain", Theme.Panel.Top, Theme.Panel.Bottom, Theme.Rim);
+    public static readonly Picture SlotAgree = Card("painted/hud-slot-agree", Color.FromHex("2E8F4A"), Color.FromHex("17552B"), Theme.Go.Top.WithAlpha(0.8f));
+    public static readonly Picture SlotRefuse = Card("painted/hud-slot-refuse", Color.FromHex("8F2E3A"), Color.FromHex("55171F"), Theme.Alert.WithAlpha(0.8f));
 
-    public static readonly Picture RibbonWin = Ribbon("hud/ribbon-win", Theme.Gold.Top, Theme.Gold.Bottom, Theme.Gold.Lip);
-    public static readonly Picture RibbonLose = Ribbon("hud/ribbon-lose", Color.FromHex("7D8FB8"), Color.FromHex("44527A"), Color.FromHex("2A3352"));
-    public static readonly Picture RibbonDraw = Ribbon("hud/ribbon-draw", Theme.Action.Top, Theme.Action.Bottom, Theme.Action.Lip);
+    public static readonly Picture RibbonWin = Ribbon("painted/hud-ribbon-win", Theme.Gold.Top, Theme.Gold.Bottom, Theme.Gold.Lip);
+    public static readonly Picture RibbonLose = Ribbon("painted/hud-ribbon-lose", Color.FromHex("7D8FB8"), Color.FromHex("44527A"), Color.FromHex("2A3352"));
+    public static readonly Picture RibbonDraw = Ribbon("painted/hud-ribbon-draw", Theme.Action.Top, Theme.Action.Bottom, Theme.Action.Lip);
 
-    public static readonly Picture MarkerRow = Dot("hud/marker-row", Theme.Quiet.WithAlpha(0.45f));
-    public static readonly Picture MarkerLatest = Dot("hud/marker-latest", Theme.Gold.Top);
+    public static readonly Picture MarkerRow = Dot("painted/hud-marker-row", Theme.Quiet.WithAlpha(0.45f));
+    public static readonly Picture MarkerLatest = Dot("painted/hud-marker-latest", Theme.Gold.Top);
 
-    public static readonly Picture TabOn = Pill("hud/tab-on", Theme.Action.Top, Theme.Action.Bottom);
-    public static readonly Picture TabOff = Pill("hud/tab-off", Color.FromHex("1E2F57"), Color.FromHex("142143"));
+    public static readonly Picture TabOn = Pill("painted/hud-tab-on", Theme.Action.Top, Theme.Action.Bottom);
+    public static readonly Picture TabOff = Pill("painted/hud-tab-off", Color.FromHex("1E2F57"), Color.FromHex("142143"));
 
-    public static readonly Picture Spinner = Pictures.Painted("hud/spinner", 128, 128, c =>
+    public static readonly Picture Spinner = Pictures.Painted("painted/hud-spinner", 128, 128, c =>
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeCap = SKStrokeCap.Round };
         var box = new SKRect(14, 14, 114, 114);
@@ -68,13 +68,13 @@ internal static class HudLook
         c.DrawPath(path, paint);
     });
 
-    public static readonly Picture Ring = Pictures.Painted("hud/finger-ring", 128, 128, c =>
+    public static readonly Picture Ring = Pictures.Painted("painted/hud-finger-ring", 128, 128, c =>
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = Theme.Text.WithAlpha(0.85f).ToSk() };
         c.DrawCircle(64, 64, 56, paint);
     });
 
-    public static readonly Picture Arrow = Pictures.Painted("hud/arrow", 96, 120, c =>
+    public static readonly Picture Arrow = Pictures.Painted("painted/hud-arrow", 96, 120, c =>
     {
         using var path = new SKPathBuilder();
         path.MoveTo(48, 116);
@@ -95,7 +95,7 @@ internal static class HudLook
     });
 
     /// <summary>The microphone with a red stroke across it: the user's own voice is off.</summary>
-    public static readonly Picture MicrophoneOff = Pictures.Painted("hud/microphone-off", 128, 128, c =>
+    public static readonly Picture MicrophoneOff = Pictures.Painted("painted/hud-microphone-off", 128, 128, c =>
     {
         using var paint = new SKPaint { IsAntialias = true };
         Emoji.Microphone.Sprite.Draw(c, new SKRect(8, 8, 120, 120), paint);

@@ -10,19 +10,18 @@ namespace Quorvel.Client.TableHud;
 // the badge and speaking icon, and the two chat bubbles.
 public partial class ItemAva
 {
-    /// <summary>The frame's size on the HUD canvas.</summary>
-    public static readonly Vector2 FrameSize = new(100, 100);
+    /// <summary>The frame's size on the seats' 1080-high canvas.</summary>
+    public static readonly Vector2 FrameSize = new(140, 140);
 
-    /// <summary>Builds seat <paramref name="seat"/>'s avatar under the HUD canvas, hidden until the seat is in play.</summary>
+    /// <summary>Builds seat <paramref name="seat"/>'s avatar on the seats' canvas, hidden until the seat is in play.</summary>
     internal static ItemAva BuildLayout(Node canvas, int seat, Vector2 anchor, Vector2 position)
     {
         var tr = new Node("Ava" + seat, canvas, isRect: true);
         tr.SetRect(anchor, anchor, new Vector2(0.5f), position, FrameSize);
         var ava = tr.AddComponent<ItemAva>();
         ava.Tr = tr;
-        var inner = HudLook.Inner(tr, FrameSize);
 
-        var frame = Kit.Avatar(inner, "Avatar", HudLook.SeatPicture(seat), 140, goldRing: false, clock: true);
+        var frame = Kit.Avatar(tr, "Avatar", HudLook.SeatPicture(seat), 116, goldRing: false, clock: true);
         ava.Ava = frame.Picture;
         ava.AvaBack = frame.Backing;
         var mask = frame.Picture.Node.Parent!;
@@ -33,17 +32,18 @@ public partial class ItemAva
         ava.Timer = frame.Clock!.Ring;
         ava.Timer.FillAmount = 0;
 
-        var clock = Kit.Badge(inner, "Clock", 0, BadgeStyle.Dark, 58);
-        clock.Node.Place(new Vector2(0, 0), new Vector2(-6, -6));
+        var clock = Kit.Badge(tr, "Clock", 0, BadgeStyle.Dark, 50);
+        clock.Node.Place(new Vector2(0, 0), new Vector2(-4, -4));
         ava.TimerLabel = clock.Label;
         ava.TimerText = "";
 
-        var (count, countKit) = HudLook.KitSpace(tr, "Chips01", new Vector2(34, 34), new Vector2(1, 0), new Vector2(6, -4));
-        var badge = Kit.Badge(countKit, "Count", 0, BadgeStyle.Dark, 56);
+        var count = Kit.Box(tr, "Chips01", new Vector2(50, 50));
+        count.Place(new Vector2(1, 0), new Vector2(8, -6));
+        var badge = Kit.Badge(count, "Count", 0, BadgeStyle.Dark, 50);
         ava.Count = badge.Label;
         ava.Count.Text = "";
         var tile = new Node("Chips02", tr, isRect: true);
-        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-22, 6), new Vector2(12, 22));
+        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-50, 8), new Vector2(18, 34));
         var tileImage = tile.AddComponent<Image>();
         tileImage.PreserveAspect = true;
         tileImage.TakesTaps = false;
@@ -51,27 +51,27 @@ public partial class ItemAva
         empty.Label = badge.Label;
         empty.Graphics = [badge.Disc, tileImage];
 
-        ava.ProIco = Kit.Picture(inner, "ProIco", Emoji.Star, new Vector2(50, 50));
+        ava.ProIco = Kit.Picture(tr, "ProIco", Emoji.Star, new Vector2(44, 44));
         ava.ProIco.Node.Place(new Vector2(0, 1), new Vector2(4, -4));
         ava.ProIco.Node.SetActive(false);
-        ava.IcoAudio = Kit.Picture(inner, "IcoAudio", Emoji.Sound, new Vector2(50, 50));
+        ava.IcoAudio = Kit.Picture(tr, "IcoAudio", Emoji.Sound, new Vector2(44, 44));
         ava.IcoAudio.Node.Place(new Vector2(1, 1), new Vector2(-4, -4));
         ava.IcoAudio.Node.SetActive(false);
 
-        var (smile, smileKit) = HudLook.KitSpace(tr, "BubleSmile", new Vector2(66, 58), new Vector2(0.5f), Vector2.Zero);
-        var smileArt = Kit.Picture(smileKit, "Art", Art.Frames.SpeechBubble, smileKit.RectSize);
-        ava.Smile = Kit.Picture(smileKit, "Smile", Emoji.Smiles[0], new Vector2(66, 66));
+        var smile = Kit.Box(tr, "BubleSmile", new Vector2(112, 98));
+        var smileArt = Kit.Picture(smile, "Art", Art.Frames.SpeechBubble, smile.RectSize);
+        ava.Smile = Kit.Picture(smile, "Smile", Emoji.Smiles[0], new Vector2(66, 66));
         ava.Smile.Node.AnchoredPosition = new Vector2(0, 8);
         ava.BubleSmile = smile;
         smile.LocalScale = new Vector3(0, 0, 1);
         smile.SetActive(false);
 
-        var (phrase, phraseKit) = HudLook.KitSpace(tr, "Bubble", new Vector2(200, 52), new Vector2(0.5f), Vector2.Zero);
-        var plate = Kit.AddShape(phraseKit, new Ramp(Theme.IvoryTop, Theme.IvoryBottom, Theme.IvoryBottom), 26);
+        var phrase = Kit.Box(tr, "Bubble", new Vector2(340, 88));
+        var plate = Kit.AddShape(phrase, new Ramp(Theme.IvoryTop, Theme.IvoryBottom, Theme.IvoryBottom), 26);
         plate.RimColor = new Color(0, 0, 0, 0.12f);
         plate.ShadowBlur = 10;
         plate.ShadowDrop = 4;
-        ava.BubbleText = Kit.Label(phraseKit, "Text", TextStyle.Body, "", phraseKit.RectSize - new Vector2(32, 12));
+        ava.BubbleText = Kit.Label(phrase, "Text", TextStyle.Body, "", phrase.RectSize - new Vector2(32, 12));
         ava.BubbleText.Color = Theme.Ink;
         Kit.OneLine(ava.BubbleText, false);
         plate.TakesTaps = false;
@@ -100,10 +100,10 @@ internal sealed class BubblePlacer : Component
     {
         var top = Node.Position.Y > Runtime.Screen.Height / 2f;
         if (Smile != null)
-            Smile.AnchoredPosition = top ? new Vector2(-94, 4) : new Vector2(70, 84);
+            Smile.AnchoredPosition = top ? new Vector2(-150, 6) : new Vector2(110, 130);
         if (SmileArt != null)
             SmileArt.LocalScale = new Vector3(top ? -1 : 1, 1, 1);
         if (Phrase != null)
-            Phrase.AnchoredPosition = top ? new Vector2(0, -86) : new Vector2(60, 90);
+            Phrase.AnchoredPosition = top ? new Vector2(0, -130) : new Vector2(100, 136);
     }
 }

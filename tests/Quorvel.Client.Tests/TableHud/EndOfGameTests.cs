@@ -65,9 +65,13 @@ public sealed class EndOfGameTests
         Assert.False(f.Ava(1).Node.ActiveSelf);
         f.Host.Screenshot("end-win");
 
+        // Outside the golden room its replay button is hidden but on, so the exit goes straight to the menu.
+        Assert.False(f.End.BtnPlayAgainGoldenRoom!.Node.ActiveSelf);
+        Assert.True(f.End.BtnPlayAgainGoldenRoom.Interactable);
         f.Press(f.End.BtnExit!.Node);
         Assert.Equal(1, menu);
         Assert.Equal("", f.Manager.GameStartInit);
+        Assert.Empty(f.Sent("gold_exit"));
     }
 
     [Fact]

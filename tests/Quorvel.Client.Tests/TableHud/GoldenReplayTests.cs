@@ -62,6 +62,11 @@ public sealed class GoldenReplayTests
         f.Press(f.End.BtnExit!.Node);
         Assert.Equal(0, menu);
         Assert.Single(f.Sent("gold_exit"));
+        // An answer that is not "ok" keeps the screen, and the exit can be tried again.
+        f.Answer("gold_exit", "game");
+        Assert.Equal(0, menu);
+        Assert.True(f.End.BtnExit.Interactable);
+        f.Press(f.End.BtnExit.Node);
         f.Answer("gold_exit", "ok");
         Assert.Equal(1, menu);
     }

@@ -25,6 +25,10 @@ public sealed class SeatsAndSignalsTests
         f.Seconds(1f);
         Assert.True(f.Gui.TxtNoInternet!.ActiveSelf);
         Assert.InRange(icon.FillAmount, 0.3f, 0.7f);
+        f.Gui.SetActivePlayer(1);
+        f.Ava(1).ServerTime(30, 22);
+        f.Ava(2).Count!.Text = "4";
+        f.Seconds(0.1f);
         f.Host.Screenshot("table-bad-connection");
 
         // A success clears it at once, and the fill that was running does not bring it back.
