@@ -5,8 +5,9 @@ using Quorvel.Engine.Diagnostics;
 namespace Quorvel.Engine.Localization;
 
 /// <summary>
-/// The game's texts by key in its eight languages, one table per language read from
-/// <c>translations/CODE.json</c> (UTF-8, one flat object of key to text), and the current language.
+/// The game's texts by key in its eight languages, and the current language. A language's table is read
+/// from <c>translations/CODE.json</c> and from <c>CODE.json</c> in each subfolder (one per screen group),
+/// each UTF-8 and one flat object of key to text; a key may be given in one file only.
 /// </summary>
 public sealed class Translator
 {
@@ -28,9 +29,9 @@ public sealed class Translator
             var path = FilePath(folder, code);
             if (!File.Exists(path))
                 throw new InvalidDataException($"translation file missing: {path}");
-            var (table, problems) = Read(File.ReadAllBytes(path));
+            var (table, problems) = ReadLanguage(folder, code);
             if (problems.Count > 0)
-                throw new InvalidDataException($"{path}: {problems[0]}");
+                throw new InvalidDataException($"{Path.Combine(folder, problems[0].File)}: {problems[0].Problem}");
             _tables[code] = table;
         }
     }
@@ -121,8 +122,8 @@ public sealed class Translator
                 continue;
             }
 
-            var (table, own) = Read(File.ReadAllBytes(path));
-            problems.AddRange(own.Select(p => $"{code}.json: {p}"));
+            var (table, own) = ReadLanguage(folder, code);
+            problems.AddRange(own.Select(p => $"{p.File}: {p.Problem}"));
             tables[code] = table;
         }
 
@@ -137,6 +138,46 @@ public sealed class Translator
         }
 
         return problems;
+    }
+
+    /// <summary>The files of a language: the main one first, then those of the subfolders in name order.</summary>
+    public static IReadOnlyList<string> LanguageFiles(string folder, string code)
+    {
+        var files = new List<string> { FilePath(folder, code) };
+        if (Directory.Exists(folder))
+        {
+            files.AddRange(Directory.GetDirectories(folder).Order(StringComparer.Ordinal)
+                .Select(sub => FilePath(sub, code)).Where(File.Exists));
+        }
+
+        return files;
+    }
+
+    /// <summary>A language's table merged from its files, with each problem named by its file relative to the folder.</summary>
+    private static (IReadOnlyDictionary<string, string> Table, List<(string File, string Problem)> Problems) ReadLanguage(string folder, string code)
+    {
+        var merged = new Dictionary<string, string>(StringComparer.Ordinal);
+        var problems = new List<(string File, string Problem)>();
+        var origin = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in LanguageFiles(folder, code))
+        {
+            var name = Path.GetRelativePath(folder, path).Replace('\\', '/');
+            var (table, own) = Read(File.ReadAllBytes(path));
+            problems.AddRange(own.Select(p => (name, p)));
+            foreach (var (key, text) in table)
+            {
+                if (origin.TryGetValue(key, out var first))
+                {
+                    problems.Add((name, $"key \"{key}\" given twice (also in {first})"));
+                    continue;
+                }
+
+                origin[key] = name;
+                merged[key] = text;
+            }
+        }
+
+        return (merged, problems);
     }
 
     private static (IReadOnlyDictionary<string, string> Table, List<string> Problems) Read(byte[] bytes)

@@ -67,6 +67,31 @@ public sealed class TranslationTests
     }
 
     [Fact]
+    public void A_subfolder_adds_its_keys_to_each_language_and_may_not_repeat_one()
+    {
+        using var dir = new TempFolder();
+        var road = Directory.CreateDirectory(Path.Combine(dir.Path, "road")).FullName;
+        foreach (var code in Translator.Codes)
+        {
+            File.WriteAllText(Translator.FilePath(dir.Path, code), "{\"a\": \"A-" + code + "\"}");
+            File.WriteAllText(Translator.FilePath(road, code), "{\"r\": \"R-" + code + "\"}");
+        }
+
+        var tr = new Translator(dir.Path);
+        Assert.Equal("R-ar", tr.Translate("r", "ar"));
+        Assert.Equal("A-uk", tr.Translate("a", "uk"));
+        Assert.Empty(Translator.Check(dir.Path));
+
+        File.WriteAllText(Translator.FilePath(road, "pt"), "{\"r\": \"R\", \"a\": \"again\"}");
+        File.Delete(Translator.FilePath(road, "fr"));
+
+        var problems = Translator.Check(dir.Path);
+        Assert.Contains("road/pt.json: key \"a\" given twice (also in pt.json)", problems);
+        Assert.Contains("fr.json: key \"r\" missing", problems);
+        Assert.Throws<InvalidDataException>(() => new Translator(dir.Path));
+    }
+
+    [Fact]
     public void A_missing_key_comes_back_raw_and_is_logged_once()
     {
         var tr = Translator.LoadDefault();
