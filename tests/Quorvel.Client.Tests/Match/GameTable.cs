@@ -42,10 +42,17 @@ internal sealed class GameTable : TablePlay
         var run = await GameRun.Start(settings, width: width, height: height, seed: seed);
         var table = new GameTable(run, tutorial ? 2 : players, seed);
         run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
-        run.StepSeconds(3);
-        // The voice-chat news may open over the consent question: the player closes it first.
-        if (run.Page._ProfilePage?.BannerChatAudio?.Panel is { ActiveInHierarchy: true } news && news.FindDeep("Close") is { } close)
+        // The voice-chat news of a player past stage 1 opens once the server's client data arrives, over the consent
+        // question and over a table started before it: the player closes it first.
+        var news = run.Page._ProfilePage?.BannerChatAudio;
+        if (!tutorial)
         {
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            run.StepUntil(() => news is { IsShown: true } || wall.Elapsed > TimeSpan.FromSeconds(3), 600, "the voice-chat news");
+        }
+        if (news?.Panel is { ActiveInHierarchy: true } panel && panel.FindDeep("Close") is { } close)
+        {
+            run.StepSeconds(1);
             run.Click(close);
             run.StepSeconds(1);
         }
