@@ -72,6 +72,8 @@ public sealed partial class MainPage
 
         Services(services.Node);
         Pages(page, pageNode, pages.Node, services.Node);
+        // The consent question is answered before anything else: no banner of the services may cover it.
+        services.Node.Find("GDPR")?.SetAsLastSibling();
         BuildPage(page, main.Node);
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
 
