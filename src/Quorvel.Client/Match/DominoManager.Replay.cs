@@ -17,6 +17,9 @@ public partial class DominoManager
     /// <summary>The step id applied when the move text still unanswered was sent.</summary>
     private int _lidAtPost = -1;
 
+    /// <summary>The user's tile went out and its own put line has not come back: a line naming the user as next is older.</summary>
+    private bool _ownPutPending;
+
     /// <summary>An "n_a" fell due while a move was unanswered after a line had come in: it goes once the answer comes.</summary>
     private bool _naDue;
 
@@ -102,8 +105,8 @@ public partial class DominoManager
             }
         }
 
-        // The tail: whose turn it is now.
-        if (next == _currPlayer)
+        // The tail: whose turn it is now. Until the user's own put comes back, a line naming the user is from before it.
+        if (next == _currPlayer && !_ownPutPending)
         {
             _myGoing = true;
             if (_chipBazar.Count == 0)
@@ -179,7 +182,10 @@ public partial class DominoManager
             {
                 pause = 1f;
                 if (from == _currPlayer && !IsGuest && !IsPlayer)
+                {
+                    _ownPutPending = false;
                     continue;
+                }
                 var hand = TilesOf(anchor);
                 if (hand.Count == 0)
                 {
@@ -331,7 +337,10 @@ public partial class DominoManager
             text = OnlineNoTile;
         }
         else
+        {
             text = shape._dominoType.ToCode() + (track == 2 ? "-l" : track == 1 ? "-r" : "");
+            _ownPutPending = true;
+        }
         _sendNA = true;
         _lidAtPost = _lid;
         Note("do_hod: " + text);
@@ -345,6 +354,12 @@ public partial class DominoManager
     {
         _sendNA = false;
         Log.Info("do_hod(Result): " + text);
+        if (text != "ok" && _ownPutPending)
+        {
+            // The server did not take the tile: the stream goes on without it.
+            Log.Warning("do_hod: the move was not taken: " + text);
+            _ownPutPending = false;
+        }
         if (!_naDue)
             return;
         _naDue = false;

@@ -121,6 +121,7 @@ public partial class DominoManager
         _shiftCenter = false;
         _sendNA = false;
         _naDue = false;
+        _ownPutPending = false;
         if (_posCenter != null)
         {
             Tweens.Kill(_posCenter);

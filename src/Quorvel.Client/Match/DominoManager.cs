@@ -635,7 +635,8 @@ public partial class DominoManager : DominoTable
             return;
         Tweens.Every(this, 0.12f, () =>
         {
-            if (!_myGoing || _bot == null)
+            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out.
+            if (!_myGoing || !GlobalData.GameClickOn || _bot == null)
                 return;
             _bot.GradeChips(_currPlayer);
             _bot.Going(_currPlayer);
