@@ -194,7 +194,10 @@ public partial class DominoManager
                 }
                 var tile = SwapChips(hand[0], Tiles.FromCode(code)) ?? hand[0];
                 if (NoAnim)
+                {
                     PutDiceToPathNoAnim(tile, from, track);
+                    Tint(tile, true);
+                }
                 else
                     PutDiceToPath(tile, from, track, true);
             }
@@ -445,8 +448,11 @@ public partial class DominoManager
         _myGoing = false;
         _selfDice = null;
         PutDiceToPathNoAnim(chip, _currPlayer, track == -1 ? 0 : track);
+        Tint(chip, true);
         _bSelAndShift = false;
         CancelSelection();
+        SortChipsNoAnim(_currPlayer);
+        SetUserChipsColor(_currPlayer, false);
     }
 
     protected override void OnTileFitsNeither(Shape tile, string text)

@@ -257,6 +257,7 @@ public partial class DominoManager
         {
             tile.bBolvanka = false;
             tile.bShow = true;
+            Tint(tile, true);
         }
         return tile;
     }

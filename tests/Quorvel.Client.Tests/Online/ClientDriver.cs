@@ -157,6 +157,17 @@ public sealed class ClientDriver
         }
     }
 
+    public int Gid => Table?._idMatch ?? 0;
+
+    /// <summary>Clicks the end screen's golden-room replay; false when the button is not there to click.</summary>
+    public bool ReplayGolden()
+    {
+        if (Table?._gGUI?.HappyEnds?.BtnPlayAgainGoldenRoom?.Node is not { ActiveInHierarchy: true } button)
+            return false;
+        Host.Click(button);
+        return true;
+    }
+
     public void Screenshot(string name) => Host.Screenshot(name);
 
     private sealed class Recorder(IWebTransport inner, List<string> log) : IWebTransport

@@ -66,6 +66,60 @@ public sealed class OnlineMatchTests
         Assert.Equal("error", two.Api(hash, "game", "do_hod", ("gid", gid), ("hod", "n_a")));
     }
 
+    [Fact]
+    public void A_golden_game_given_up_ends_both_tables_opposite_and_the_end_screen_queues_a_replay_against_the_bot()
+    {
+        using var two = new TwoClients([.. Settings, "--GoldenRoom:BotAfterSeconds=2", "--NewPlayer:Xp=12000"]);
+        two.UntilMenus();
+        var (forA, forB) = GoldenPair(two);
+        two.A.Open(forA, golden: true);
+        two.B.Open(forB, golden: true);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both golden tables dealt");
+        var first = two.A.Gid;
+
+        two.B.GiveUp();
+        two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 60, "the end at both tables");
+        Assert.Equal((1, 2), (two.A.EndStatus, (int)two.B.EndStatus));
+        two.Steps(2);
+        two.A.Screenshot("end-golden");
+
+        // Alone in the queue, the player gets the house bot and moves on to the new table.
+        Assert.True(two.A.ReplayGolden());
+        two.Until(() => two.A.Gid != first && two.A.AtTable, 90, "the replay's table");
+    }
+
+    [Fact]
+    public void A_turn_that_runs_out_ends_both_tables_with_opposite_results()
+    {
+        using var two = new TwoClients(Settings);
+        two.UntilMenus();
+        two.Link(two.A.Hash, "Anna");
+        two.Link((string)two.B.Hash, "Boris");
+        var (forA, forB, _) = two.Duel();
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+
+        // Nobody plays: past the turn and the extra time the mover loses.
+        two.Clock.Advance(TimeSpan.FromSeconds(120));
+        two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 60, "the end at both tables");
+        Assert.Equal(3, two.A.EndStatus + (int)two.B.EndStatus);
+    }
+
+    // Both queue for the golden room; the second check pairs them, the first to wait at seat 1.
+    private static (string ForA, string ForB) GoldenPair(TwoClients two)
+    {
+        var (a, b) = (two.A.Hash, (string)two.B.Hash);
+        Assert.Equal("ok", two.Api(a, "game", "gold_create", ("rev", "0")));
+        Assert.Equal("wait", two.Api(a, "game", "gold_check"));
+        Assert.Equal("ok", two.Api(b, "game", "gold_create", ("rev", "0")));
+        var forB = two.Api(b, "game", "gold_check").Split(',');
+        var forA = two.Api(a, "game", "gold_check").Split(',');
+        Assert.Equal(("pvp", "pvp"), (forA[1], forB[1]));
+        static string Setup(string[] f) => f[2] + ";" + f[3] + ";" + f[4] + ";;" + f[6];
+        return (Setup(forA), Setup(forB));
+    }
+
     // What a viewer received of the other seat: its puts and its round-end reveal, never its draws or its hand.
     private static void NoHiddenTile(List<string> received, int viewer)
     {
