@@ -120,7 +120,7 @@ public sealed partial class MainPage
 
         page.Rooms = pageNode.AddComponent<RoomsView>();
         page._PvpPage = pageNode.AddComponent<PvpPage>();
-        page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
+        page.GoldenRoom = GoldRoom.BuildLayout(pageNode, canvas);
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
         page.DailyBonus = pageNode.AddComponent<DailyBonusController>();
@@ -304,6 +304,7 @@ public sealed partial class MainPage
         var battle = Kit.TileButton(panel, "BtnBattle", Emoji.GoldenRoom, Caption.Key("p6GoldenRoom"), ButtonStyle.Gold, tile);
         battle.Node.Place(end, new Vector2(X(-130), y));
         battle.Node.SetActive(false);
+        battle.Clicked.Add(() => page.GoldenRoom?.OpenGoldenRoom());
         page.BtnBattle = battle.Node;
         page.BtnBattlePredict = Locked(panel, "BtnBattlePredict", Emoji.GoldenRoom, 3, tile, ButtonStyle.Gold, "p6GoldenRoom");
         page.BtnBattlePredict.Place(end, new Vector2(X(-130), y));
