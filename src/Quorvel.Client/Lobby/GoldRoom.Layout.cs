@@ -33,9 +33,9 @@ public partial class GoldRoom
     });
 
     /// <summary>Builds the room on its own canvas (hidden until opened) and the promo banner over <paramref name="pages"/>.</summary>
-    public static GoldRoom BuildLayout(Node host, Node pages)
+    public static GoldRoom BuildLayout(Menu.MainPage page, GoldRoom room, Node pages)
     {
-        var room = host.AddComponent<GoldRoom>();
+        page.BtnBattle?.GetComponent<KitButton>()?.Clicked.Add(room.OpenGoldenRoom);
         var canvasNode = new Node("CanvasGoldenRoom", isRect: true);
         var canvas = canvasNode.AddComponent<Canvas>();
         canvas.Layer = CanvasLayer.Overlay;

@@ -80,6 +80,8 @@ public sealed partial class MainPage
         fadeRect.Node.SetActive(false);
         page.FadeRect = fadeRect;
         Keep(pageNode);
+        GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
+        FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
@@ -120,7 +122,7 @@ public sealed partial class MainPage
 
         page.Rooms = pageNode.AddComponent<RoomsView>();
         page._PvpPage = pageNode.AddComponent<PvpPage>();
-        page.GoldenRoom = GoldRoom.BuildLayout(pageNode, canvas);
+        page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
         page.DailyBonus = pageNode.AddComponent<DailyBonusController>();
@@ -304,7 +306,6 @@ public sealed partial class MainPage
         var battle = Kit.TileButton(panel, "BtnBattle", Emoji.GoldenRoom, Caption.Key("p6GoldenRoom"), ButtonStyle.Gold, tile);
         battle.Node.Place(end, new Vector2(X(-130), y));
         battle.Node.SetActive(false);
-        battle.Clicked.Add(() => page.GoldenRoom?.OpenGoldenRoom());
         page.BtnBattle = battle.Node;
         page.BtnBattlePredict = Locked(panel, "BtnBattlePredict", Emoji.GoldenRoom, 3, tile, ButtonStyle.Gold, "p6GoldenRoom");
         page.BtnBattlePredict.Place(end, new Vector2(X(-130), y));
