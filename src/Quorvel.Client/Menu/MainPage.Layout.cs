@@ -82,6 +82,8 @@ public sealed partial class MainPage
         fadeRect.Node.SetActive(false);
         page.FadeRect = fadeRect;
         Keep(pageNode);
+        GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
+        FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
