@@ -20,6 +20,11 @@ public class FriendsPage : Component
     {
     }
 
+    /// <summary>Starts the friends tutorial (the friends button has just opened).</summary>
+    public virtual void RunTutorial()
+    {
+    }
+
     /// <summary>Stops the friends tutorial.</summary>
     public virtual void TutorialCancel()
     {
