@@ -35,6 +35,10 @@ public sealed partial class MainLine
         var viewport = Kit.Fill(scrollNode, "Viewport");
         viewport.AddComponent<Mask>().ShowGraphic = false;
         Kit.AddShape(viewport, Kit.Flat(Color.Clear), 0).RimWidth = 0;
+        // A tap on the road beside the open description closes it.
+        var beside = viewport.AddComponent<Button>();
+        beside.Transition = Transition.None;
+        beside.OnClick.Add(line.Deselect);
         var content = new Node("PathContent", viewport, isRect: true);
         content.SetRect(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
         var row = content.AddComponent<HorizontalLayoutGroup>();
@@ -67,10 +71,6 @@ public sealed partial class MainLine
         line.PathJackpot.SetActive(false);
 
         line.DescPro2 = ItemDesc.BuildLayout(descLayer);
-        // A tap on the dim beside the panel closes it.
-        var beside = line.DescPro2.Node.AddComponent<Image>();
-        beside.Color = Color.Clear;
-        beside.TakesTaps = false;
 
         line._caseSmallControll = Cases(pageNode, "CasesSmall", Art.Items.CaseCommonClosed);
         line._caseBigControll = Cases(pageNode, "CasesBig", Art.Items.CaseRareClosed);
