@@ -122,8 +122,20 @@ public sealed class GameRun : IAsyncDisposable
     public void UntilMenu()
     {
         StepUntil(() => MenuReady, what: "the menu's first step answer");
+        CloseTutorial();
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         AnswerConsent();
+    }
+
+    /// <summary>A new player's first tutorial text: the player waits for its countdown and closes it, and Play grows in.</summary>
+    public void CloseTutorial()
+    {
+        StepSeconds(2.5f);
+        if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
+            return;
+        StepUntil(() => close.Interactable && !Engine.Tweening.Tweens.IsTweening(close.Node) || Page._tutorialAnimBtn == false && close.Interactable, 10, "the tutorial's close button");
+        Click(close.Node);
+        StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
     }
 
     /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>
