@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation.Widgets;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Look;
 using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
@@ -380,15 +381,7 @@ public sealed partial class MainPage
         body.TakesTaps = false;
     }
 
-    private static void Jackpot(MainPage page, Node panel)
-    {
-        var node = Kit.Box(panel, "JackpotMain", new Vector2(700, 176));
-        node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 110));
-        node.AddComponent<Image>().Sprite = Art.Jackpot.Frame.Sprite;
-        node.GetComponent<Image>()!.PreserveAspect = true;
-        page.JackpotMain = node.AddComponent<JackpotOnMainPanel>();
-        node.SetActive(false);
-    }
+    private static void Jackpot(MainPage page, Node panel) => page.JackpotMain = JackpotOnMainPanel.BuildLayout(page, panel, TopBarHeight);
 
     // ------------------------------------------------------------- indicators, banners, tutorial, effects
 

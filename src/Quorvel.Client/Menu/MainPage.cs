@@ -2,6 +2,7 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
