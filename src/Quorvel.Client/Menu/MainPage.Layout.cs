@@ -74,6 +74,7 @@ public sealed partial class MainPage
         Pages(page, pageNode, pages.Node, services.Node);
         BuildPage(page, main.Node);
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
+        ShopScreens.BuildInMenu(main.Node, pages.Node, page.GoShop);
 
         var fadeRect = Kit.Fill(fade.Node, "FadeRect").AddComponent<Image>();
         fadeRect.Color = Theme.NightEdge;
