@@ -22,9 +22,9 @@ public class CaseModel : Component
     public static (CaseModel Model, Camera Camera, RenderTexture Texture) Stage(Node parent, string name, bool rare, Vector3 at, int pixels)
     {
         var stage = new Node(name, parent) { Position = at, Layer = StageLayer };
-        var camNode = new Node("Camera", stage) { LocalPosition = new Vector3(0, 0.3f, -20), Layer = StageLayer };
+        var camNode = new Node("Camera", stage) { LocalPosition = new Vector3(0, 0.25f, -20), Layer = StageLayer };
         var camera = camNode.AddComponent<Camera>();
-        camera.OrthographicSize = 1.7f;
+        camera.OrthographicSize = 2.3f;
         camera.Clear = CameraClear.Color;
         camera.BackgroundColor = Color.Clear;
         camera.CullingMask = 1 << StageLayer;
@@ -84,7 +84,7 @@ public class CaseModel : Component
         if (Lid is { } lid)
         {
             lid.LocalEulerAngles = Vector3.Zero;
-            Tweens.Rotate(lid, new Vector3(-105, 0, 0), 0.45f, RotatePath.Full).WithDelay(0.75f).WithEase(Ease.OutBack);
+            Tweens.Rotate(lid, new Vector3(105, 0, 0), 0.45f, RotatePath.Full).WithDelay(0.75f).WithEase(Ease.OutBack);
         }
 
         if (Body is { } body)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Client.Foundation.Widgets;
 using Quorvel.Client.Look;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
@@ -39,11 +38,9 @@ public partial class ShopCases
         screen.TxTitle.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -140));
         screen.TxTitle.OutlineColor = Theme.Panel.Lip;
         screen.TxTitle.OutlineWidth = 3;
-        var stage = Kit.Box(content, "RecieveBoxIn", new Vector2(560, 560));
-        stage.Place(new Vector2(0.5f, 1), new Vector2(0, -220));
+        var stage = Kit.Box(content, "RecieveBoxIn", new Vector2(480, 480));
+        stage.Place(new Vector2(0.5f, 1), new Vector2(0, -210));
         screen.RecieveBoxIn = stage;
-        var halo = Kit.Picture(stage, "Halo", Art.Items.Crystal, new Vector2(520, 520));
-        halo.Color = new Color(1, 0.9f, 0.5f, 0.25f);
         screen.CaseView = Kit.Fill(stage, "Case").AddComponent<RawImage>();
         screen.CaseView.TakesTaps = false;
 

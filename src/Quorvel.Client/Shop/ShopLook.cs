@@ -13,12 +13,12 @@ internal static class ShopLook
     /// <summary>Card looks as <c>ShopView.Greens</c>: [0,1] face taken/ready, [2,3] button taken/ready, [4,5] glow taken/ready, [6,7] case face and band without free cases.</summary>
     public static Sprite[] Greens() =>
     [
-        Face("shop/face-taken", "#3A4660", "#232B3E"),
-        Face("shop/face-ready", "#2E9C4A", "#12602A"),
-        Face("shop/button-taken", "#6B7690", "#4A536A"),
+        Face("shop/face-taken", "#22407A", "#15284F"),
+        Face("shop/face-ready", "#1F7A4A", "#0F3E2A"),
+        Face("shop/button-taken", "#8A93A8", "#5E667A"),
         Face("shop/button-ready", "#6FE05A", "#23A033"),
-        Face("shop/glow-taken", "#00000000", "#00000000"),
-        Face("shop/glow-ready", "#9CFF8A66", "#23A03300"),
+        Face("shop/glow-taken", "#00FFFFFF", "#00FFFFFF"),
+        Face("shop/glow-ready", "#44B8FF9C", "#00B8FF9C"),
         Face("shop/face-plain", "#22407A", "#15284F"),
         Face("shop/band-plain", "#FFE07A", "#F0A020"),
     ];
@@ -28,7 +28,7 @@ internal static class ShopLook
         using var paint = new SKPaint { IsAntialias = true };
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 64),
             [SKColor.Parse(top), SKColor.Parse(bottom)], SKShaderTileMode.Clamp);
-        c.DrawRoundRect(new SKRect(0, 0, 64, 64), 14, 14, paint);
+        c.DrawRect(new SKRect(0, 0, 64, 64), paint);
     }).Sprite;
 
     public static Node Spinner(Node parent, string name, float size)

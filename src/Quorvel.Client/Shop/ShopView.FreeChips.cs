@@ -203,7 +203,10 @@ public partial class ShopView
         for (var i = 0; i < card.Greens.Length && i < sprites.Length; i++)
         {
             if (card.Greens[i] is { } image && sprites[i] < Greens.Length)
+            {
                 image.Sprite = Greens[sprites[i]];
+                image.Color = Engine.Rendering.Color.White;
+            }
         }
     }
 
