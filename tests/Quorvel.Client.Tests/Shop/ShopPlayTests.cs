@@ -148,7 +148,7 @@ public sealed class ShopPlayTests
 
         run.Click(screen.CanvasGr!.Node.FindDeep("Close")!);
         run.StepUntil(() => view.IsOpen && screen.Canvas is { ActiveSelf: false }, 10, "back in the shop");
-        var before = c.FreeChipsItem.TextAds.Text;
+        var before = c.FreeChipsItem.TextAds!.Text;
         run.StepSeconds(2.2f);
         Assert.NotEqual(before, c.FreeChipsItem.TextAds.Text);
         Assert.Contains(':', c.FreeChipsItem.TextAds.Text);
@@ -168,7 +168,7 @@ public sealed class ShopPlayTests
         Assert.Equal(Words.Of("p21Total") + "1", popup.TxtTotal!.Text);
         run.Host.Screenshot("case-received");
 
-        run.Click(popup.Panel.FindDeep("BtnOpen")!);
+        run.Click(popup.Panel!.FindDeep("BtnOpen")!);
         var screen = run.Manager.ShopsInfo.ShopBoxes!;
         run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 15, "the case screen");
         run.StepSeconds(3.5f);

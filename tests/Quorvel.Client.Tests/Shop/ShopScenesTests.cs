@@ -104,11 +104,11 @@ public sealed class ShopScenesTests
         run.Click(page.Node.Find("BtnShop")!);
         run.StepUntil(() => page._itemFreeChips!.BtnGet!.Interactable, 10, "the free chips ready");
         Assert.True(page.ShopActive!.ActiveSelf);
-        Assert.Equal("100", page._itemFreeChips.TxtSum!.Text);
+        Assert.Equal("100", page._itemFreeChips!.TxtSum!.Text);
         run.StepSeconds(1f);
         run.Host.Screenshot("shop-older");
 
-        run.Click(page._itemFreeChips.BtnGet.Node);
+        run.Click(page._itemFreeChips.BtnGet!.Node);
         run.StepUntil(() => page._itemFreeChips.TxtDesc!.Text.Contains(':', StringComparison.Ordinal), 10, "the countdown");
         Assert.False(page.ShopActive.ActiveSelf);
         Assert.Equal((1100L, 40L), ServerProbe.Money(run));
