@@ -130,9 +130,11 @@ public partial class ShopCases : Component
 
         SoundManager.Instance?.OpenWindow();
         var rare = typeBox == 1;
+        // The pieces held before this case: a header refreshed during the opening must not count its prize twice.
+        long[] pieces = [ReadText(textPuzzle1), ReadText(textPuzzle2), ReadText(textPuzzle3)];
         Tweens.After(this, 0.2f, () => Reveal(rare, prize));
         Tweens.After(this, 1.2f, Pop);
-        Tweens.After(this, 2.2f, () => StartCount(prize, balances, opening));
+        Tweens.After(this, 2.2f, () => StartCount(prize, balances, pieces, opening));
     }
 
     private CaseModel ShowModel(bool rare)
@@ -204,7 +206,7 @@ public partial class ShopCases : Component
 
     private static long Clip(ulong n) => n > long.MaxValue ? long.MaxValue : (long)n;
 
-    private void StartCount(CaseReward prize, (long Chips, long Gold)? balances, int opening)
+    private void StartCount(CaseReward prize, (long Chips, long Gold)? balances, long[] pieces, int opening)
     {
         var page = GlobalData._MainPage;
         long[] prizes = [Clip(prize.Chips), Clip(prize.Gold), Clip(prize.P1), Clip(prize.P2), Clip(prize.P3)];
@@ -223,9 +225,9 @@ public partial class ShopCases : Component
             _target[1] = _current[1] + prizes[1];
         }
 
-        _current[2] = ReadText(textPuzzle1);
-        _current[3] = ReadText(textPuzzle2);
-        _current[4] = ReadText(textPuzzle3);
+        _current[2] = pieces[0];
+        _current[3] = pieces[1];
+        _current[4] = pieces[2];
         for (var i = 2; i < 5; i++)
             _target[i] = _current[i] + prizes[i];
         _puzzle1Total = (uint)Math.Min(uint.MaxValue, _target[2]);

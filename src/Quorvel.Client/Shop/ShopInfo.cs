@@ -95,6 +95,9 @@ public class ShopInfo : Component
         Log.Info("shop_x2: " + txt);
         if (string.IsNullOrEmpty(txt))
             return;
+        // The shop view's own request shares this one's id and is dropped while this is pending: it gets this answer.
+        if (_shops.Exists() && _shops!.IsOpen)
+            _shops.X2Result(txt);
         var parts = txt.Split('|');
         if (parts.Length < 3)
             return;

@@ -38,6 +38,14 @@ public sealed class ShopPlayTests
         }
     }
 
+    private static void CloseBanner(GameRun run)
+    {
+        if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
+            return;
+        banner.Close();
+        run.StepSeconds(0.5f);
+    }
+
     private static ShopView OpenShop(GameRun run)
     {
         Settle(run);
@@ -49,6 +57,7 @@ public sealed class ShopPlayTests
             run.StepSeconds(1.6f);
         }
 
+        CloseBanner(run);
         run.Click(run.Page.GoShop!);
         run.StepUntil(() => run.Manager.ShopsInfo?._shops is { IsOpen: true }, 10, "the shop");
         var view = run.Manager.ShopsInfo!._shops!;
@@ -60,12 +69,7 @@ public sealed class ShopPlayTests
     {
         view._controller!.ScrollMain!.HorizontalNormalizedPosition = card.Position.X > 1600 ? 1 : 0;
         run.StepSeconds(0.2f);
-        if (run.Page._ProfilePage?.BannerChatAudio is { IsShown: true } banner)
-        {
-            banner.Close();
-            run.StepSeconds(0.5f);
-        }
-
+        CloseBanner(run);
         run.Click(card);
     }
 
