@@ -39,7 +39,7 @@ public partial class ShopPage
         page.TopLine = top.Node;
         Kit.Label(top.Node, "Title", TextStyle.Heading, Caption.Key("p6Shop"), new Vector2(600, 80)).Node.Place(new Vector2(0.5f), Vector2.Zero);
         var gold = Kit.BalancePill(top.Node, "UserGolds", Art.Items.Gold, Quorvel.Client.Foundation.GlobalData._MainPage?.MoneyGold1?.Text ?? "0", 260);
-        gold.Node.Place(new Vector2(0, 0.5f), new Vector2(200, 0));
+        gold.Node.Place(new Vector2(0, 0.5f), new Vector2(480, 0));
         page.UserGolds = gold.Node;
         var close = Kit.SignButton(top.Node, "Close", GlyphKind.Cross, ButtonStyle.Alert, 84);
         close.Node.Place(new Vector2(1, 0.5f), new Vector2(-30, 0));

@@ -78,7 +78,7 @@ public partial class ShopPage : Component
                 {
                     item.Ico.Sprite = Sprites[icon];
                     if (i is 0 or 2)
-                        item.Ico.Node.LocalPosition = new Vector3(-15, 0, 0);
+                        item.Ico.Node.AnchoredPosition += new Vector2(-15, 0);
                 }
 
                 if (item.TxtDesc != null)
