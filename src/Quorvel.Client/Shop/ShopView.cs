@@ -37,10 +37,14 @@ public partial class ShopView : Component
 
     private static MainManager? Manager => GlobalData.Mains is { } m && m.Exists() ? m : null;
 
-    public bool IsOpen => _controller?._canvas is { ActiveSelf: true };
+    /// <summary>Shown: its canvas is active (a view without its scene's canvas counts its own opening).</summary>
+    public bool IsOpen => _controller?._canvas is { } canvas ? canvas.ActiveSelf : _shown;
+
+    private bool _shown;
 
     public void Open()
     {
+        _shown = true;
         _controller?.Open();
         if (!_init)
             Initialise();
@@ -71,6 +75,7 @@ public partial class ShopView : Component
 
     public void Close()
     {
+        _shown = false;
         CasesPrompt?.Close();
         _controller?.Close();
         SoundManager.Instance?.ClickOn();
@@ -78,6 +83,7 @@ public partial class ShopView : Component
 
     public void CloseNoAnim()
     {
+        _shown = false;
         _controller?.CloseNoAnim();
         SoundManager.Instance?.ClickOn();
     }

@@ -64,8 +64,12 @@ public sealed class ShopScenesTests
         for (var i = 0; i < 3; i++)
             placed.Add(common.AddNewOne()!);
         placed.Add(rare.AddNewOne()!);
+        // As the road places them: each under its point, here side by side on the canvas.
         for (var i = 0; i < placed.Count; i++)
-            placed[i].Place(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(300 + (i * 420), 0));
+        {
+            placed[i].SetParent(canvas, keepWorldPose: false);
+            placed[i].Place(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(300 + (i * 420), 0), new System.Numerics.Vector2(300, 300));
+        }
         common.TurnOffImmediately(0);
         common.StartRender();
         common.StartRender();
