@@ -38,6 +38,9 @@ public sealed class GameRun : IAsyncDisposable
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>The server's data folder, with its database.</summary>
+    public string ServerData => Path.Combine(_dataPath, "server");
+
     /// <summary>The client's persistent data folder (its brand folder holds the resume file).</summary>
     public string ClientData => Path.Combine(_dataPath, "client");
 
