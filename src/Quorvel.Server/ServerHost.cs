@@ -58,6 +58,7 @@ internal static class ServerHost
         UserRequests.Map(routes);
         GameRequests.Map(routes);
         ShopRequests.Map(routes);
+        CaseOpening.CaseRequests.Map(routes);
         RoadRequests.Map(routes);
         RoomRequests.Map(routes);
         OpponentRequests.Map(routes);
@@ -69,6 +70,7 @@ internal static class ServerHost
         GoldenRequests.Map(routes);
         FriendRequests.Map(routes);
         InvitationRequests.Map(routes);
+        Jackpot.JackpotRequests.Map(routes);
         return routes;
     }
 

@@ -3,7 +3,6 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Engine.Device;
-using Quorvel.Engine.Localization;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Ui;
@@ -56,6 +55,7 @@ public sealed partial class MainPage
                 _mManager.PageMain = this;
                 _mManager.Saved = Runtime.Scenes.FindWithTag(SavedGame.Tag)?.GetComponent<SavedGame>();
                 GlobalData.Mains = _mManager;
+                Shop.ShopScreens.Attach(_mManager);
             }
         }
 
@@ -235,30 +235,4 @@ public sealed partial class MainPage
 
     /// <summary>The server's code of the current language; "unknown" for any other value.</summary>
     public string GetLang() => Languages.TextOfCode(GlobalData.Lang);
-
-    /// <summary>Selects a language by its panel position, saves it and tells the server; the pages that build their texts in code follow.</summary>
-    public void LangChange(int position)
-    {
-        if (_langPos == position)
-            return;
-        _langPos = (byte)Math.Clamp(position, 0, 255);
-        if (PlayerConf.Instance is not { } conf)
-            return;
-        if (position is >= 0 and <= 7)
-        {
-            GlobalData.Lang = Languages.CodeOf(position);
-            Runtime.TryGet<Translator>()?.SetLanguage(Languages.PackageCode(position));
-            if (!_testPage)
-                conf.SaveParam(PlayerConf.SaveConf.Lang, GlobalData.Lang.ToString(CultureInfo.InvariantCulture));
-            SendClientDataToServer(Languages.Text(position));
-        }
-
-        if (!_testPage)
-        {
-            _mManager?.ShopsInfo?.TranslateItems();
-            Quests?.Translate();
-        }
-
-        LineMain?.Translation();
-    }
 }

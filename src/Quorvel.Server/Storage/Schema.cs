@@ -370,6 +370,77 @@ internal static class Schema
                 ) WITHOUT ROWID;
                 """);
         }),
+        new("the jackpot's draws, their tickets and wins", db =>
+        {
+            db.Execute("""
+                CREATE TABLE jackpot_draws (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    opened_at INTEGER NOT NULL,
+                    feed_from INTEGER NOT NULL,
+                    ends_at INTEGER NOT NULL,
+                    carry INTEGER NOT NULL CHECK (carry >= 0),
+                    drawn_at INTEGER,
+                    total INTEGER
+                );
+                CREATE INDEX jackpot_draws_open ON jackpot_draws(id) WHERE drawn_at IS NULL;
+                CREATE TABLE jackpot_tickets (
+                    id INTEGER PRIMARY KEY,
+                    draw_id INTEGER NOT NULL REFERENCES jackpot_draws(id),
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    tickets INTEGER NOT NULL CHECK (tickets > 0),
+                    source TEXT NOT NULL CHECK (source IN ('match', 'shop', 'ad')),
+                    key TEXT,
+                    created_at INTEGER NOT NULL
+                );
+                CREATE INDEX jackpot_tickets_draw ON jackpot_tickets(draw_id, account_id);
+                CREATE UNIQUE INDEX jackpot_tickets_key ON jackpot_tickets(account_id, source, key) WHERE key IS NOT NULL;
+                CREATE TABLE jackpot_wins (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    draw_id INTEGER NOT NULL REFERENCES jackpot_draws(id),
+                    place INTEGER NOT NULL CHECK (place >= 1),
+                    account_id INTEGER REFERENCES accounts(id),
+                    house_player_id INTEGER REFERENCES house_players(id),
+                    amount INTEGER NOT NULL CHECK (amount >= 0),
+                    total INTEGER NOT NULL CHECK (total >= 0),
+                    created_at INTEGER NOT NULL,
+                    seen_at INTEGER,
+                    UNIQUE (draw_id, place),
+                    CHECK ((account_id IS NULL) <> (house_player_id IS NULL))
+                );
+                CREATE INDEX jackpot_wins_unseen ON jackpot_wins(account_id) WHERE seen_at IS NULL;
+                """);
+        }),
+        new("puzzle pieces, opened cases, bought chip packs", db =>
+        {
+            db.Execute("""
+                CREATE TABLE puzzle_pieces (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    p1 INTEGER NOT NULL DEFAULT 0 CHECK (p1 >= 0),
+                    p2 INTEGER NOT NULL DEFAULT 0 CHECK (p2 >= 0),
+                    p3 INTEGER NOT NULL DEFAULT 0 CHECK (p3 >= 0)
+                );
+                CREATE TABLE case_openings (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    kind INTEGER NOT NULL CHECK (kind IN (0, 1)),
+                    p1 INTEGER NOT NULL CHECK (p1 >= 0),
+                    p2 INTEGER NOT NULL CHECK (p2 >= 0),
+                    p3 INTEGER NOT NULL CHECK (p3 >= 0),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    gold INTEGER NOT NULL CHECK (gold >= 0),
+                    opened_at INTEGER NOT NULL
+                );
+                CREATE TABLE chip_pack_purchases (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    pack INTEGER NOT NULL CHECK (pack BETWEEN 1 AND 5),
+                    price INTEGER NOT NULL CHECK (price >= 0),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    bought_at INTEGER NOT NULL
+                );
+                CREATE INDEX chip_pack_purchases_account ON chip_pack_purchases(account_id, pack);
+                """);
+        }),
     ];
 }
 
