@@ -137,6 +137,9 @@ public sealed class GameRun : IAsyncDisposable
         if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
             return;
         StepUntil(() => close.Interactable && !Engine.Tweening.Tweens.IsTweening(close.Node) || Page._tutorialAnimBtn == false && close.Interactable, 10, "the tutorial's close button");
+        // The consent question stands above the tutorial when it comes first: the player answers it first.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)?.Panel is { ActiveInHierarchy: true })
+            AnswerConsent();
         Click(close.Node);
         StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
     }
