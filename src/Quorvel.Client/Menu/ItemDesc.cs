@@ -170,7 +170,8 @@ public sealed class ItemDesc : Component
         node.Place(new Vector2(0.5f), at);
         var image = Kit.Picture(node, "IcoCoin", icon, new Vector2(64, 64));
         image.Node.Place(new Vector2(0, 0.5f), new Vector2(34, 14));
-        var amount = Kit.StartLabel(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48));
+        // Amounts read left to right beside their icon in every language.
+        var amount = Kit.Label(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48), Alignment.MiddleLeft);
         amount.Node.Place(new Vector2(0, 0.5f), new Vector2(135, 14));
         Kit.Style(amount, TextStyle.Amount, 36);
         var strike = Kit.AddShape(Kit.Box(amount.Node, "LineCancel", new Vector2(96, 5)), Kit.Flat(Theme.Alert), 2);
