@@ -152,7 +152,11 @@ public sealed class RoadPlaythroughTests
         // A tap beside the open description (of the player's next point) closes it.
         var panel = road.DescPro2!.Panel!;
         run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
-        run.Host.Click(new System.Numerics.Vector2(200, 880));
+        // On the road at the labels' height, at the side away from the panel.
+        var (minX, _, maxX, _) = Box(panel);
+        var (viewMin, viewBottom, viewMax, _) = Box(road.PathScroll!.Viewport!);
+        var besideX = (minX + maxX) / 2 > (viewMin + viewMax) / 2 ? viewMin + 60 : viewMax - 60;
+        run.Host.Click(new System.Numerics.Vector2(besideX, viewBottom + 40));
         run.StepUntil(() => !panel.ActiveSelf, 5, "the description closed by a tap beside it");
         road.ScrollLine(21, 0f);
         run.StepSeconds(0.5f);
@@ -176,5 +180,56 @@ public sealed class RoadPlaythroughTests
         Assert.Equal("0 / 4000", board._rate!.Text);
         run.StepSeconds(1f);
         run.Host.Screenshot("leaderboard");
+    }
+
+    /// <summary>A node's box on screen: its world corners' extent.</summary>
+    private static (float MinX, float MinY, float MaxX, float MaxY) Box(Engine.Scenes.Node node)
+    {
+        var c = node.GetWorldCorners();
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    private static bool Overlap(Engine.Scenes.Node a, Engine.Scenes.Node b)
+    {
+        var (ax0, ay0, ax1, ay1) = Box(a);
+        var (bx0, by0, bx1, by1) = Box(b);
+        return ax0 < bx1 - 0.5f && bx0 < ax1 - 0.5f && ay0 < by1 - 0.5f && by0 < ay1 - 0.5f;
+    }
+
+    [Theory]
+    [InlineData(1920, "menu-16x9")]
+    [InlineData(1440, "menu-4x3")]
+    public async Task The_jackpot_band_the_road_and_the_bottom_row_stand_apart_and_the_description_leaves_the_jackpot_free(int width, string screen)
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=2500"], width: width);
+        UntilMenu(run);
+        var page = run.Page;
+        var jackpot = page.JackpotMain!.Node;
+        run.StepUntil(() => jackpot.ActiveInHierarchy, 10, "the jackpot panel");
+        var road = Road(run);
+        var panel = road.DescPro2!.Panel!;
+        run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
+        run.StepSeconds(1f);
+        run.Host.Screenshot(screen);
+
+        // The description of the next point stands beside it: over neither its disc nor its prize, nor the jackpot.
+        var point = Point(run, page._stageGame);
+        Assert.False(Overlap(panel, point.Body!), "the description covers its point's disc");
+        Assert.False(Overlap(panel, point.IconCoin!), "the description covers its point's prize");
+        Assert.False(Overlap(panel, jackpot), "the description covers the jackpot");
+        run.Host.ClickPoint(jackpot);
+
+        var row = new[] { page.GoShop, page.QuestBtn, road.BtnSkins?.Node, page.BtnPlay, page.BtnAds, page.BtnBattle }
+            .Where(n => n is { ActiveInHierarchy: true }).Select(n => n!).ToList();
+        Assert.Equal(6, row.Count);
+        foreach (var a in row)
+        {
+            Assert.False(Overlap(a, jackpot), a.Name + " under the jackpot");
+            Assert.False(Overlap(a, road.PathScroll!.Viewport!), a.Name + " under the road");
+            foreach (var b in row.Where(b => b != a))
+                Assert.False(Overlap(a, b), a.Name + " over " + b.Name);
+        }
+
+        Assert.False(Overlap(jackpot, road.PathScroll!.Viewport!), "the road under the jackpot");
     }
 }
