@@ -1,6 +1,7 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Client.Menu;
+using Quorvel.Client.TableHud;
 using Quorvel.Client.Tests.MainRoad;
 using Quorvel.Engine.Tweening;
 
@@ -41,8 +42,11 @@ public sealed class RoadPlaythroughTests
         Dismiss(run);
     }
 
-    /// <summary>Play from the menu, and the match's result as the table reports it; then the way back to the menu.</summary>
-    private static void WinAMatch(GameRun run, bool fromRooms = false)
+    /// <summary>
+    /// Play from the menu and the whole match on the table through clicks, to the end screen and back to the menu by its
+    /// exit button; returns the player's chips as the end screen shows them (empty while the balances are hidden).
+    /// </summary>
+    private static string PlayAMatch(GameRun run, bool fromRooms = false)
     {
         var stage = run.Page._stageGame;
         var before = run.Manager.GameStartInit;
@@ -51,15 +55,28 @@ public sealed class RoadPlaythroughTests
             run.Page.RunGame(false);
         else
             run.Click(run.Page.BtnRunGame!.Node);
-        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && run.Manager.GameStartInit.Split(';').Length == 37, 20, "the table");
-        var gid = run.Manager.GameStartInit.Split(';')[1];
-        var record = ServerProbe.Post(run, ("api", "game"), ("func", "exit_client"), ("gid", gid), ("chet", "12;104"), ("stat", "1;2"), ("data", "init;\nend;1,100"), ("hash", run.Manager._hash));
-        Assert.StartsWith("1,", record, StringComparison.Ordinal);
-        run.Manager.GoToMenu();
-        run.StepUntil(() => run.Page._stageGame > stage, 20, "the next stage");
+        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (TablePlay.Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
+        {
+            TablePlay.Step(run);
+            if (wall.Elapsed > TimeSpan.FromMinutes(4))
+                throw new TimeoutException("the match did not end");
+        }
+
+        var ends = TablePlay.Table(run)!._gGUI!.HappyEnds!;
+        run.StepSeconds(1.5f);
+        var own = ends.SlotAt(GameHappyEnd.GroupStart(2))!.TxtChips!;
+        var shown = own.Node.ActiveInHierarchy ? own.Text : "";
+        run.StepUntil(() => ends.BtnExit is { Interactable: true } exit && exit.Node.ActiveInHierarchy, 10, "the exit button");
+        run.Click(ends.BtnExit!.Node);
+        run.StepUntil(() => GlobalData.Scene != GlobalData.Scenes.Playing && run.Page._stageGame > stage, 30, "the next stage in the menu");
         // The road fills, pops the reached point, flies its prize and opens its description.
         run.StepSeconds(4f);
+        return shown;
     }
+
+    private static long Amount(string text) => long.Parse(text.Replace(" ", "", StringComparison.Ordinal).Replace("+", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
 
     private static void CloseTutorialText(GameRun run, string key)
     {
@@ -73,7 +90,8 @@ public sealed class RoadPlaythroughTests
     [Fact]
     public async Task A_new_player_climbs_from_stage_1_to_4_and_a_restart_places_the_road_at_once()
     {
-        await using var run = await GameRun.Start();
+        // A lost match moves the road as far as a won one, so the climb does not hang on the deals.
+        await using var run = await GameRun.Start(["--Progress:LossXpPercentOfBet=200"]);
         run.StepUntil(() => run.MenuReady, what: "the first step answer");
         var page = run.Page;
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true }, 10, "the tutorial overlay");
@@ -92,7 +110,7 @@ public sealed class RoadPlaythroughTests
         Assert.True(page.ShopPredict!.ActiveSelf);
         Assert.True(page.BtnFriendsPredict!.ActiveSelf);
 
-        WinAMatch(run);
+        PlayAMatch(run);
         Assert.Equal(2, page._stageGame);
         Assert.True(Point(run, 1).Check!.ActiveSelf);
         Assert.Equal(1f, Point(run, 1).PointGreen!.FillAmount);
@@ -104,7 +122,7 @@ public sealed class RoadPlaythroughTests
         run.StepSeconds(2f);
         Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
 
-        WinAMatch(run);
+        PlayAMatch(run);
         Assert.Equal(3, page._stageGame);
         Assert.True(page.GoShop!.ActiveSelf);
         Assert.True(page.GoMoney!.ActiveSelf);
@@ -116,14 +134,21 @@ public sealed class RoadPlaythroughTests
         Assert.False(page.BtnBattlePredict!.ActiveSelf);
         Assert.True(page.QuestBtnPredict!.ActiveSelf);
 
-        // From stage 3 Play opens the rooms, whose tiles start the match.
-        WinAMatch(run, fromRooms: true);
+        // From stage 3 Play opens the rooms, not on this branch yet: the match is asked for as a room asks.
+        run.StepSeconds(2f);
+        var chipsBefore = page.ChipsOnHand();
+        var shown = PlayAMatch(run, fromRooms: true);
         Assert.Equal(4, page._stageGame);
+        // The end screen's amount and the prize of point 3 (as its description reads) make the menu's new balance.
+        var desc = Road(run).DescPro2!;
+        Assert.Equal(3, Road(run)._pointClick);
+        var prize = desc.X2Bonus!.ActiveSelf ? desc.TxtCoinX2!.Text : desc.TxtPrizeCoin!.Text;
         Assert.True(page.QuestBtn!.ActiveSelf);
         Assert.False(page.QuestBtnPredict.ActiveSelf);
         Assert.True(Point(run, 3).Check!.ActiveSelf);
         run.StepSeconds(2f);
         Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
+        Assert.True(chipsBefore + Amount(shown) + Amount(prize) == page.ChipsOnHand(), $"{chipsBefore} + {shown} + {prize} != {page.ChipsOnHand()}");
         run.Host.Screenshot("menu-stage-4");
 
         run.Relaunch();
