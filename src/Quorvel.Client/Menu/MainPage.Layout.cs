@@ -28,6 +28,16 @@ public sealed partial class MainPage
 
     private const float TopBarHeight = 120;
 
+    /// <summary>The jackpot band starts this far from the top (under the bar) and ends at <see cref="RoadTop"/>.</summary>
+    private const float JackpotTop = TopBarHeight + 16;
+
+    /// <summary>The road's band: from under the jackpot down to above the bottom row.</summary>
+    internal const float RoadTop = JackpotTop + 186;
+    internal const float RoadBottom = BottomRowY + 176 + 22;
+
+    /// <summary>The bottom row (feature tiles and Play) stands this far above the bottom edge.</summary>
+    internal const float BottomRowY = 56;
+
     /// <summary>The page was made with its scene; a page on its own (another page's test) does nothing at start.</summary>
     private bool _builtScene;
 
@@ -277,7 +287,7 @@ public sealed partial class MainPage
         var start = new Vector2(rtl ? 1 : 0, 0);
         var end = new Vector2(rtl ? 0 : 1, 0);
         var tile = new Vector2(176, 176);
-        const float y = 130;
+        const float y = BottomRowY;
 
         var shop = Kit.TileButton(panel, "GoShop", Emoji.Shop, Caption.Key("p6Shop"), size: tile);
         shop.Node.Place(start, new Vector2(X(130), y));
@@ -324,6 +334,19 @@ public sealed partial class MainPage
         page.RunGameLoading = Spinner(play.Content, "RunGameLoading", 84);
         page.RunGameLoading.SetActive(false);
         page.FingerBtnPlay = Finger(holder);
+
+        var fit = panel.AddComponent<BottomRowFit>();
+        fit.Rtl = rtl;
+        fit.Play = holder;
+        fit.PlayButton = play.Node;
+        fit.AtStart(shop.Node, 0);
+        fit.AtStart(page.ShopPredict, 0);
+        fit.AtStart(quests.Node, 1);
+        fit.AtStart(page.QuestBtnPredict, 1);
+        fit.AtEnd(page.MainAds.Panel!, 1);
+        fit.AtEnd(page.BtnAdsPredict, 1);
+        fit.AtEnd(battle.Node, 0);
+        fit.AtEnd(page.BtnBattlePredict, 0);
     }
 
     /// <summary>A locked feature: its button greyed under a lock, and a label that tells at which level it opens.</summary>
@@ -382,7 +405,12 @@ public sealed partial class MainPage
         body.TakesTaps = false;
     }
 
-    private static void Jackpot(MainPage page, Node panel) => page.JackpotMain = JackpotOnMainPanel.BuildLayout(page, panel, TopBarHeight);
+    /// <summary>The jackpot stands in a band of its own right under the top bar, above the road's prizes.</summary>
+    private static void Jackpot(MainPage page, Node panel)
+    {
+        page.JackpotMain = JackpotOnMainPanel.BuildLayout(page, panel, TopBarHeight);
+        page.JackpotMain.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -JackpotTop));
+    }
 
     // ------------------------------------------------------------- indicators, banners, tutorial, effects
 

@@ -28,6 +28,9 @@ public sealed partial class JackpotController : Component
     public const float AdTicketsDelay = 0.8f;
     public const float AdBlockSeconds = 11f;
 
+    /// <summary>A last-winners request unanswered for this long counts as lost, so the tab can ask again.</summary>
+    public const float LastWinnersGiveUpSeconds = 10f;
+
     /// <summary>The screen's canvas object, shown while the screen is open.</summary>
     public Node? CanvasJackpot;
     public JackpotView? Viewer;
@@ -46,6 +49,7 @@ public sealed partial class JackpotController : Component
     /// <summary>[0] the screen's music, [1] a new total, [2] tickets added.</summary>
     public AudioClip?[] ClipsJp = [null, null, null];
     public bool _waitingLW;
+    private double _waitingSince;
     public bool _ticketsBuy;
     public Ids _tikets;
 
@@ -96,9 +100,10 @@ public sealed partial class JackpotController : Component
 
     public void GetLastWinner()
     {
-        if (_waitingLW || _manager == null)
+        if (_manager == null || (_waitingLW && Runtime.Clock.Time - _waitingSince < LastWinnersGiveUpSeconds))
             return;
         _waitingLW = true;
+        _waitingSince = Runtime.Clock.Time;
         _manager.RequestWebAction(Form("get_last_win"), LastWinners, true, "get_last_win", 17);
     }
 
