@@ -55,5 +55,9 @@ public sealed class JackpotFixture : IDisposable
 
     public void Seconds(float seconds) => Run.Step((int)MathF.Round(seconds / 0.01f), 0.01f);
 
-    public void Dispose() => Run.Dispose();
+    public void Dispose()
+    {
+        Engine.Tweening.Tweens.KillAll();
+        Run.Dispose();
+    }
 }

@@ -24,29 +24,54 @@ public sealed class JackpotScreenTests
     /// <summary>Waits for the menu's jackpot panel to show the server's total.</summary>
     private static JackpotOnMainPanel Lobby(GameRun run)
     {
-        run.UntilMenu();
+        run.StepUntil(() => run.MenuReady, what: "the menu");
+        Consent(run);
         var panel = run.Page.JackpotMain!;
         run.StepUntil(() => panel._panel!.ActiveInHierarchy, 10, "the lobby panel");
         // At the first menu of a run the daily bonus's answer starts the poll; that check is not part of this test.
         panel.StartChecking();
         run.StepUntil(() => panel._panel!.ActiveInHierarchy && panel._jackpotCount!.Shown.Trim().Length > 1, 20, "the lobby total");
         run.StepSeconds(2f);
-        // A first launch may greet the player with the voice-chat banner: the player closes it.
-        if (run.Page._ProfilePage?.BannerChatAudio is { IsShown: true } banner)
-        {
-            run.Click(banner.Panel!.FindDeep("Close")!);
-            run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
-        }
-
-        // The menu opens the description of the player's next road point over the top of the screen: a tap beside it closes it.
-        if (run.Page.LineMain?.DescPro2?.Panel is { ActiveSelf: true } description)
-        {
-            run.StepUntil(() => !Engine.Tweening.Tweens.IsTweening(description), 5, "the description open");
-            run.Host.Click(new System.Numerics.Vector2(200, 880));
-            run.StepUntil(() => !description.ActiveSelf, 5, "the description closed");
-        }
-
+        CloseBanner(run);
         return panel;
+    }
+
+    /// <summary>
+    /// A first launch asks for consent to ads once the ad service starts, and may greet the player with the voice-chat
+    /// banner over it: the player closes the banner and agrees.
+    /// </summary>
+    private static void Consent(GameRun run)
+    {
+        var consent = run.Host.Runtime.Scenes.FindComponent<GDPR>(includeInactive: true);
+        bool Asked() => consent?.Panel is { ActiveInHierarchy: true } panel && Engine.Ui.CanvasGroup.AlphaAt(panel) > 0.99f;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var start = run.Host.Runtime.Clock.Time;
+        while (wall.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            CloseBanner(run);
+            if (Asked())
+            {
+                run.Click(consent!.Panel!.FindDeep("Agree")!);
+                run.StepUntil(() => consent.Panel is not { ActiveInHierarchy: true }, 5, "the consent window closed");
+                break;
+            }
+
+            if (run.Host.Runtime.Clock.Time - start > 10 && wall.Elapsed > TimeSpan.FromSeconds(1.5))
+                break;
+            run.StepSeconds(0.1f);
+            Thread.Sleep(2);
+        }
+
+        run.StepSeconds(1f);
+        CloseBanner(run);
+    }
+
+    private static void CloseBanner(GameRun run)
+    {
+        if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
+            return;
+        run.Click(banner.Panel!.FindDeep("Close")!);
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
     }
 
     private static JackpotController OpenScreen(GameRun run, JackpotOnMainPanel panel)
@@ -100,9 +125,20 @@ public sealed class JackpotScreenTests
         run.StepUntil(() => view._progressBar!._progress == 20, 10, "the gold pack's tickets");
         Assert.Equal((19000L, 35L), ServerProbe.Money(run));
 
+        // The menu's login now and then misses the ad wrapper, which then never starts (reported to the menu's owner);
+        // the wrapper is handed over here as the login would, so that this test is about the jackpot.
+        var ads = run.Host.Runtime.Scenes.FindWithTag(AdsAppLovin.Tag)!.GetComponent<AdsAppLovin>()!;
+        if (run.Manager.Ads == null)
+        {
+            run.Manager.Ads = ads;
+            ads.Init(Quorvel.Client.Foundation.GlobalData.MyId.ToString(CultureInfo.InvariantCulture));
+            Consent(run);
+            WallUntil(run, () => ads.Sdk.IsInitialized, "the ad service");
+        }
+
         run.Click(screen.BtnAds!.Node);
         // The ad service runs on its own clock: give it wall time as well as game time.
-        var provider = (LocalAdProvider)screen._manager!.Ads!.Sdk;
+        var provider = (LocalAdProvider)ads.Sdk;
         WallUntil(run, () => provider.Showing != null, "the ad");
         var card = ((PlatformOverlay)provider.Presenter!).Ad;
         WallUntil(run, () => card.Showing is { IsWatched: true }, "the end of the ad");
@@ -139,6 +175,7 @@ public sealed class JackpotScreenTests
         Assert.Equal(StringHelper.AddSpace(prize.ToString(CultureInfo.InvariantCulture)), win._elem!._firstText!.Text);
         Assert.Equal("1", win._elem._secondText!.Text);
 
+        CloseBanner(run);
         run.Click(win.Panel!.FindDeep("Close")!);
         run.StepUntil(() => !win.IsShow() && !win._prizeSecond, 10, "the notice closed and reported");
         run.StepUntil(() => panel._panel!.ActiveInHierarchy, 5, "the lobby panel back");

@@ -249,7 +249,7 @@ public sealed partial class JackpotController : Component
             return;
         }
 
-        var ads = _manager?.Ads;
+        var ads = Ads;
         if (ads == null)
             RewardedLoadResult(false);
         else if (ads.IsRewardedJackpot())
@@ -260,7 +260,7 @@ public sealed partial class JackpotController : Component
 
     public void RewardedLoadResult(bool loaded)
     {
-        if (loaded && _manager?.Ads is { } ads)
+        if (loaded && Ads is { } ads)
         {
             ads.RewardedPlayJackpot(RewardedResult);
             return;
@@ -288,6 +288,10 @@ public sealed partial class JackpotController : Component
         });
         Tweens.After(this, AdBlockSeconds, () => _adsBlock = false);
     }
+
+    /// <summary>The ad wrapper: the manager's, else the one the menu keeps by its tag.</summary>
+    private Services.AdsAppLovin? Ads =>
+        _manager?.Ads ?? Runtime.Scenes.FindWithTag(Services.AdsAppLovin.Tag)?.GetComponent<Services.AdsAppLovin>();
 
     /// <summary>Rows of a list answer; an entry with too few fields is skipped.</summary>
     private static Player[] ReadPlayers(string part, int fields, Func<string[], Player> make) =>

@@ -76,8 +76,6 @@ public sealed partial class JackpotOnMainPanel
 
         panel.Finger = BuildFinger(node);
         panel.WinPanel = JackpotWinPanel.BuildLayout(page.CanvasPages);
-        if (Foundation.Sounds.SoundManager.Instance?.Clips is { } clips)
-            panel.ClipWin = clips.JackpotClips[2];
         node.SetActive(false);
         return panel;
     }
