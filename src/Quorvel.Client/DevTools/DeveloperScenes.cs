@@ -11,13 +11,15 @@ public static class DeveloperScenes
     private static DominoData[]? _skins;
 
     /// <summary>Every developer scene's name, in the order they are listed.</summary>
-    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName];
+    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName, Lobby.RoomPage.SceneName, Lobby.Rooms.Test.SceneName];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
     public static void Register(SceneDirector scenes)
     {
         KitSheet.Register(scenes);
         TableDemo.Register(scenes, () => _skins ??= SkinCatalog.Build());
+        Lobby.RoomPage.Register(scenes);
+        Lobby.Rooms.Test.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>

@@ -11,6 +11,14 @@ public class FriendsPage : Component
     {
     }
 
+    /// <summary>The id of the player's own duel invitation that waits for the friend's answer.</summary>
+    public int IdDuelInvite;
+
+    /// <summary>Withdraws the player's own duel invitation.</summary>
+    public virtual void DuelCancelMy()
+    {
+    }
+
     /// <summary>Arms the duel-invitation check.</summary>
     public virtual void DuelChecking()
     {

@@ -73,6 +73,8 @@ public sealed partial class MainPage
         Services(services.Node);
         Pages(page, pageNode, pages.Node, services.Node);
         BuildPage(page, main.Node);
+        // The rooms' pages lay the menu's tutorial overlay over themselves when their tutorial runs.
+        page.Rooms!.TutorialPanel = page._RoomPage!.TutorialPanel = page.TutPanel;
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
 
         var fadeRect = Kit.Fill(fade.Node, "FadeRect").AddComponent<Image>();
@@ -118,8 +120,14 @@ public sealed partial class MainPage
         SuvyeHorOrVertMode.BuildLayout(services);
         PollfishController.BuildLayout(services);
 
-        page.Rooms = pageNode.AddComponent<RoomsView>();
+        page._SelectPage = pageNode.AddComponent<SelectPage>();
+        page._SelectPage._MainPage = page;
+        page.Rooms = RoomsView.BuildLayout(pageNode, canvas, page._SelectPage);
         page._PvpPage = pageNode.AddComponent<PvpPage>();
+        page._PvpPage._MainPage = page;
+        page._PvpPage.BuildLayout(canvas);
+        page._PvpPage.CanvasRooms = page.Rooms._controller?._canvas;
+        page._RoomPage = RoomPage.BuildLayout(pageNode, canvas);
         page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
