@@ -30,12 +30,35 @@ public sealed partial class MainPage
         }
 
         if (TutBtnClose != null)
+        {
             TutBtnClose.Interactable = false;
+            TutBtnClose.OnClick.Remove(CloseRoomsTutorial);
+            TutBtnClose.OnClick.Add(CloseRoomsTutorial);
+        }
+
         Tweens.After(this, 3f, () =>
         {
             if (TutBtnClose != null)
                 TutBtnClose.Interactable = true;
             func?.Invoke();
         });
+    }
+
+    /// <summary>The overlay's close: it fades out and the page that asked for it hears of it once.</summary>
+    private void CloseRoomsTutorial()
+    {
+        TutBtnClose?.OnClick.Remove(CloseRoomsTutorial);
+        if (TutPanel is { } overlay)
+        {
+            var group = overlay.GetOrAddComponent<Engine.Ui.CanvasGroup>();
+            Tweens.Value(overlay, group.Alpha, 0f, 0.1f, a => group.Alpha = a).OnComplete(() =>
+            {
+                overlay.SetActive(false);
+                group.Alpha = 1;
+            });
+        }
+
+        var then = funcTutorEvent;
+        then?.Invoke();
     }
 }
