@@ -97,9 +97,7 @@ public partial class RoomPage
         face.ShadowBlur = 14;
         face.ShadowDrop = 6;
         item.Btn = Kit.Reacting(root.AddComponent<Button>(), face);
-        var press = root.AddComponent<UIButtonOffset>();
-        press.RectTarget = panel;
-        item.Btn.OnClick.Add(press.OnClick);
+        root.AddComponent<UIButtonOffset>().RectTarget = panel;
 
         var frame = Kit.Box(panel, "Frame", new Vector2(272, 177));
         frame.Place(new Vector2(0.5f, 1), new Vector2(0, -14));
@@ -169,7 +167,8 @@ public partial class RoomPage
         group.RangBack.TakesTaps = false;
         group.Rang = Kit.Picture(content, "Rang", Art.Ranks.Of(size == 3 ? 4 : 7), new Vector2(130, 130));
         var buy = Kit.Button(root, "BtnBuy", ButtonStyle.Gold, "", new Vector2(300, 100), Art.Items.Chips);
-        buy.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30));
+        // Over the pictures of the rooms it unlocks, clear of their names and bets.
+        buy.Node.Place(new Vector2(0.5f), new Vector2(0, 113));
         buy.Node.SetActive(false);
         group.BtnBuy = buy.Button;
         group.TxtPrize = buy.Label;

@@ -29,7 +29,8 @@ public partial class RoomPage
         var page = BuildLayout(root, root);
         page._MainPage = hub;
         page.RoomsGetAccessResult("1,2500,0,0,0");
-        page.Open();
+        // Opened on the first frame, once the page's components run.
+        Engine.Runtime.Current.MainThread.Enqueue(page.Open);
         return page;
     }
 }

@@ -89,11 +89,17 @@ public partial class RoomPage : Component
             tile.SetActive(n < 3);
             var room = tile.GetComponent<ItemRoom>()!;
             Fill(room, n, bet, level);
+            // The three single tiles are open; the rooms of the groups open when their group is bought.
+            if (n < 3)
+                room.Open();
+            else
+                room.Close();
             room.Btn?.OnClick.Add(() => Playing(room));
             if (tile.GetComponent<Foundation.Widgets.UIButtonOffset>() is { } press)
             {
                 press.Room = room;
                 press.FuncRoom = EffectRun;
+                room.Btn?.OnClick.Add(press.OnClick);
             }
 
             rooms.Add(room);

@@ -213,6 +213,8 @@ public sealed partial class Controller
         item._textures = [item._chip];
         item._sprites = [Art.Items.Chips.Sprite];
         item._material = UiMaterial.Grey;
+        // A tile starts grey; the open look of an open room takes the material off.
+        item.UseCloseMaterial();
 
         var lockNode = Kit.Box(root, "Lock", new Vector2(120, 120));
         lockNode.Place(new Vector2(0.5f, 1), new Vector2(0, -64));
