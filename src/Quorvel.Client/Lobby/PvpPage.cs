@@ -459,7 +459,7 @@ public partial class PvpPage : Component
     // ------------------------------------------------------------- the duel wait
 
     /// <summary>The wait for an invited friend's answer, polled every 3 s.</summary>
-    public void OpenDuel(string login, string avaPath)
+    public virtual void OpenDuel(string login, string avaPath)
     {
         if (Panel == null || IsOpen())
             return;

@@ -310,7 +310,7 @@ public partial class RoomsView : Component
     // ------------------------------------------------------------- rooms opening
 
     /// <summary>Unlocks the rooms before <paramref name="pos"/> (2 to 6; room 0 for any other): at once, or at the next opening.</summary>
-    public void RoomOpen(int pos, bool anim)
+    public virtual void RoomOpen(int pos, bool anim)
     {
         Init();
         var rooms = _controller?.GetRooms() ?? [];
