@@ -20,13 +20,7 @@ public partial class PvpPage
         var panel = Kit.Fill(canvas, "PvpPage");
         panel.AddComponent<CanvasGroup>();
         Panel = panel;
-        var night = Kit.AddShape(Kit.Fill(panel, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
-        night.Radial = true;
-        night.RimWidth = 0;
-        night.TakesTaps = true;
-        var backdrop = Kit.Fill(panel, "Backdrop").AddComponent<Image>();
-        backdrop.Sprite = Art.Menu.Backdrop.Sprite;
-        backdrop.TakesTaps = false;
+        Controller.Backdrop(panel);
 
         TxtOpponents = Kit.Label(panel, "TxtOpponents", TextStyle.Heading, "", new Vector2(1200, 100));
         TxtOpponents.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -110));

@@ -23,13 +23,7 @@ public partial class RoomPage
         var panel = Kit.Fill(canvas, "RoomPage");
         panel.AddComponent<CanvasGroup>();
         page.Panel = panel;
-        var night = Kit.AddShape(Kit.Fill(panel, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
-        night.Radial = true;
-        night.RimWidth = 0;
-        night.TakesTaps = true;
-        var backdrop = Kit.Fill(panel, "Backdrop").AddComponent<Image>();
-        backdrop.Sprite = Art.Menu.Backdrop.Sprite;
-        backdrop.TakesTaps = false;
+        Controller.Backdrop(panel);
 
         var scroll = Kit.ScrollList(panel, "Scroll", new Vector2(1800, 560), vertical: false);
         scroll.Node.Place(new Vector2(0.5f), new Vector2(0, -30));

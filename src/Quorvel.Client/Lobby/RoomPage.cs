@@ -404,23 +404,8 @@ public partial class RoomPage : Component
 
     public void TripleBuyResult(string txt)
     {
-        txt ??= "";
-        Log.Info("TripleBuyResult: txt=" + txt);
-        if (txt == "nm")
-        {
-            Page?.NoEnoughChips?.Open();
+        if (RoomsView.ReadPurchase(txt, "TripleBuyResult: txt=", "TripleBuyResult: array.Length=") is not { } f)
             return;
-        }
-
-        if (txt == "error")
-            return;
-        var f = txt.Split(',');
-        if (f.Length < 2)
-        {
-            Log.Error("TripleBuyResult: array.Length=" + f.Length);
-            return;
-        }
-
         if (f[0] != "ok" || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank))
             return;
         var index = rank - 2;

@@ -451,23 +451,8 @@ public partial class RoomsView : Component
 
     public void GroupBuyResult(string txt)
     {
-        txt ??= "";
-        Log.Info("GroupBuyResult: " + txt);
-        if (txt == "nm")
-        {
-            Page?.NoEnoughChips?.Open();
+        if (ReadPurchase(txt, "GroupBuyResult: ", "GroupBuyResult: array.Length=") is not { } f)
             return;
-        }
-
-        if (txt == "error")
-            return;
-        var f = txt.Split(',');
-        if (f.Length < 2)
-        {
-            Log.Error("GroupBuyResult: array.Length=" + f.Length);
-            return;
-        }
-
         if (f.Length != 4 || f[0] != "ok" || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rang))
             return;
         if (_controller == null || rang < 1 || rang > _controller.Groups.Count)
@@ -476,6 +461,29 @@ public partial class RoomsView : Component
         _controller.Groups[rang - 1].BoughtAnim();
         Page?.MoneyUpdateResult(f[2] + ";" + f[3]);
         _controller.SetMoney(f[2], f[3]);
+    }
+
+    /// <summary>
+    /// A group purchase answer as both rooms pages read it: logged, "nm" opens the not-enough-chips modal, "error" and
+    /// an answer of fewer than two fields (logged as such) are refusals; otherwise its fields.
+    /// </summary>
+    internal static string[]? ReadPurchase(string? txt, string logName, string lengthError)
+    {
+        txt ??= "";
+        Log.Info(logName + txt);
+        if (txt == "nm")
+        {
+            GlobalData._MainPage?.NoEnoughChips?.Open();
+            return null;
+        }
+
+        if (txt == "error")
+            return null;
+        var f = txt.Split(',');
+        if (f.Length >= 2)
+            return f;
+        Log.Error(lengthError + f.Length);
+        return null;
     }
 
     public void GroupOpen(int id) => Log.Info("Open group:" + id);

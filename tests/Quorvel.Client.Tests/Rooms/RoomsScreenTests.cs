@@ -36,8 +36,12 @@ public sealed class RoomsScreenTests : IDisposable
     private bool[] Opened() => [.. Rooms.Select(r => r.IsOpen)];
 
     [Fact]
-    public void The_list_is_built_as_six_groups_of_the_room_table_with_their_own_pictures_and_ids_in_list_order()
+    public void The_list_is_built_as_six_groups_of_the_room_table_with_their_own_pictures_and_ids_in_list_order_while_hidden()
     {
+        Assert.False(_rooms.IsShown);
+        Assert.Equal([0, 1, 2, 3, 4, 5], List.Groups.Select(g => g.Id));
+        List.Groups[3].BoughtClick();
+        Assert.Equal("4", _f.Posted("rooms_bay_v2").Single().Field("rang"));
         _rooms.OpenSimple();
         _f.Run.Step(3);
         Assert.Equal(["Group1", "Group2", "Group3", "Group4", "Group5", "Group6"], List.Groups.Select(g => g.Node.Name));

@@ -51,7 +51,8 @@ public sealed partial class Controller
         return controller;
     }
 
-    private static void Backdrop(Node panel)
+    /// <summary>The menu's night backdrop over a whole page, taking the taps meant for what is behind it.</summary>
+    internal static void Backdrop(Node panel)
     {
         var night = Kit.AddShape(Kit.Fill(panel, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
         night.Radial = true;

@@ -60,13 +60,19 @@ public sealed class GroupRoom : Component
 
     protected override void Start()
     {
-        // Groups start in creation order, so ids are their list positions.
-        _id = _countGroup++;
+        TakeId();
         _boughtButton?.OnClick.Add(BoughtClick);
         _groupButton?.OnClick.Add(GroupClick);
     }
 
     protected override void OnEnable() => CompletedGroup();
+
+    /// <summary>The next id of the counter, once: the groups are made in list order, so ids are their list positions.</summary>
+    private void TakeId()
+    {
+        if (_id < 0)
+            _id = _countGroup++;
+    }
 
     protected override void OnDisable()
     {
@@ -96,6 +102,8 @@ public sealed class GroupRoom : Component
     /// <summary>The state at creation.</summary>
     public void UseSetings(bool isOpen, bool isBought, int price)
     {
+        // The list may be built while the screen is hidden, before any group starts: the id is taken here, in creation order.
+        TakeId();
         _currentRect ??= Node;
         Alpha(_boughtButtonRect, 0);
         Alpha(_rankTr, 0);
