@@ -2,7 +2,7 @@ using System.Reflection;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Menu;
-using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
 using Quorvel.Engine;
 using Quorvel.Engine.Device;
@@ -78,7 +78,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("Playing", _ => TableHud.GameGui.BuildLayout());
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => { });
-        scenes.Register("Jackpot", _ => Page<JackpotController>("JackpotPage", JackpotController.Tag));
+        scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
         scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
         scenes.Register("Shop", _ => Page<ShopView>("ShopPage", ShopView.Tag));
         DevTools.DeveloperScenes.Register(scenes);

@@ -69,6 +69,7 @@ internal static class ServerHost
         GoldenRequests.Map(routes);
         FriendRequests.Map(routes);
         InvitationRequests.Map(routes);
+        Jackpot.JackpotRequests.Map(routes);
         return routes;
     }
 

@@ -54,6 +54,8 @@ internal sealed class ServerSettings
     public GoldenRoomSettings GoldenRoom { get; set; } = new();
 
     public VoiceSettings Voice { get; set; } = new();
+
+    public Jackpot.JackpotSettings Jackpot { get; set; } = new();
 }
 
 /// <summary>The clocks of matches between people and the server's bot, and how their deals are drawn.</summary>
@@ -396,6 +398,7 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
         if (s.Social.TokenDays is < 1 or > 3650)
             errors.Add("Social:TokenDays must be from 1 to 3650");
         ValidateOnline(s, errors);
+        s.Jackpot.Validate(errors);
     }
 
     private static void ValidateOnline(ServerSettings s, List<string> errors)

@@ -39,6 +39,8 @@ public class AnswerTests
         ("pvp", "friends_list", []), ("pvp", "profile", [("uid", "2")]), ("pvp", "return", [("uid", "2")]), ("pvp", "stats_invite", [("tp", "1")]),
         ("pvp", "invitation_add", [("uid", "2")]), ("pvp", "invitation_get", []), ("pvp", "invitation_ans", [("iid", "1"), ("ans", "yes")]),
         ("pvp", "invitation_check", [("iid", "1")]), ("pvp", "invitation_del", [("iid", "1")]),
+        ("jackpot", "get_info_basic", []), ("jackpot", "get_info_full", []), ("jackpot", "get_last_win", []),
+        ("jackpot", "shop", [("item", "c1")]), ("jackpot", "shop", [("item", "z1")]), ("jackpot", "del_win", [("iid", "1")]),
     ];
 
     [Fact]

@@ -69,7 +69,7 @@ public class MatchTests
         Assert.Equal("3", setup.Split(';')[3]);
 
         // Rus, four seats, seat 3 passed 100: three winners share 3600 of the 4000.
-        Assert.Equal("1,200,200,-1000,200,0,0", await player.Exit(Player.GameId(setup), "1;1;2;1", "40;60;120;80"));
+        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(Player.GameId(setup), "1;1;2;1", "40;60;120;80"));
         // 10200 from the pot, and 900 from road points 5 to 8 that the experience reaches.
         Assert.Equal(11100, player.Chips);
         Assert.Equal(400L, run.Read(db => db.Scalar<long>("SELECT SUM(chips) FROM jackpot_feed")));

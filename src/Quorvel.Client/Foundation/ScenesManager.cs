@@ -1,5 +1,5 @@
 using System.Collections;
-using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;

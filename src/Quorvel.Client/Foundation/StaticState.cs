@@ -10,6 +10,7 @@ public static class StaticState
         PlayerConf.ResetInstance();
         Engine.Ui.UiSystem.ResetStatics();
         DevTools.DeveloperScenes.Reset();
+        Menu.UIPanels.EventModal.Reset();
         Lobby.Rooms.EventManager.Reset();
     }
 }

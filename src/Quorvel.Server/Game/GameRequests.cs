@@ -106,8 +106,8 @@ internal static class GameRequests
             Settle(call, match, statuses);
             match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
-        // Jackpot tickets come with the jackpot; until then there are none.
-        return Wire.Join(',', [match.Status, .. Matches.SeatChips(call.Db, match.Id), match.RatingChange, 0]);
+        return Wire.Join(',', [match.Status, .. Matches.SeatChips(call.Db, match.Id), match.RatingChange,
+            Jackpot.JackpotDraws.MatchTickets(call.Db, call.AccountId, match.Id)]);
     }
 
     /// <summary>Online pairing does not exist here, so nothing is ever waiting for the player.</summary>
@@ -175,6 +175,7 @@ internal static class GameRequests
         var before = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
         var rating = Leagues.Move(call.Db, before, Leagues.Draw(match.Bet, match.Blitz, settlement.Status, call.Settings.Rating));
         Matches.Close(call.Db, match, settlement, rating, call.Now);
+        Jackpot.JackpotDraws.EnterMatch(call.Db, call.Settings.Jackpot, call.AccountId, match.Id, settlement.Jackpot, call.Now);
         AccountStore.Credit(call.Db, call.AccountId, settlement.Payout, 0);
         var progress = call.Settings.Progress;
         var xp = settlement.Status == Settlement.Won

@@ -370,6 +370,46 @@ internal static class Schema
                 ) WITHOUT ROWID;
                 """);
         }),
+        new("the jackpot's draws, their tickets and wins", db =>
+        {
+            db.Execute("""
+                CREATE TABLE jackpot_draws (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    opened_at INTEGER NOT NULL,
+                    feed_from INTEGER NOT NULL,
+                    ends_at INTEGER NOT NULL,
+                    carry INTEGER NOT NULL CHECK (carry >= 0),
+                    drawn_at INTEGER,
+                    total INTEGER
+                );
+                CREATE INDEX jackpot_draws_open ON jackpot_draws(id) WHERE drawn_at IS NULL;
+                CREATE TABLE jackpot_tickets (
+                    id INTEGER PRIMARY KEY,
+                    draw_id INTEGER NOT NULL REFERENCES jackpot_draws(id),
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    tickets INTEGER NOT NULL CHECK (tickets > 0),
+                    source TEXT NOT NULL CHECK (source IN ('match', 'shop', 'ad')),
+                    key TEXT,
+                    created_at INTEGER NOT NULL
+                );
+                CREATE INDEX jackpot_tickets_draw ON jackpot_tickets(draw_id, account_id);
+                CREATE UNIQUE INDEX jackpot_tickets_key ON jackpot_tickets(account_id, source, key) WHERE key IS NOT NULL;
+                CREATE TABLE jackpot_wins (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    draw_id INTEGER NOT NULL REFERENCES jackpot_draws(id),
+                    place INTEGER NOT NULL CHECK (place >= 1),
+                    account_id INTEGER REFERENCES accounts(id),
+                    house_player_id INTEGER REFERENCES house_players(id),
+                    amount INTEGER NOT NULL CHECK (amount >= 0),
+                    total INTEGER NOT NULL CHECK (total >= 0),
+                    created_at INTEGER NOT NULL,
+                    seen_at INTEGER,
+                    UNIQUE (draw_id, place),
+                    CHECK ((account_id IS NULL) <> (house_player_id IS NULL))
+                );
+                CREATE INDEX jackpot_wins_unseen ON jackpot_wins(account_id) WHERE seen_at IS NULL;
+                """);
+        }),
     ];
 }
 

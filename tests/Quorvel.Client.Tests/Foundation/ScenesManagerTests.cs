@@ -1,5 +1,5 @@
 using Quorvel.Client.Foundation;
-using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Scenes;

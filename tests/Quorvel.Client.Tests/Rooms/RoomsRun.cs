@@ -14,6 +14,7 @@ public static class RoomsRun
     public static void UntilMenu(GameRun run)
     {
         run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
+        run.CloseTutorial();
         run.StepUntil(() => run.Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         run.StepSeconds(1.5f);
         CloseBanner(run);
@@ -21,12 +22,24 @@ public static class RoomsRun
         CloseBanner(run);
     }
 
+    /// <summary>Closes the audio-chat banner once nothing stands over its close button (the consent question may).</summary>
     private static void CloseBanner(GameRun run)
     {
-        if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
+        if (run.Page._ProfilePage?.BannerChatAudio is not { } banner)
             return;
-        run.StepSeconds(0.5f);
-        run.Click(banner.Panel!.FindDeep("Close")!);
+        for (var tries = 0; tries < 20 && banner.IsShown; tries++)
+        {
+            run.StepSeconds(0.3f);
+            try
+            {
+                run.Click(banner.Panel!.FindDeep("Close")!);
+            }
+            catch (InvalidOperationException)
+            {
+                run.AnswerConsent();
+            }
+        }
+
         run.StepUntil(() => !banner.IsShown, 5, "the audio-chat banner closed");
     }
 

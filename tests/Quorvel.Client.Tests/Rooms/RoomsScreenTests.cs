@@ -269,9 +269,12 @@ public sealed class RoomsScreenTests : IDisposable
         Assert.Same(_rooms.Panel, _page.TutPanel.Parent);
         Assert.True(_rooms.BlockClicked!.ActiveSelf);
         Assert.Equal(6, _page.tutorialStep);
-        _f.Run.Step(31);
+        // The blocker goes when the overlay's close button wakes, after its countdown and pulse.
+        _f.Run.Step(45);
         Assert.False(_rooms.BlockClicked.ActiveSelf);
         _page.TutBtnClose!.Press();
+        _f.Run.Step(3);
+        Assert.False(_page.TutPanel.ActiveSelf);
         Assert.True(Rooms[0].Finger!.IsWorking());
         Assert.Null(_page.funcTutorEvent);
     }

@@ -25,6 +25,9 @@ public sealed class SoundManager : Component
     /// <summary>The sound manager, set when its object is created.</summary>
     public static SoundManager? Instance { get; private set; }
 
+    /// <summary>The rendered clips, for pages that play clips of their own (the jackpot's music and chimes).</summary>
+    public GameSoundSet? Clips { get; private set; }
+
     private static bool On => GlobalData.IsSound;
 
     /// <summary>
@@ -50,6 +53,7 @@ public sealed class SoundManager : Component
     public void Load(GameSoundSet set)
     {
         ArgumentNullException.ThrowIfNull(set);
+        Clips = set;
         _sounds?.Load(set.Table, null);
         _sounds02?.Load(set.Table, null);
         _music?.Load([set.MenuMusic], set.MenuMusic);
