@@ -12,5 +12,6 @@ public static class StaticState
         DevTools.DeveloperScenes.Reset();
         Menu.UIPanels.EventModal.Reset();
         Shop.EventManager.Reset();
+        Lobby.Rooms.EventManager.Reset();
     }
 }

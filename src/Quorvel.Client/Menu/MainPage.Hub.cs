@@ -29,8 +29,8 @@ public sealed partial class MainPage : IMenuHub
 
     public AvatarLayers? MenuAvatar => MenuAvatarLayers;
 
-    /// <summary>The player's row of the opponent search comes with the search page.</summary>
-    public AvatarLayers? SearchAvatar => null;
+    /// <summary>The player's avatar on the opponent search.</summary>
+    public AvatarLayers? SearchAvatar => _PvpPage?.SearchAvatar;
 
     public void SetNick(string name)
     {

@@ -86,6 +86,8 @@ public sealed partial class MainPage
         // The consent question is answered before anything else: no banner of the services may cover it.
         services.Node.Find("GDPR")?.SetAsLastSibling();
         BuildPage(page, main.Node);
+        // The rooms' pages lay the menu's tutorial overlay over themselves when their tutorial runs.
+        page.Rooms!.TutorialPanel = page._RoomPage!.TutorialPanel = page.TutPanel;
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
         ShopScreens.BuildInMenu(main.Node, pages.Node, page.GoShop);
 
@@ -134,8 +136,14 @@ public sealed partial class MainPage
         SuvyeHorOrVertMode.BuildLayout(services);
         PollfishController.BuildLayout(services);
 
-        page.Rooms = pageNode.AddComponent<RoomsView>();
+        page._SelectPage = pageNode.AddComponent<SelectPage>();
+        page._SelectPage._MainPage = page;
+        page.Rooms = RoomsView.BuildLayout(pageNode, canvas, page._SelectPage);
         page._PvpPage = pageNode.AddComponent<PvpPage>();
+        page._PvpPage._MainPage = page;
+        page._PvpPage.BuildLayout(canvas);
+        page._PvpPage.CanvasRooms = page.Rooms._controller?._canvas;
+        page._RoomPage = RoomPage.BuildLayout(pageNode, canvas);
         page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
