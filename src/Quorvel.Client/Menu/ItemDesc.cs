@@ -73,7 +73,7 @@ public sealed class ItemDesc : Component
             ? BodyPrize.Node.AnchoredPosition.X + BodyPrize.Node.RectSize.X / 2 + Theme.Space(2) + Prizes.RectSize.X / 2
             : 0;
         x = Math.Min(x, width / 2 - Prizes.RectSize.X / 2 - Theme.Space(3));
-        Prizes.Place(new Vector2(0.5f, 0), new Vector2(x, 56));
+        Prizes.Place(new Vector2(0.5f), new Vector2(x, -23));
     }
 
     // ------------------------------------------------------------- layout
@@ -100,7 +100,7 @@ public sealed class ItemDesc : Component
         desc.TrMid = new Node("TrMid", panel, isRect: true);
         desc.TrRightSide = new Node("TrRightSide", panel, isRect: true);
         var dark = Kit.AddShape(Kit.Fill(panel, "Dark", Theme.Space(2)), Kit.Flat(Theme.Well), 20);
-        dark.Node.SetRect(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(2)), new Vector2(-Theme.Space(4), 190));
+        dark.Node.SetRect(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(2)), new Vector2(-Theme.Space(4), 170));
         dark.RimWidth = 0;
         dark.TakesTaps = false;
         desc.Dark = dark.Node;
@@ -112,7 +112,7 @@ public sealed class ItemDesc : Component
         desc.TxtDesc = Stretched(Kit.Label(panel, "TxtDesc", TextStyle.Body, "", Vector2.Zero), 240, 40);
 
         var body = Kit.Box(panel, "BodyPrize", new Vector2(420, 120));
-        body.SetRect(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-126, 56), new Vector2(420, 120));
+        body.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-126, -23), new Vector2(420, 100));
         var plate = body.AddComponent<Image>();
         plate.Sprite = Plate.Sprite;
         plate.TakesTaps = false;
@@ -123,15 +123,15 @@ public sealed class ItemDesc : Component
         Kit.OneLine(result, false);
         desc.TxtPrizeResult = result;
 
-        var prizes = Kit.Box(panel, "Prizes", new Vector2(330, 120));
+        var prizes = Kit.Box(panel, "Prizes", new Vector2(380, 120));
         desc.Prizes = prizes;
-        var first = Slot(prizes, "PrizeCoin", Art.Items.Chips, new Vector2(-80, 0));
+        var first = Slot(prizes, "PrizeCoin", Art.Items.Chips, new Vector2(-95, 0));
         desc.PrizeCoin = first.Node;
         desc.IcoCoin = first.Icon;
         desc.TxtPrizeCoin = first.Amount;
         desc.LineCancel = first.Strike;
         desc.TxtCoinX2 = first.Doubled;
-        var gold = Slot(prizes, "PrizeCoin2", Art.Items.Gold, new Vector2(100, 0));
+        var gold = Slot(prizes, "PrizeCoin2", Art.Items.Gold, new Vector2(110, 0));
         desc.PrizeCoin2 = gold.Node;
         desc.TxtPrizeCoin2 = gold.Amount;
         desc.LineCancelGold = gold.Strike;
@@ -166,12 +166,12 @@ public sealed class ItemDesc : Component
     /// <summary>A prize slot: its icon, the amount, a strike line over it and the x2 amount beside it.</summary>
     private static SlotParts Slot(Node parent, string name, Picture icon, Vector2 at)
     {
-        var node = Kit.Box(parent, name, new Vector2(170, 120));
+        var node = Kit.Box(parent, name, new Vector2(200, 120));
         node.Place(new Vector2(0.5f), at);
         var image = Kit.Picture(node, "IcoCoin", icon, new Vector2(64, 64));
         image.Node.Place(new Vector2(0, 0.5f), new Vector2(34, 14));
-        var amount = Kit.StartLabel(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(100, 48));
-        amount.Node.Place(new Vector2(0, 0.5f), new Vector2(120, 14));
+        var amount = Kit.StartLabel(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48));
+        amount.Node.Place(new Vector2(0, 0.5f), new Vector2(135, 14));
         Kit.Style(amount, TextStyle.Amount, 36);
         var strike = Kit.AddShape(Kit.Box(amount.Node, "LineCancel", new Vector2(96, 5)), Kit.Flat(Theme.Alert), 2);
         strike.RimWidth = 0;

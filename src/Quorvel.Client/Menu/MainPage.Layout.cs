@@ -459,8 +459,9 @@ public sealed partial class MainPage
         var dimButton = overlay.AddComponent<Button>();
         dimButton.Transition = Transition.None;
         dimButton.OnClick.Add(page.TutorialClickNo);
-        var card = Kit.Panel(overlay, "TutCard", new Vector2(1240, 230));
-        card.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -150));
+        // The words stand over the top bar, clear of the road that the first text shows.
+        var card = Kit.Panel(overlay, "TutCard", new Vector2(1240, 196));
+        card.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -12));
         var text = Kit.Label(card.Node, "TutText", TextStyle.Body, "", Vector2.Zero);
         text.Node.Stretch(Theme.Space(5), Theme.Space(3), Theme.Space(5), Theme.Space(3));
         Kit.Style(text, TextStyle.Body, 38);

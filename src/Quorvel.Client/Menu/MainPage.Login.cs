@@ -66,7 +66,7 @@ public sealed partial class MainPage
         LineMain?.CreatePath();
         PageMainAds?.SetActive(true);
         BtnPlay?.SetActive(false);
-        LangChange(GlobalData.Lang);
+        LangChange(StartPosition());
         if (_testPage)
         {
             StepResult(SampleStep);
@@ -235,4 +235,17 @@ public sealed partial class MainPage
 
     /// <summary>The server's code of the current language; "unknown" for any other value.</summary>
     public string GetLang() => Languages.TextOfCode(GlobalData.Lang);
+
+    /// <summary>
+    /// The language position at start: the saved language when there is one, else the boot's choice, else the
+    /// system's. The menu may start before the boot has read the settings, and must not overwrite them.
+    /// </summary>
+    private int StartPosition()
+    {
+        if (PlayerConf.Instance?.GetLanguage() is { } saved and not 0 && Languages.PositionOfCode(saved) is { } position)
+            return position;
+        if (GlobalData.Lang is > 0 and <= 7)
+            return GlobalData.Lang;
+        return Languages.DetectPosition(Runtime.TryGet<IDevice>()?.SystemLanguage ?? "");
+    }
 }

@@ -8,7 +8,7 @@ namespace Quorvel.Client.Shop;
 
 /// <summary>
 /// The pictures of one kind of road case on the level road; the spinning 3D case comes with the shop. Until
-/// then each image shows the closed case's picture, turning slowly while rendering runs.
+/// then each image shows the closed case's picture, rocking slowly while rendering runs.
 /// </summary>
 public class CasesRenderToTexture : Component
 {
@@ -52,8 +52,8 @@ public class CasesRenderToTexture : Component
                 continue;
             slot.SetActive(true);
             Tweens.Kill(slot);
-            slot.LocalScale = System.Numerics.Vector3.One;
-            Tweens.ScaleX(slot, -1f, 4f).WithEase(Ease.InOutSine).PingPong(-1);
+            slot.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -8);
+            Tweens.Rotate(slot, new System.Numerics.Vector3(0, 0, 8), 2f).WithEase(Ease.InOutSine).PingPong(-1);
         }
     }
 

@@ -136,7 +136,9 @@ public sealed class GameRun : IAsyncDisposable
         StepSeconds(2.5f);
         if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
             return;
-        StepUntil(() => close.Interactable && !Engine.Tweening.Tweens.IsTweening(close.Node) || Page._tutorialAnimBtn == false && close.Interactable, 10, "the tutorial's close button");
+        // The consent question may come over the tutorial: it is answered first.
+        AnswerConsent();
+        StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
         Click(close.Node);
         StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
     }

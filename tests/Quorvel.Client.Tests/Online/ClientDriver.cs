@@ -86,6 +86,9 @@ public sealed class ClientDriver
     public void AnswerConsent()
     {
         var consent = Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true);
+        // The voice banner may stand over the question for a moment; the question is answered once it has gone.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.BannerAudioChat>(includeInactive: true)?.Panel is { ActiveInHierarchy: true })
+            return;
         if (consent?.Panel is { ActiveInHierarchy: true } panel && panel.FindDeep("Agree") is { } agree)
             Host.Click(agree);
     }

@@ -57,7 +57,7 @@ public sealed class TwoClients : IDisposable
     public void UntilMenus()
     {
         Until(() => A.MenuReady && (bool)B.MenuReady, 60, "both menus");
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 8; i++)
         {
             StepsQuietly(1);
             A.AnswerConsent();

@@ -150,9 +150,10 @@ public sealed class RoadPlaythroughTests
 
         var road = Road(run);
         // A tap beside the open description (of the player's next point) closes it.
-        run.StepUntil(() => road.DescPro2!.Panel!.ActiveSelf && !Tweens.IsTweening(road.DescPro2.Panel), 5, "the next point's description");
+        var panel = road.DescPro2!.Panel!;
+        run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
         run.Host.Click(new System.Numerics.Vector2(200, 880));
-        run.StepUntil(() => !road.DescPro2!.Panel!.ActiveSelf, 5, "the description closed by a tap beside it");
+        run.StepUntil(() => !panel.ActiveSelf, 5, "the description closed by a tap beside it");
         road.ScrollLine(21, 0f);
         run.StepSeconds(0.5f);
         run.Click(Point(run, 21).BtnClickZone!.Node);
