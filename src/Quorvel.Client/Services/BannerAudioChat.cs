@@ -108,6 +108,8 @@ public sealed partial class BannerAudioChat : Component
             _due = (state, dataClient, stShowing == 0);
             return false;
         }
+        // A fresher answer replaces a showing still waiting.
+        _due = null;
         Show(state, dataClient, stShowing == 0);
         return true;
     }
