@@ -72,8 +72,8 @@ public sealed partial class MainLine
 
         line.DescPro2 = ItemDesc.BuildLayout(descLayer);
 
-        line._caseSmallControll = Cases(pageNode, "CasesSmall", Art.Items.CaseCommonClosed);
-        line._caseBigControll = Cases(pageNode, "CasesBig", Art.Items.CaseRareClosed);
+        line._caseSmallControll = CasesRenderToTexture.Build(pageNode, rare: false);
+        line._caseBigControll = CasesRenderToTexture.Build(pageNode, rare: true);
         line.BannerX2 = X2Banner(line, root);
         SkinsButton(line, page);
         BattleParts(line, page);
@@ -235,13 +235,6 @@ public sealed partial class MainLine
         star.SetActive(false);
         marker.SetActive(false);
         return marker;
-    }
-
-    private static CasesRenderToTexture Cases(Node pageNode, string name, Picture picture)
-    {
-        var cases = new Node(name, pageNode, isRect: true).AddComponent<CasesRenderToTexture>();
-        cases.CasePicture = picture;
-        return cases;
     }
 
     private static Node X2Banner(MainLine line, Node root)

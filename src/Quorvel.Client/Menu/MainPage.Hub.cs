@@ -1,7 +1,6 @@
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Device;
-using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Menu;
@@ -43,8 +42,8 @@ public sealed partial class MainPage : IMenuHub
 
     public void UpdateMyAvaForced() => GoldenRoom?.UpdateMyAvaForced();
 
-    /// <summary>The case-received popup comes with the shop; until then the case shows on the road's next visit.</summary>
-    public void OpenCaseReceived(byte caseType) => Log.Info("OpenCaseReceived: " + caseType);
+    /// <summary>A case was won or reached: the case-received popup asks for the counts and shows when they changed.</summary>
+    public void OpenCaseReceived(byte caseType) => _mManager?.ShopsInfo?.ReceivedCases?.Open(caseType);
 
     // ------------------------------------------------------------- the finger hint on Play
 

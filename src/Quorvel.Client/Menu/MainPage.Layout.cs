@@ -77,6 +77,7 @@ public sealed partial class MainPage
         services.Node.Find("GDPR")?.SetAsLastSibling();
         BuildPage(page, main.Node);
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
+        ShopScreens.BuildInMenu(main.Node, pages.Node, page.GoShop);
 
         var fadeRect = Kit.Fill(fade.Node, "FadeRect").AddComponent<Image>();
         fadeRect.Color = Theme.NightEdge;

@@ -38,6 +38,14 @@ public sealed class JackpotScreenTests
             run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
         }
 
+        // The menu opens the description of the player's next road point over the top of the screen: a tap beside it closes it.
+        if (run.Page.LineMain?.DescPro2?.Panel is { ActiveSelf: true } description)
+        {
+            run.StepUntil(() => !Engine.Tweening.Tweens.IsTweening(description), 5, "the description open");
+            run.Host.Click(new System.Numerics.Vector2(200, 880));
+            run.StepUntil(() => !description.ActiveSelf, 5, "the description closed");
+        }
+
         return panel;
     }
 

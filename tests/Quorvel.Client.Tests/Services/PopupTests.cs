@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Localization;
@@ -106,6 +107,39 @@ public sealed class PopupTests : IAsyncLifetime
         Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.MainMenu;
         Assert.True(banner.ShowPanel(1, "1,0,5"));
         run.StepUntil(() => run.Call("user", "get_client_data") == "2,0,5", "state 2 with the other fields kept");
+    }
+
+    [Fact]
+    public void The_audio_chat_banner_waits_for_the_menu_and_never_covers_another_window_or_the_table()
+    {
+        using var run = ServiceRun.Start(_server);
+        var consent = GDPR.BuildLayout(run.Canvas);
+        var banner = BannerAudioChat.BuildLayout(run.Canvas);
+        PanelFade.In(consent.Panel, sound: false);
+        try
+        {
+            // The answer arrives under the consent question, and again after Play: the showing waits, unwritten.
+            Assert.False(banner.ShowPanel(0, ""));
+            run.StepSeconds(1);
+            Assert.False(banner.IsShown);
+            Assert.True(banner.IsDue);
+            GlobalData.Scene = GlobalData.Scenes.Playing;
+            PanelFade.Out(consent.Panel, click: false);
+            run.StepSeconds(1);
+            Assert.False(banner.IsShown);
+            Assert.Equal("", run.Settings.GetTimestampA());
+
+            // Back in the menu with nothing else up, it opens and writes its state once.
+            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+            run.StepUntil(() => banner.IsShown, "the banner in the menu");
+            Assert.False(banner.IsDue);
+            run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
+            Assert.NotEqual("", run.Settings.GetTimestampA());
+        }
+        finally
+        {
+            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+        }
     }
 }
 
