@@ -102,15 +102,19 @@ public sealed partial class MainPage
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
 
-    /// <summary>The outside services' wrappers, found by their tags at login; they keep themselves across scenes.</summary>
+    /// <summary>
+    /// The outside services' wrappers, found by their tags at login. They are kept across scenes at once: the page is, and
+    /// its login may be answered while the rest of the menu scene still waits to be activated.
+    /// </summary>
     private static void Services(Node canvas)
     {
         var ads = new Node("AdsAppLovin") { Tag = AdsAppLovin.Tag }.AddComponent<AdsAppLovin>();
         ads._gdpr = GDPR.BuildLayout(canvas);
-        new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>();
-        new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>();
-        new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>();
-        new Node("Firebase") { Tag = FirebaseMessaging.Tag }.AddComponent<FirebaseMessaging>();
+        Keep(ads.Node);
+        Keep(new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>().Node);
+        Keep(new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>().Node);
+        Keep(new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>().Node);
+        Keep(new Node("Firebase") { Tag = FirebaseMessaging.Tag }.AddComponent<FirebaseMessaging>().Node);
         var voice = new Node("VivoxVoice") { Tag = "VivoxVoice" };
         new Node("VivoxUI", voice).AddComponent<VivoxUI>();
         Keep(voice);

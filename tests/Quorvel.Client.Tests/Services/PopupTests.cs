@@ -30,7 +30,6 @@ public sealed class PopupTests : IAsyncLifetime
         Assert.True(rate.RateInputField!.Node.ActiveSelf);
         Assert.True(rate.StartsFull[1].ActiveSelf);
         Assert.False(rate.StartsFull[2].ActiveSelf);
-        run.Shot("rate-us");
 
         run.Host.Click(rate.Starts[4]);
         run.StepSeconds(0.4f);
@@ -57,7 +56,6 @@ public sealed class PopupTests : IAsyncLifetime
         survey.Check();
         run.StepUntil(() => survey.IsShown, "the survey");
         run.StepSeconds(0.4f);
-        run.Shot("survey");
         run.Host.Click(survey.Panel!.FindDeep("Vertical")!);
         run.StepUntil(() => run.Call("user", "get_client_data") == "3,1,0", "the answer on the server");
         Assert.True(run.Settings.IsSuveyHorVerMode());
@@ -74,7 +72,6 @@ public sealed class PopupTests : IAsyncLifetime
         var page = TelegramTestersPage.BuildLayout(run.Canvas);
         page.Open();
         run.StepSeconds(0.4f);
-        run.Shot("testers-invite");
         run.Host.Click(page.Panel!.FindDeep("Join")!);
         run.StepUntil(() => run.Menu.Calls.Any(c => c.StartsWith("money:", StringComparison.Ordinal)), "the reward");
         var money = run.Menu.Calls.Single(c => c.StartsWith("money:", StringComparison.Ordinal));
