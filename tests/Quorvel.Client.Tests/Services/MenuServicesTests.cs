@@ -102,9 +102,13 @@ public sealed class MenuServicesTests
             run.StepUntil(() => page._status == next, 20, "step " + next + " paid");
         }
 
-        run.StepUntil(() => page.ModalOff!.ActiveInHierarchy && page.TxtTimerOff!.Text.Length > 0, 5, "all done");
-        run.Click(page.Ads5Panel!.FindDeep("Close")!);
-        run.StepUntil(() => !page.IseAds5Open(), 5, "the panel closed");
+        Assert.True(page.ModalOff!.ActiveSelf);
+        // The case comes in the shop's case popup, which closes the ad tasks for itself.
+        var cases = run.Manager.ShopsInfo!.ReceivedCases!;
+        run.StepUntil(() => cases.Panel is { ActiveInHierarchy: true } && !page.IseAds5Open(), 10, "the case received");
+        run.StepSeconds(0.5f);
+        run.Click(cases.Panel!.FindDeep("Close")!);
+        run.StepUntil(() => cases.Panel is not { ActiveInHierarchy: true }, 5, "the case popup closed");
 
         // Once the timer has run out, the panel opens on a new round.
         clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
