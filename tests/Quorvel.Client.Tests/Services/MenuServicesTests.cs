@@ -7,7 +7,6 @@ using Quorvel.Engine.Input;
 using Quorvel.Engine.Ui;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Gallery;
-using SkiaSharp;
 
 namespace Quorvel.Client.Tests.Services;
 
@@ -127,22 +126,6 @@ public sealed class MenuServicesTests
         Assert.False(Consent(run)!.IsActive());
     }
 
-    private static string Picture(string folder, string name, int width, int height)
-    {
-        var path = Path.Combine(folder, name);
-        using var bitmap = new SKBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height), [SKColors.Orange, SKColors.Purple], SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = shader };
-            canvas.DrawRect(0, 0, width, height, paint);
-        }
-
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
-        return path;
-    }
-
     private static Lobby.ProfilePage OpenProfile(GameRun run)
     {
         var profile = run.Page._ProfilePage!;
@@ -163,7 +146,7 @@ public sealed class MenuServicesTests
     {
         var files = Path.Combine(Path.GetTempPath(), "quorvel-photos-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(files);
-        var huge = Picture(files, "huge.png", 4800, 3200);
+        var huge = ScriptedPicker.Photo(files, "huge.png", 4800, 3200);
         var broken = Path.Combine(files, "broken.png");
         File.WriteAllBytes(broken, [.. File.ReadAllBytes(huge).Take(400)]);
         try
@@ -269,10 +252,14 @@ public sealed class MenuServicesTests
         run.Click(dialog.SignInButton.Node);
         run.StepUntil(() => GlobalData.MyId == first, 20, "the first account's login");
         run.StepUntil(() => run.Page.TxtNick!.Text == "Marlow", 10, "the first account's name");
-        // The device now logs in as the first account by itself.
+        // The device now logs in as the first account by itself, and the remembered sign-in links it again unasked.
         run.Relaunch();
         Menu(run);
         Assert.Equal(first, GlobalData.MyId);
+        run.StepUntil(() => run.Manager.FbServerStatus, 10, "the link at launch");
+        run.StepSeconds(2);
+        Assert.Null(PlatformOverlay.Ensure().SignIn.Request);
+        Assert.Equal("Marlow", run.Page.TxtNick!.Text);
     }
 
     [Fact]
