@@ -1,6 +1,7 @@
 using Quorvel.Client.Game;
 using Quorvel.Client.Look;
 using Quorvel.Client.Match.Template;
+using Quorvel.Client.Menu.UIPanels;
 using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.DevTools;
@@ -11,13 +12,14 @@ public static class DeveloperScenes
     private static DominoData[]? _skins;
 
     /// <summary>Every developer scene's name, in the order they are listed.</summary>
-    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName];
+    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName, .. ResultModals.Names];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
     public static void Register(SceneDirector scenes)
     {
         KitSheet.Register(scenes);
         TableDemo.Register(scenes, () => _skins ??= SkinCatalog.Build());
+        ResultModals.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>

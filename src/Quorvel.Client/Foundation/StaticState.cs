@@ -10,5 +10,6 @@ public static class StaticState
         PlayerConf.ResetInstance();
         Engine.Ui.UiSystem.ResetStatics();
         DevTools.DeveloperScenes.Reset();
+        Menu.UIPanels.EventModal.Reset();
     }
 }

@@ -22,6 +22,11 @@ public partial class PvpPage : Component
     /// <summary>The friend's picture in the duel wait.</summary>
     public RawImage? AvaOpp;
 
+    /// <summary>The wait for an invited friend's answer; its page and poll come with the opponent search.</summary>
+    public virtual void OpenDuel(string login, string avaPath)
+    {
+    }
+
     /// <summary>Hides the page without its closing fade.</summary>
     public virtual void CloseSimple()
     {

@@ -19,6 +19,11 @@ public class RoomsView : Component
     {
     }
 
+    /// <summary>Opens the rooms of a position on the level road's stage, with their opening played when animated.</summary>
+    public virtual void RoomOpen(int pos, bool anim)
+    {
+    }
+
     /// <summary>Asks the server which rooms the player may enter.</summary>
     public virtual void GetAccess()
     {

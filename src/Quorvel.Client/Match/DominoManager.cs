@@ -1,12 +1,669 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
 using Quorvel.Client.Game.GameDomino;
+using Quorvel.Client.Match.TableView;
+using Quorvel.Client.Match.Template;
+using Quorvel.Client.TableHud;
+using Quorvel.Dominoes;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Net;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
+using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Match;
 
-/// <summary>The table controller of an online match (minimal: the draw the stock panel hands it; the match comes with the online table).</summary>
-public partial class DominoManager : BaseGame
+/// <summary>
+/// The table controller of an online match (a friend duel or a golden-room game). The server deals, checks the moves,
+/// scores and ends the match; this table replays the server's move stream on its own view of the table, sends the
+/// user's moves and chat, shows the server's clocks and joins the match's voice channel.
+/// </summary>
+public partial class DominoManager : DominoTable
 {
-    /// <summary>Moves the drawn tile into the hand of seat <paramref name="fromPl"/> and re-checks the moves.</summary>
-    public virtual void BazarChipSetMy(Shape chip, int fromPl, Vector3 pos) => TakeDice(chip, fromPl);
+    /// <summary>The game type of an online match, sent as <c>api_2</c>.</summary>
+    public const int OnlineGameType = 18;
+
+    /// <summary>The server's id of this match, sent as <c>gid</c>.</summary>
+    public int _idMatch;
+
+    /// <summary>Rounds dealt since the match or the rematch began.</summary>
+    public int _numGames;
+
+    /// <summary>Highest step id applied from the move stream; −1 before the first line.</summary>
+    public int _lid = -1;
+
+    public BotDominoOnline? _bot;
+
+    /// <summary>Id of the last chat record received.</summary>
+    public int _idChat;
+
+    /// <summary>Poll answers whose timer part was "error".</summary>
+    public byte _timersError;
+
+    /// <summary>A move text was sent and its answer has not come.</summary>
+    public bool _sendNA;
+
+    /// <summary>The last no-move text logged, so that each distinct one is logged once.</summary>
+    public string _strNoStep = "";
+
+    /// <summary>The HUD stock panel of this table.</summary>
+    public Node? _trMobileMarket;
+
+    /// <summary>Every object the table created; destroyed with it.</summary>
+    public List<Node> _allObjects = [];
+
+    private bool _alive = true;
+
+    protected override TableViewOptions Options => TableViewOptions.Online;
+
+    protected override int RoundsForCamera => _numGames;
+
+    /// <summary>Puts the online controller and its auto-play bot on a table object template.</summary>
+    public static void Attach(Node root, TableTemplate template)
+    {
+        // The auto-play's level: the easy choice reads only the user's own hand.
+        root.AddComponent<BotDominoOnline>().Difficulty = 1;
+        root.AddComponent<DominoManager>();
+    }
+
+    // ------------------------------------------------------------- the BaseGame slots
+
+    public override bool IsBlitz() => _mManager?.IsBlitz() ?? false;
+
+    // The operations on tile types let the auto-play bot choose a tile of the user's hand; other hands are placeholders
+    // here, so they are not answered.
+    public override DOMINO_TYPE GetFirstHod() => _numLeft == -1 && _diceFirstStep != null ? _diceFirstStep._dominoType : DOMINO_TYPE.No;
+
+    public override bool FindingHod(ref List<DOMINO_TYPE> list, int pl)
+    {
+        if (pl != _currPlayer)
+            return false;
+        var hand = TypesOf(GetTrPlayer(pl));
+        var before = list.Count;
+        list.AddRange(_numLeft == -1 ? hand : hand.Where(Fits));
+        return list.Count > before;
+    }
+
+    public override void DoMyHod(DOMINO_TYPE chip, int track)
+    {
+        if (TilesOf(GetTrPlayer(_currPlayer)).Find(t => t._dominoType == chip) is { } tile)
+            DoMyHod(tile, track);
+    }
+
+    public override bool IsTutorial() => _tutorial;
+
+    public override void FistChipUsed() => _diceFirstStep = null;
+
+    public override void SetSidePath(int side) => _bot?.SetSidePath(side);
+
+    protected override void SideBookkeeping(int iTrack, bool withRules) => _bot?.SetSidePath(iTrack == 1 ? 1 : 2);
+
+    // ------------------------------------------------------------- start
+
+    private void UseTemplate(TableTemplate t)
+    {
+        _templatePl01 ??= t.HandTemplates.ElementAtOrDefault(0);
+        _templatePl02 ??= t.HandTemplates.ElementAtOrDefault(1);
+        _templatePl03 ??= t.HandTemplates.ElementAtOrDefault(2);
+        _templatePl04 ??= t.HandTemplates.ElementAtOrDefault(3);
+        _templateCenter ??= t.CenterTemplate;
+        _templateMarket ??= t.MarketTemplate;
+        _templateContainer ??= t.ContainerTemplate;
+        _templateTrack ??= t.TrackTemplate;
+        _templateDeck ??= t.DeckTemplate;
+        _camera ??= t.Camera;
+        Brand = t.Brand;
+        IsGuest = t.IsGuest;
+        IsPlayer = t.IsPlayer;
+        NoAnim = t.NoAnim;
+        ColorsChip = [t.MatNormal, t.MatGray];
+    }
+
+    protected override void OnZoom(float scale)
+    {
+        if (GetComponent<TableTemplate>()?.TileSet is { } set)
+            set.Prepare(scale / TableCamera.UnitsPerPixel(Runtime.Screen.Height));
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (GetComponent<TableTemplate>() is { } template)
+            UseTemplate(template);
+        if (Runtime.Scenes.FindWithTag("MainManager")?.GetComponent<MainManager>() is { } manager)
+        {
+            _mManager = manager;
+            _ruleType = manager.RuleType;
+        }
+        _gGUI ??= Runtime.Scenes.FindWithTag("GameGUI")?.GetComponent<GameGui>();
+        var gui = _gGUI;
+        if (gui != null)
+        {
+            gui._currGame = this;
+            gui.SetManager(_mManager, EnterStatus);
+        }
+        if (gui?.Loading is { } loading)
+        {
+            loading.SetActive(true);
+            Tweens.Rotate(loading, new Vector3(0, 0, -360), 1f, RotatePath.Full).Relative().WithEase(Ease.InCirc).Repeat(-1);
+        }
+        if (Runtime.Scenes.FindWithTag("CanvasGame") is { } canvas)
+        {
+            _trInfo01 = canvas.FindDeep("txtInfo_01");
+            _myPosGui = canvas.FindDeep("MyPos");
+        }
+        _trMobileMarket = gui?.BazarGui;
+        _trMarket = gui?.DominoMarket;
+        _txtNumChips = gui?.NumChips;
+        _bot = GetComponent<BotDominoOnline>();
+
+        var mm = _mManager;
+        if (mm == null)
+        {
+            // A developer table without the menu: dealt here, nothing is sent to a server.
+            StartGame();
+            _myGoing = true;
+            Playing = true;
+            GlobalData.GameClickOn = true;
+            StopLoading();
+            gui?.CountPage?.BtnCount?.SetActive(true);
+            gui?.Chat?.BtnSmile?.SetActive(true);
+            gui?.Chat?.BtnPhrase?.SetActive(true);
+            _numBazarChips = 20;
+            SumChipsInMarket();
+            SetViewCamera();
+            gui?.TestDropItems();
+            gui?.GoBtnSkins?.SetActive(false);
+            return;
+        }
+
+        gui?.CountPage?.BtnCount?.SetActive(!(mm.IsBlitz() && !mm.IsDuel));
+        var smiles = mm.IsDuel || mm.IsSmileEnable();
+        var phrases = mm.IsDuel || mm.IsPhrasesEnable();
+        gui?.Chat?.BtnSmile?.SetActive(smiles);
+        gui?.Chat?.BtnPhrase?.SetActive(phrases);
+        if (smiles || phrases)
+            gui?.Chat?.CheckEnableData(mm, mm.IsGoldenRoom);
+        _tutorial = mm.IsTutorialGame();
+        if (mm.IsSmileTutorial() && !mm.IsDuel && gui != null)
+        {
+            var fingers = gui.Fingers;
+            After(5f, () => Finger(fingers, 0));
+            After(8f, () => Finger(fingers, 1));
+        }
+        if (_tutorial)
+            Banner(3f, newOpponent: false);
+        else if (mm.PageMain.Exists() && mm.PageMain!.GoldenRoom is { IsNewOpp: true })
+            Banner(0.5f, newOpponent: true);
+
+        switch (EnterStatus)
+        {
+            case ENTER_STATUS.Player:
+                StartTask(WaitingGameData(), nameof(WaitingGameData));
+                break;
+            case ENTER_STATUS.Restore:
+                RestoreGame();
+                break;
+            case ENTER_STATUS.Guest:
+                After(0.1f, () =>
+                {
+                    GlobalData.GameClickOn = false;
+                    _currPlayer = -1;
+                });
+                break;
+            case ENTER_STATUS.History:
+                _numPlayers = int.TryParse(SaveGameState.Split('|')[0].Split(',')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : _numPlayers;
+                _lid = 0;
+                _currPlayer = 1;
+                GlobalData.GameClickOn = false;
+                break;
+        }
+        gui?.GoBtnSkins?.SetActive(false);
+    }
+
+    private static void Finger(EffectCircle?[] fingers, int index)
+    {
+        if (index < fingers.Length && fingers[index].Exists())
+            fingers[index]!.RunOnce();
+    }
+
+    private void Banner(float delay, bool newOpponent)
+    {
+        if (_gGUI?.TutorialEvent is not { } banner)
+            return;
+        if (newOpponent)
+        {
+            banner.Find("TxtTutorial")?.SetActive(false);
+            banner.Find("TxtNewOpp")?.SetActive(true);
+        }
+        var width = Runtime.Screen.Width;
+        After(delay, () =>
+        {
+            banner.SetActive(true);
+            Tweens.MoveLocalX(banner, 0, 0.5f).WithEase(Ease.OutBack);
+        });
+        After(delay + 3f, () => Tweens.MoveLocalX(banner, width + 612, 0.5f).WithEase(Ease.InBack).OnComplete(() => banner.SetActive(false)));
+    }
+
+    private void StopLoading()
+    {
+        if (_gGUI?.Loading is { } loading)
+        {
+            Tweens.Kill(loading);
+            loading.SetActive(false);
+        }
+    }
+
+    /// <summary>Waits for the online setup string: at once and then every 0.2 s, until it has more than one field.</summary>
+    public IEnumerator WaitingGameData()
+    {
+        var wait = new Pause(0.2f);
+        while (true)
+        {
+            if ((_mManager?.GameStartInit ?? "").Split(';').Length > 1)
+            {
+                ReadingGameData();
+                yield break;
+            }
+            yield return wait;
+        }
+    }
+
+    /// <summary>Reads the online setup string and opens the match: polling, voice and the score table.</summary>
+    public void ReadingGameData()
+    {
+        StopLoading();
+        var text = _mManager?.GameStartInit ?? "";
+        Log.Info("init: " + text);
+        if (!MatchSetup.TryReadOnline(text, out var setup) || setup.Players != 2 || setup.Seat is < 1 or > 2)
+        {
+            // An unreadable setup string would leave a dead table.
+            LeaveForMenu("the setup string does not read: " + text);
+            return;
+        }
+        _currPlayer = setup.Seat;
+        _numPlayers = setup.Players;
+        _idMatch = setup.MatchId;
+        GlobalData.game_ss_type = OnlineGameType;
+        GlobalData.game_ss_idnt = setup.MatchId;
+        Playing = true;
+        _lid = -1;
+        _idChat = 0;
+        WaitingAnswer();
+        InitAudioChat(setup.Opponent, "");
+        if (_mManager is not { Revenge: true })
+            _gGUI?.InitCounts(_numPlayers);
+        _mManager?.Ads?.HideBanner();
+        _gGUI?.AdsBanner();
+    }
+
+    /// <summary>Leaves a table that cannot go on for the menu.</summary>
+    private void LeaveForMenu(string why)
+    {
+        Log.Warning("DominoManager: back to the menu: " + why);
+        Playing = false;
+        GlobalData.GameClickOn = false;
+        StopLoading();
+        if (_mManager is not { } mm)
+            return;
+        mm.GameStartInit = "";
+        if (_gGUI != null)
+            _gGUI.GoToMainMenu();
+        else
+            mm.GoToMenu();
+    }
+
+    // ------------------------------------------------------------- voice
+
+    /// <summary>Enters voice and, 3 s later, joins the channel named by the match id.</summary>
+    public void InitAudioChat(string opponentName, string unused)
+    {
+        var gui = _gGUI;
+        if (gui != null)
+        {
+            gui.MyName = GlobalData._ProfilePage?.UserName?.Text ?? "";
+            gui.Opponent2Name = opponentName ?? "";
+            gui.AddAudioChatUser = gui.AudioChatAdding;
+        }
+        var voice = _mManager?.ViController;
+        if (!voice.Exists())
+            return;
+        voice!.Enter();
+        var match = _idMatch;
+        After(3f, () =>
+        {
+            if (!_alive || !Playing || _idMatch != match || !voice.Exists())
+                return;
+            Log.Info($"Audiochat: trying enter: uniqueLogin:{GlobalData.MyId}, displayName={gui?.MyName}, lobby: {match}");
+            voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco);
+            ShowVoiceIcons();
+        });
+    }
+
+    private void ShowVoiceIcons()
+    {
+        for (var seat = 1; seat <= _numPlayers; seat++)
+            Ava(seat)?.IcoAudio?.Node.SetActive(true);
+        if (_currPlayer != 2)
+            return;
+        if (Ava(1)?.IcoAudio?.Node is { } first)
+        {
+            first.AnchoredPosition = new Vector2(0, -80);
+            first.EulerAngles = new Vector3(180, 0, 0);
+        }
+        if (Ava(2)?.IcoAudio?.Node is { } second)
+        {
+            second.AnchoredPosition = new Vector2(0, 80);
+            second.EulerAngles = Vector3.Zero;
+        }
+    }
+
+    // ------------------------------------------------------------- building the table
+
+    /// <summary>Builds what the table lacks (anchors, centre, stock anchor, markers, pool) and resets and shuffles the pool.</summary>
+    public void StartGame()
+    {
+        if (_camera == null && Runtime.Scenes.FindWithTag("MainCamera") is { } cam)
+            _camera = cam.GetComponent<Camera>();
+        var ends = _gGUI?.HappyEnds;
+        var first = _pos01Pl == null;
+        _pos01Pl ??= Make(_templatePl01, "pl01");
+        _pos02Pl ??= Make(_templatePl02, "pl02");
+        _pos03Pl ??= Make(_templatePl03, "pl03");
+        _pos04Pl ??= Make(_templatePl04, "pl04");
+        _goContainer ??= Make(_templateContainer, _templateContainer?.Name ?? "container");
+        if (_posCenter == null && _templateCenter != null)
+        {
+            _posCenter = Make(_templateCenter, "posCenter");
+            TableDark = _posCenter?.Find("Dark");
+            if (_currPlayer == 2 && _posCenter != null)
+            {
+                foreach (var side in new[] { "Left", "Right" })
+                {
+                    if (_posCenter.Find(side) is { } container)
+                        container.EulerAngles = new Vector3(20, 0, 0);
+                }
+            }
+        }
+        _posMarket ??= Make(_templateMarket, "posMarket");
+        if (first && _pos01Pl != null)
+        {
+            ends?.AddToList(_pos01Pl);
+            if (_pos02Pl != null)
+                ends?.AddToList(_pos02Pl);
+            if (_posCenter != null)
+                ends?.AddToList(_posCenter);
+            foreach (var frame in (_gGUI?.Avas ?? []).Take(_numPlayers))
+                ends?.AddToList(frame);
+        }
+        _track1 ??= MakeTrack("track1");
+        _track2 ??= MakeTrack("track2");
+        if (_track1?.Go?.Find("x2Size") is { } room)
+            room.LocalPosition = new Vector3(0, 0, 20);
+        _track1?.Go?.SetParent(_posCenter, keepWorldPose: false);
+        _track2?.Go?.SetParent(_posCenter, keepWorldPose: false);
+
+        _trPosScale = 0;
+        for (var seat = 1; seat <= 4; seat++)
+        {
+            if (GetTrPlayer(seat) is { } anchor && (seat != 2 || anchor == _pos02Pl))
+                anchor.LocalScale = seat == _currPlayer ? new Vector3(2.4f, 1, 2.4f) : Vector3.One;
+        }
+        _lastLeft = _lastRight = null;
+
+        if (_trs == null)
+        {
+            _trs = [.. Enumerable.Range(1, _numPlayers).Select(GetTrPlayer).OfType<Node>()];
+            ShowStake();
+            SetAvasPos(_currPlayer, _numPlayers);
+            _gGUI?.SetAvas(_numPlayers, _currPlayer);
+            if (_currPlayer == 2)
+                MirrorSeatWidgets();
+        }
+
+        if (_deck == null && _templateDeck != null)
+        {
+            var deck = Node.Copy(_templateDeck, null);
+            deck.Name = "Deck";
+            _allObjects.Add(deck);
+            _deck = deck.GetComponent<DeckOfShapes>();
+        }
+        ResetDeck();
+        OnZoom(CenterScale.X);
+        OnZoom(HandScales[0]);
+        if (_mManager == null)
+            DealLocally();
+    }
+
+    private Node? Make(Node? template, string name)
+    {
+        if (template == null)
+            return null;
+        var node = Node.Copy(template, null);
+        node.Name = name;
+        _allObjects.Add(node);
+        return node;
+    }
+
+    private Track? MakeTrack(string name)
+    {
+        if (Make(_templateTrack, name) is not { } node)
+            return null;
+        var track = node.GetOrAddComponent<Track>();
+        track.Go = node;
+        track.Tr = node;
+        track.Effect = node.Find("effects");
+        return track;
+    }
+
+    private void ShowStake()
+    {
+        var gui = _gGUI;
+        var count = gui?.CountPage;
+        var icons = count?.CountSprts ?? [];
+        Sprite? Icon(int i) => i < icons.Length ? icons[i] : null;
+        var mm = _mManager;
+        if (mm is { IsGoldenRoom: true })
+        {
+            SetText(gui?.HappyEnds?.TxtBet, "2");
+            count?.SetBet("2", Icon(4));
+            return;
+        }
+        var bet = mm?._bet ?? 0;
+        SetText(gui?.HappyEnds?.TxtBet, GlobalData.CorrectViewNumbers(bet.ToString(CultureInfo.InvariantCulture)));
+        count?.SetBet(GlobalData.CorrectViewNumbers(((long)bet * _numPlayers).ToString(CultureInfo.InvariantCulture)), Icon(3));
+    }
+
+    private static void SetText(Engine.Text.Label? label, string text)
+    {
+        if (label != null)
+            label.Text = text;
+    }
+
+    // With the user at seat 2 the first two seat widgets trade their bubble sides.
+    private void MirrorSeatWidgets()
+    {
+        if (Ava(1) is { } one)
+        {
+            one.Tr?.Find("Chips01")?.SetActive(true);
+            one.Tr?.Find("Chips02")?.SetActive(true);
+            Bubbles(one, new Vector3(-60, 0, 0), new Vector3(180, -180, 0), new Vector3(180, 0, 0), new Vector2(5, -15), new Vector3(180, 180, 0));
+        }
+        if (Ava(2) is { } two)
+            Bubbles(two, new Vector3(-82, 0, 0), new Vector3(0, 180, 0), Vector3.Zero, new Vector2(10, 0), new Vector3(0, 180, 0));
+    }
+
+    private static void Bubbles(ItemAva ava, Vector3 smileAt, Vector3 smileWorld, Vector3 smileChild, Vector2 textAt, Vector3 textAngles)
+    {
+        if (ava.BubleSmile is { } smile)
+        {
+            smile.LocalPosition = smileAt;
+            smile.EulerAngles = smileWorld;
+            if (smile.Find("Smile") is { } child)
+            {
+                child.LocalEulerAngles = smileChild;
+                child.AnchoredPosition = new Vector2(4, 52);
+            }
+        }
+        if (ava.Bubble is { } bubble)
+        {
+            bubble.AnchoredPosition = textAt;
+            bubble.LocalEulerAngles = textAngles;
+        }
+        if (ava.BubbleText?.Node is { } text)
+            text.LocalEulerAngles = textAngles;
+    }
+
+    // All 28 tiles back under the stock anchor, shuffled, normal tint, no tween left on them.
+    private void ResetDeck()
+    {
+        if (_deck == null)
+            return;
+        _deck.CreateDominoShapes();
+        _deck.MixShapes();
+        foreach (var shape in _deck.Shapes ?? [])
+        {
+            var node = shape.Node;
+            Tweens.Kill(node);
+            if (shape.trBody != null)
+                Tweens.Kill(shape.trBody);
+            node.SetParent(_posMarket, keepWorldPose: false);
+            node.LocalPosition = Vector3.Zero;
+            node.LocalRotation = Quaternion.Identity;
+            node.LocalScale = new Vector3(1.4f, 0.5f, 1.4f);
+            shape.bBolvanka = true;
+            shape.bShow = false;
+            shape.playerID = -1;
+            if (shape.trBody == null)
+                Log.Info("trBody == null ," + node.Name);
+            else
+            {
+                shape.trBody.LocalPosition = Vector3.Zero;
+                Tint(shape, true);
+            }
+        }
+    }
+
+    // The developer table deals for itself: 7 tiles a seat, the 4-4 to seat 2.
+    private void DealLocally()
+    {
+        var per = _numPlayers == 2 ? 7 : 5;
+        for (var seat = 1; seat <= _numPlayers; seat++)
+        {
+            var anchor = GetTrPlayer(seat);
+            foreach (var tile in TilesOf(_posMarket).Take(per))
+            {
+                tile.Node.SetParent(anchor, keepWorldPose: false);
+                tile.playerID = seat;
+                tile.bBolvanka = false;
+                if (seat != _currPlayer)
+                    continue;
+                tile.Node.LocalScale = Vector3.One;
+                tile.Node.EulerAngles = new Vector3(360, 270, 180);
+                tile.bShow = true;
+            }
+        }
+        if (GetTrPlayer(_currPlayer)?.Find("last") is { } last)
+            last.LocalScale = new Vector3(0.6f);
+        SortDices(_currPlayer);
+        if (TilesOf(_posMarket).Find(s => s._dominoType == Dominoes.DOMINO_TYPE._44) is { } fours)
+            fours.Node.SetParent(_pos02Pl, keepWorldPose: false);
+        else
+            Log.Error("chip4_4 is empty!");
+        StartTask(CreateMarket(0.2f), nameof(CreateMarket));
+    }
+
+    // ------------------------------------------------------------- give-up, tear-down, auto-play
+
+    /// <summary>The user gives up (the HUD's confirmation); the match ends when the server's end line arrives.</summary>
+    public override void RuleEndGame(int win, bool specialWin)
+    {
+        if (_mManager is { } mm)
+        {
+            var form = new HttpForm()
+                .Add("api", "game")
+                .Add("api_2", GlobalData.game_ss_type)
+                .Add("func", "exit")
+                .Add("gid", GlobalData.game_ss_idnt)
+                .Add("hash", mm._hash);
+            mm.RequestWebAction(form, null, false, "exit(game)", 29);
+        }
+        _gGUI?.PanelGiveUp?.SetActive(false);
+        _gGUI?.Dark?.SetActive(false);
+    }
+
+    /// <summary>Ends the match and removes the table's objects; unless <paramref name="justDestroy"/>, the table object goes 0.2 s later.</summary>
+    public void DestroyData(bool justDestroy)
+    {
+        Playing = false;
+        StopAllTasks();
+        foreach (var node in _allObjects)
+        {
+            if (node.Exists())
+                node.Destroy();
+        }
+        _allObjects.Clear();
+        if (!justDestroy)
+            After(0.2f, () => Node.Destroy());
+    }
+
+    protected override void OnDestroy()
+    {
+        _alive = false;
+        Playing = false;
+        // Every way off an online table leaves voice.
+        if (_mManager.Exists() && _mManager!.ViController.Exists())
+            _mManager.ViController!.Exit();
+        foreach (var node in _allObjects)
+        {
+            if (node.Exists())
+                node.Destroy();
+        }
+        _allObjects.Clear();
+        base.OnDestroy();
+    }
+
+    /// <summary>After each deal: while the HUD's developer flag is on, a bot plays the user's seat whenever it is the user's turn.</summary>
+    public void BotPlaying()
+    {
+        if (_gGUI is not { BotPlaying: true } || _bot == null)
+            return;
+        Tweens.Every(this, 0.12f, () =>
+        {
+            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out.
+            if (!_myGoing || !GlobalData.GameClickOn || _bot == null)
+                return;
+            _bot.GradeChips(_currPlayer);
+            _bot.Going(_currPlayer);
+        });
+    }
+
+    /// <summary>Asks the server for the setup string of the player's open online match.</summary>
+    public void InitGameDataNew()
+    {
+        Playing = false;
+        if (_mManager is not { } mm)
+            return;
+        var form = new HttpForm().Add("api", "game").Add("func", "init").Add("hash", mm._hash);
+        mm.RequestWebAction(form, InitDataResult, false, "init(game)", 27);
+    }
+
+    public void InitDataResult(string txt)
+    {
+        Log.Info("InitDataResult: " + txt);
+        if (txt.Length <= 2)
+        {
+            InitGameDataNew();
+            return;
+        }
+        GlobalData.game_ss_idnt = int.TryParse(txt.Split(';').ElementAtOrDefault(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        Playing = true;
+        if (_mManager != null)
+            _mManager.GameStartInit = txt;
+    }
 }

@@ -73,6 +73,8 @@ public sealed partial class MainPage
 
         Services(services.Node);
         Pages(page, pageNode, pages.Node, services.Node);
+        // The consent question is answered before anything else: no banner of the services may cover it.
+        services.Node.Find("GDPR")?.SetAsLastSibling();
         BuildPage(page, main.Node);
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
 
@@ -81,6 +83,8 @@ public sealed partial class MainPage
         fadeRect.Node.SetActive(false);
         page.FadeRect = fadeRect;
         Keep(pageNode);
+        GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
+        FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
@@ -127,9 +131,7 @@ public sealed partial class MainPage
         page.DailyBonus = pageNode.AddComponent<DailyBonusController>();
         page.SkinsInfo = pageNode.AddComponent<SkinInfo>();
         page.PoinBonus = pageNode.AddComponent<MainX2PoinBonus>();
-        page.LineMain = pageNode.AddComponent<MainLine>();
-        page.LineMain.Main = page;
-        page.LineMain.Ranks = [.. Enumerable.Range(1, Art.Ranks.Count).Select(r => Art.Ranks.Of(r).Sprite)];
+        page.Leaders = TableLeaders.BuildLayout(canvas, page);
     }
 
     /// <summary>
@@ -162,18 +164,22 @@ public sealed partial class MainPage
         page.NoticeAds = notice.Node;
 
         page.Internet = Indicator(root);
-        new Node("DescLayer", root, isRect: true).Stretch();
+        var descLayer = new Node("DescLayer", root, isRect: true);
+        descLayer.Stretch();
         new Node("EffectsLayer", root, isRect: true).Stretch();
         new Node("FingerLayer", root, isRect: true).Stretch();
 
-        var scroll = Kit.Fill(root, "PathScroll");
-        scroll.Stretch(0, 260, 0, TopBarHeight + 60);
-        page.ScrollContent = Kit.Fill(scroll, "ScrollContent");
+        page.LineMain = MainLine.BuildLayout(page, page.Node, root, descLayer);
+        page.LineMain.Leaders = page.Leaders;
+        if (page.PoinBonus != null)
+            page.PoinBonus.LineMain = page.LineMain;
         BrazilBanner(page, root);
         TopBar(page, root);
-        new Node("TopLayer", root, isRect: true).Stretch();
+        var top = new Node("TopLayer", root, isRect: true);
+        top.Stretch();
         Tutorial(page, root);
         Flights(page, root);
+        SettingsPanels(page, top);
     }
 
     // ------------------------------------------------------------- the top bar
@@ -235,10 +241,7 @@ public sealed partial class MainPage
         page.EffectFlyTarget = [gold.Icon.Node, chips.Icon.Node];
         money.SetActive(false);
 
-        var settings = Kit.IconButton(bar, "DropDownSettings", Emoji.Settings, size: 92);
-        settings.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 20, 2));
-        page.DropDownSettings = settings.Node;
-        page.SpriteSettings = [Emoji.Sound.Sprite, Emoji.Muted.Sprite, Emoji.Music.Sprite, Emoji.Muted.Sprite];
+        BuildSettingsDropdown(page, bar, new Vector2(1 - start, 0.5f), new Vector2(-sign * 20, 2));
 
         var friends = Kit.IconButton(bar, "BtnFriends", Emoji.Friends, size: 92);
         friends.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 128, 2));
@@ -450,9 +453,23 @@ public sealed partial class MainPage
         overlay.AddComponent<CanvasGroup>();
         var dim = overlay.AddComponent<Image>();
         dim.Color = new Color(0.02f, 0.04f, 0.1f, 0.6f);
-        var close = Kit.Button(overlay, "TutBtnClose", ButtonStyle.Go, "3..", new Vector2(300, 100));
-        close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 120));
+        dim.Sprite = TutorialDim.Sprite;
+        dim.Color = Color.White.WithAlpha(0.6f);
+        var dimButton = overlay.AddComponent<Button>();
+        dimButton.Transition = Transition.None;
+        dimButton.OnClick.Add(page.TutorialClickNo);
+        // The words stand over the top bar, clear of the road that the first text shows.
+        var card = Kit.Panel(overlay, "TutCard", new Vector2(1240, 196));
+        card.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -12));
+        var text = Kit.Label(card.Node, "TutText", TextStyle.Body, "", Vector2.Zero);
+        text.Node.Stretch(Theme.Space(5), Theme.Space(3), Theme.Space(5), Theme.Space(3));
+        Kit.Style(text, TextStyle.Body, 38);
+        page.TutText = text;
+        var close = Kit.Button(overlay, "TutBtnClose", ButtonStyle.Go, "3..", new Vector2(320, 104));
+        close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 110));
+        close.Clicked.Add(page.TutorialHide);
         page.TutBtnClose = close.Button;
+        page.TutBtnCloseText = close.Label;
         overlay.SetActive(false);
         page.TutPanel = overlay;
     }

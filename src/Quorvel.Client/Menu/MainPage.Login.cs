@@ -3,7 +3,6 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Engine.Device;
-using Quorvel.Engine.Localization;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Ui;
@@ -66,7 +65,7 @@ public sealed partial class MainPage
         LineMain?.CreatePath();
         PageMainAds?.SetActive(true);
         BtnPlay?.SetActive(false);
-        LangChange(GlobalData.Lang);
+        LangChange(StartPosition());
         if (_testPage)
         {
             StepResult(SampleStep);
@@ -236,29 +235,16 @@ public sealed partial class MainPage
     /// <summary>The server's code of the current language; "unknown" for any other value.</summary>
     public string GetLang() => Languages.TextOfCode(GlobalData.Lang);
 
-    /// <summary>Selects a language by its panel position, saves it and tells the server; the pages that build their texts in code follow.</summary>
-    public void LangChange(int position)
+    /// <summary>
+    /// The language position at start: the saved language when there is one, else the boot's choice, else the
+    /// system's. The menu may start before the boot has read the settings, and must not overwrite them.
+    /// </summary>
+    private int StartPosition()
     {
-        if (_langPos == position)
-            return;
-        _langPos = (byte)Math.Clamp(position, 0, 255);
-        if (PlayerConf.Instance is not { } conf)
-            return;
-        if (position is >= 0 and <= 7)
-        {
-            GlobalData.Lang = Languages.CodeOf(position);
-            Runtime.TryGet<Translator>()?.SetLanguage(Languages.PackageCode(position));
-            if (!_testPage)
-                conf.SaveParam(PlayerConf.SaveConf.Lang, GlobalData.Lang.ToString(CultureInfo.InvariantCulture));
-            SendClientDataToServer(Languages.Text(position));
-        }
-
-        if (!_testPage)
-        {
-            _mManager?.ShopsInfo?.TranslateItems();
-            Quests?.Translate();
-        }
-
-        LineMain?.Translation();
+        if (PlayerConf.Instance?.GetLanguage() is { } saved and not 0 && Languages.PositionOfCode(saved) is { } position)
+            return position;
+        if (GlobalData.Lang is > 0 and <= 7)
+            return GlobalData.Lang;
+        return Languages.DetectPosition(Runtime.TryGet<IDevice>()?.SystemLanguage ?? "");
     }
 }

@@ -178,6 +178,9 @@ public sealed partial class MainPage
     private void FirstStep()
     {
         _init = true;
+        // The boot may have written its position numbering after the menu chose; the code number holds from here on.
+        if (_langPos <= 7)
+            GlobalData.Lang = Languages.CodeOf(_langPos);
         if (Loading != null)
         {
             Tweens.Kill(Loading);

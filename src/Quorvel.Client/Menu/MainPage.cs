@@ -98,6 +98,7 @@ public sealed partial class MainPage : Component
     public DailyBonusController? DailyBonus;
     public SkinInfo? SkinsInfo;
     public MainLine? LineMain;
+    public TableLeaders? Leaders;
     public MainX2PoinBonus? PoinBonus;
     public NotEnouthChipsPage? NoEnoughChips;
     public JackpotOnMainPanel? JackpotMain;
@@ -269,6 +270,9 @@ public sealed partial class MainPage : Component
     public bool IsSkinActive() => LineMain?.IsSkinActive ?? false;
 
     public Sprite?[] RankSprites() => LineMain?.Ranks ?? [];
+
+    /// <summary>The flag of a two-letter country code, for the pages that show flags.</summary>
+    public Sprite? GetFlagIco(string code) => Leaders?.GetFlagIco(code);
 
     /// <summary>The menu starts: it registers itself with the state the game shares and with the manager.</summary>
     protected override void Awake()

@@ -86,6 +86,9 @@ public sealed partial class BannerAudioChat : Component
     /// <summary>The day schedule: opens the banner when the state is due and writes the next state; true when it wrote.</summary>
     public bool ShowPanel(byte stShowing, string dataClient)
     {
+        // A menu banner: an answer that comes once a table is up (a resumed match starts at login) waits for the next login.
+        if (GlobalData.Scene == GlobalData.Scenes.Playing)
+            return false;
         var today = Runtime.Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
         var days = DaysSinceFirstShow() ?? int.MaxValue;
         BtnFacebook?.Node.SetActive(!_isFb);

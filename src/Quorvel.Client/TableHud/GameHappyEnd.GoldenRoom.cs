@@ -86,7 +86,26 @@ public partial class GameHappyEnd
             case "error":
                 _gui?.GoToMainMenu();
                 break;
+            default:
+                // An answer that says nothing known would leave the spinner turning for ever.
+                ToIdle();
+                break;
         }
+    }
+
+    /// <summary>Back to the screen before the replay was asked for: the replay button usable, the exit too.</summary>
+    private void ToIdle()
+    {
+        StopSpin(LoaderGoldenRoom);
+        if (LoadingIco != null)
+        {
+            Tweens.Kill(LoadingIco);
+            LoadingIco.SetActive(false);
+        }
+        BtnPlayAgainGoldenRoom?.Node.SetActive(true);
+        Enable(BtnPlayAgainGoldenRoom, true);
+        BtnExit?.Node.SetActive(true);
+        Enable(BtnExit, true);
     }
 
     /// <summary>Polls the pairing.</summary>
@@ -107,6 +126,15 @@ public partial class GameHappyEnd
         if (txt == "error")
         {
             CancelGoldenRoom();
+            return;
+        }
+
+        if (txt != "wait" && txt.Length > PairingMinLength && txt.Contains(',', StringComparison.Ordinal) && GoldenPairing.Read(txt) is null)
+        {
+            // A pairing record that lacks its fields: the queue is left, not polled for ever.
+            Log.Warning("gold_check: a pairing that does not read: " + txt);
+            CancelGoldenRoom();
+            ToIdle();
             return;
         }
 

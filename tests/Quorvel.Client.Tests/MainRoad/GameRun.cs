@@ -17,11 +17,19 @@ public sealed class GameRun : IAsyncDisposable
     private readonly string _dataPath;
     private DataFolder? _data;
 
-    private GameRun(LocalServer server, Proxy proxy, string dataPath)
+    private readonly int _width;
+    private readonly int _height;
+
+    private readonly int _seed;
+
+    private GameRun(LocalServer server, Proxy proxy, string dataPath, int width, int height, int seed)
     {
+        _seed = seed;
         Server = server;
         Proxy = proxy;
         _dataPath = dataPath;
+        _width = width;
+        _height = height;
     }
 
     public LocalServer Server { get; }
@@ -42,12 +50,12 @@ public sealed class GameRun : IAsyncDisposable
     /// <summary>The menu has handled its first step answer.</summary>
     public bool MenuReady => GlobalData._MainPage is { _init: true };
 
-    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, TimeProvider? serverTime = null)
+    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5, TimeProvider? serverTime = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "quorvel-road-" + Guid.NewGuid().ToString("N")[..12]);
         var server = serverTime == null ? new LocalServer() : new LocalServer(serverTime);
         await server.StartAsync(Path.Combine(dataPath, "server"), serverSettings ?? []);
-        var run = new GameRun(server, new Proxy(server.BaseAddress!) { Up = serverUp }, dataPath);
+        var run = new GameRun(server, new Proxy(server.BaseAddress!) { Up = serverUp }, dataPath, width, height, seed);
         run.Launch();
         return run;
     }
@@ -57,7 +65,7 @@ public sealed class GameRun : IAsyncDisposable
     {
         Engine.Runtime.Reset();
         StaticState.Reset();
-        Host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
+        Host = new HeadlessHost(_width, _height, seed: _seed, frameSeconds: 1f / 30f);
         _data = DataFolder.Open(ClientData);
         new QuorvelGame { WithSound = false }.Boot(Host.Runtime, new GameOptions(_data, Proxy.BaseAddress, null, 5, false, []));
         _launchTime = Host.Runtime.Clock.Time;
@@ -114,8 +122,22 @@ public sealed class GameRun : IAsyncDisposable
     public void UntilMenu()
     {
         StepUntil(() => MenuReady, what: "the menu's first step answer");
+        CloseTutorial();
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         AnswerConsent();
+    }
+
+    /// <summary>A new player's first tutorial text: the player waits for its countdown and closes it, and Play grows in.</summary>
+    public void CloseTutorial()
+    {
+        StepSeconds(2.5f);
+        if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
+            return;
+        // The consent question may come over the tutorial: it is answered first.
+        AnswerConsent();
+        StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
+        Click(close.Node);
+        StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
     }
 
     /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>

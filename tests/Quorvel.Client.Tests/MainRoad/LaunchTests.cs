@@ -35,7 +35,8 @@ public sealed class LaunchTests
         run.StepUntil(() => steps.Lines.Count == 1, 10, "a new step answer");
         Assert.False(run.Host.Runtime.Scenes.IsLoaded(MainManager.PlayingScene));
         Assert.False(run.Manager.IsDuel);
-        Assert.True(run.Manager.IsGameWas);
+        // Set on the way back, then read and cleared by the road's after-game prompts on that step answer.
+        Assert.False(run.Manager.IsGameWas);
         Assert.True(run.Page.BtnRunGame.Interactable);
         Assert.True(run.Page.RunGameTxt!.ActiveSelf);
         Assert.False(run.Page.RunGameLoading!.ActiveSelf);

@@ -163,12 +163,17 @@ public sealed class LoginAndStepTests : IDisposable
         _f.Run.Step(620);
         Assert.Empty(_f.Posted("money"));
         page.StepResult(Step(6));
-        _f.Run.Step(610);
-        Assert.Single(_f.Posted("money"));
+        // The road reaches point 3, whose prize flies to the balances and asks for them once.
+        _f.Run.Step(60);
+        var flights = _f.Posted("money");
+        Assert.Single(flights);
+        flights[0].Answer("500;7");
+        _f.Run.Step(550);
+        Assert.Equal(2, _f.Posted("money").Count);
         _f.Answer("money", "600;7");
         Assert.Equal("600", page.MoneyChips1!.Text);
         GlobalData.Scene = GlobalData.Scenes.Playing;
         _f.Run.Step(610);
-        Assert.Single(_f.Posted("money"));
+        Assert.Equal(2, _f.Posted("money").Count);
     }
 }

@@ -102,6 +102,11 @@ public sealed class PopupTests : IAsyncLifetime
         Assert.False(banner.ShowPanel(1, "1"));
         run.Settings.SaveParam(Quorvel.Client.Foundation.PlayerConf.SaveConf.TimestampA, "28/02/2026");
         Assert.Equal((run.Host.Runtime.Clock.Now.Date - new DateTime(2026, 2, 28)).Days, banner.DaysSinceFirstShow());
+        // At a table the banner stays shut and its state unwritten: it would cover the user's turn.
+        Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.Playing;
+        Assert.False(banner.ShowPanel(1, "1,0,5"));
+        Assert.False(banner.IsShown);
+        Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.MainMenu;
         Assert.True(banner.ShowPanel(1, "1,0,5"));
         run.StepUntil(() => run.Call("user", "get_client_data") == "2,0,5", "state 2 with the other fields kept");
     }

@@ -92,6 +92,9 @@ internal sealed class HudFixture : IDisposable
         Gui.CountPage!.BtnCount!.SetActive(true);
         Gui.DominoMarket!.SetActive(true);
         Gui.NumChips!.Text = "7";
+        // The stake as the match controller writes it when a match starts: the bet on play-again, the pot in the score table.
+        End.TxtBet!.Text = "100";
+        Gui.CountPage.SetBet((100 * players).ToString(System.Globalization.CultureInfo.InvariantCulture), Gui.CountPage.CountSprts.ElementAtOrDefault(3));
         Host.Step(2);
     }
 

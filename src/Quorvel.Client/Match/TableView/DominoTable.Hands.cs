@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Game.GameDomino;
+using Quorvel.Client.Match.Template;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
@@ -15,6 +16,9 @@ public abstract partial class DominoTable
 {
     /// <summary>Hand scale steps of the user's hand.</summary>
     protected static readonly float[] HandScales = [2.4f, 1.7f, 1.5f, 1.2f];
+
+    // The smallest the user's row is scaled to fit the screen: its tiles stay large enough to tap.
+    private const float MinRowScale = 0.9f;
 
     private static readonly Vector3 RowStart = new(360, 270, 0);
     private static readonly Vector3 RowEnd = new(360, 270, 180);
@@ -169,15 +173,51 @@ public abstract partial class DominoTable
         }
 
         var step = ScaleStep(n);
-        if (step != _trPosScale)
+        var s = HandScales[step];
+        // A row that would run under the HUD's buttons or off a narrow screen is scaled down until it fits: tiles
+        // there could not be tapped.
+        if (!SeatMirrored && _camera != null)
+        {
+            var (left, right) = RowRoom();
+            s = MathF.Max(MinRowScale, MathF.Min(s, HandAnchorLayout.FitScale(n, f, b, ScreenOf(anchor.Position).X, left, right, Runtime.Screen.Height)));
+        }
+        if (step != _trPosScale || MathF.Abs(anchor.LocalScale.X - s) > 0.01f)
         {
             _trPosScale = step;
-            var s = HandScales[step];
             Tweens.Scale(anchor, new Vector3(s, 1, s), 0.2f);
         }
         if (!IsGuest)
             StartTask(CheckRotation(anchor, 0.22f, fromPl));
     }
+
+    /// <summary>
+    /// The screen's span, in logical pixels, left for the user's row: between the stock counter and the smile and
+    /// phrase buttons, where those stand as low as the row.
+    /// </summary>
+    private (float Left, float Right) RowRoom()
+    {
+        var left = 0f;
+        var right = (float)Runtime.Screen.Width;
+        var top = HandAnchorLayout.UserRowY + RowHalfHeight;
+        foreach (var node in new[] { _trMarket, _gGUI?.Chat?.BtnSmile, _gGUI?.Chat?.BtnPhrase })
+        {
+            if (node is not { ActiveInHierarchy: true, IsRect: true })
+                continue;
+            var corners = node.GetWorldCorners();
+            var minX = corners.Min(c => c.X);
+            var maxX = corners.Max(c => c.X);
+            if (maxX - minX < 1 || corners.Min(c => c.Y) > top)
+                continue;
+            if (node == _trMarket)
+                left = MathF.Max(left, maxX);
+            else
+                right = MathF.Min(right, minX);
+        }
+        return (left, right);
+    }
+
+    // Half the height of the user's row on screen at its largest scale, in logical pixels.
+    private const float RowHalfHeight = 113f;
 
     /// <summary>The hand scale step for a hand of <paramref name="n"/> tiles.</summary>
     protected static uint ScaleStep(int n) => n >= 20 ? 3u : n >= 16 ? 2u : n >= 11 ? 1u : 0u;

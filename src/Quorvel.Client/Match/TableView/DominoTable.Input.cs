@@ -134,9 +134,12 @@ public abstract partial class DominoTable
         else
         {
             HideHighlights();
-            Log.Info($"Nostep: _numLeft={_numLeft}, num01={p1}, _numRight={_numRight}, num02={p2}");
+            OnTileFitsNeither(tile, $"Nostep: _numLeft={_numLeft}, num01={p1}, _numRight={_numRight}, num02={p2}");
         }
     }
+
+    /// <summary>A tapped tile fits neither end (client-side: only logged; online the draw or pass is offered).</summary>
+    protected virtual void OnTileFitsNeither(Shape tile, string text) => Log.Info(text);
 
     /// <summary>Selects a tile; the tile selected before gets the normal tint back.</summary>
     public void SelectColorDice(Shape shape)

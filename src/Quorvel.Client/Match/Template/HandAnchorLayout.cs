@@ -32,6 +32,24 @@ public static class HandAnchorLayout
     /// </summary>
     public const float RowReach = 11.75f;
 
+    /// <summary>How far the user's avatar frame reaches left of the row's end tile beyond the tile itself, in units.</summary>
+    public const float AvatarRoom = 4.3f;
+
+    /// <summary>
+    /// The largest scale at which the user's row of <paramref name="n"/> tiles, spread by <paramref name="spread"/>
+    /// and <paramref name="spacing"/> about an anchor at screen x <paramref name="anchorX"/>, stays between
+    /// <paramref name="left"/> (with the avatar frame beside the row) and <paramref name="right"/>, in logical pixels.
+    /// </summary>
+    public static float FitScale(int n, float spread, float spacing, float anchorX, float left, float right, float screenHeight)
+    {
+        var upp = TableCamera.UnitsPerPixel(screenHeight);
+        var toRight = (right - anchorX) * upp / (spacing * (spread * n - 1) + TileHalfWidth);
+        var toLeft = ((anchorX - left) * upp - AvatarRoom) / (spacing * (n - spread * n) + TileHalfWidth);
+        return MathF.Min(toRight, toLeft);
+    }
+
+    private const float TileHalfWidth = 0.48f;
+
     /// <summary>
     /// The screen point (logical pixels, y up) of the HUD node a seat's anchor stands under. A dealt row
     /// reaches 10.7 units right of "MyPos" (11.45 with Mafia's spacing), and the rotation check puts the

@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Sounds;
+using Quorvel.Client.Look;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Ui;
+
+namespace Quorvel.Client.Menu;
+
+// The description panel of a road point: its rank and level, the progress, what it opens and pays.
+public sealed partial class MainLine
+{
+    /// <summary>The colour of a struck-through amount beside its x2 amount.</summary>
+    private static readonly Color StruckColor = GlobalData.HexToColor("bba1cc");
+
+    /// <summary>A tap on a point: a second tap on the open one closes it, another point reopens the panel there.</summary>
+    public void PathClick(ItemPath point, bool bScrolling)
+    {
+        if (_clickAnim || DescPro2?.Panel is not { } panel)
+            return;
+        _clickAnim = true;
+        if (panel.ActiveSelf && _pointClick == point.Num)
+        {
+            PointDeselect(panel);
+            return;
+        }
+
+        if (bScrolling)
+            ScrollLine(point.Num, 0.2f);
+        Tweens.ScaleY(panel, 0f, 0.2f).OnComplete(() =>
+        {
+            DescShow(point, true);
+            _clickAnim = false;
+        });
+    }
+
+    /// <summary>Closes the panel.</summary>
+    public void PointDeselect(Node go)
+    {
+        Tweens.ScaleY(go, 0f, 0.1f).OnComplete(() =>
+        {
+            go.SetActive(false);
+            _pointClick = -1;
+            _clickAnim = false;
+        });
+    }
+
+    /// <summary>A tap beside the panel closes it when it is open.</summary>
+    public void Deselect()
+    {
+        if (DescPro2?.Panel is { ActiveSelf: true } panel && !_clickAnim)
+        {
+            _clickAnim = true;
+            PointDeselect(panel);
+        }
+    }
+
+    /// <summary>Opens the description of a point by its index (the hub and the tutorial, without a tap).</summary>
+    public void DescShow(int point, bool byHand)
+    {
+        if (PointAt(point) is { } item)
+            DescShow(item, byHand);
+    }
+
+    /// <summary>Fills and opens the panel for a point; a tap on a league point opens its leaderboard instead.</summary>
+    public void DescShow(ItemPath point, bool byHand)
+    {
+        if (DescPro2 is not { } desc || Main is not { } main)
+            return;
+        if (main._RateUsPage?.Panel is { ActiveSelf: true })
+            return;
+        var n = point.Num;
+        _pointClick = n;
+        var arabic = GlobalData.IsLangArabic();
+        var (key, number) = RoadTables.DescRank(n);
+        var rank = RoadTables.Numbered(Words.Of(key), number, arabic);
+        var level = n > 0 ? n.ToString(CultureInfo.InvariantCulture) + Words.Of("p1Level") : Words.Of("p1Poin0");
+        desc.TxtTitle?.SetText(n > 0 ? "<size=36>" + rank + ":</size> <color=#ffffff>" + level + "</color>" : rank);
+        desc.TxtDesc?.SetText(n == 0 ? level : "");
+        var target = RoadTables.TargetText(n);
+        var progress = n switch
+        {
+            >= 34 and <= 36 => "<color=#ffad00>" + Grouped(main._rating) + " </color>/ " + target,
+            > 0 => "<color=#17d409>" + Grouped(main._stageOpt) + " </color>/ " + target,
+            _ => "",
+        };
+        desc.TxtGameNum?.SetText(progress);
+
+        desc.Dark?.SetActive(n > 0);
+        desc.PrizeCoin2?.SetActive(false);
+        if (desc.IcoCoin != null && PointsSprites.Length > 10)
+            desc.IcoCoin.Sprite = PointsSprites[10];
+        desc.TxtPrizeResult?.SetText("");
+        if (desc.BodyPrize != null)
+            desc.BodyPrize.Enabled = true;
+        desc.Size(720);
+
+        if (n is >= 34 and <= 36 && byHand)
+        {
+            Leaders?.ServerGetList(n - 33);
+            return;
+        }
+
+        if (RoadTables.DescPrizeOf(n) is { } prize)
+        {
+            desc.Size(prize.Width);
+            desc.TxtPrizeResult?.SetText(prize.Unlock == null ? "" : Words.Of(prize.Unlock) + prize.UnlockSuffix);
+            desc.PrizeCoin?.SetActive(true);
+            desc.TxtPrizeCoin?.SetText(prize.First);
+            if (prize.FirstIsGold && desc.IcoCoin != null && PointsSprites.Length > 11)
+                desc.IcoCoin.Sprite = PointsSprites[11];
+            if (!prize.FirstIsGold)
+            {
+                desc.PrizeCoin2?.SetActive(true);
+                desc.TxtPrizeCoin2?.SetText(prize.Gold);
+            }
+
+            if (desc.BodyPrize != null)
+            {
+                desc.BodyPrize.Enabled = prize.BodyOn;
+                desc.BodyPrize.Node.AnchoredPosition = new Vector2(prize.BodyX, -23);
+            }
+
+            desc.PlacePrizes(prize.BodyOn);
+        }
+        else
+        {
+            // Points without a prize section of their own show no amounts left over from another point.
+            desc.PrizeCoin?.SetActive(false);
+            if (desc.BodyPrize != null)
+                desc.BodyPrize.Enabled = false;
+        }
+
+        X2Amounts(desc, n);
+        Open(desc, point);
+    }
+
+    private void X2Amounts(ItemDesc desc, int n)
+    {
+        var first = desc.TxtPrizeCoin?.Text ?? "";
+        var gold = desc.TxtPrizeCoin2?.Text ?? "";
+        if (PoinBonus != null && PoinBonus.X2PointPrize(n, ref first, ref gold))
+        {
+            desc.X2Bonus?.SetActive(true);
+            desc.LineCancel?.SetActive(true);
+            desc.LineCancelGold?.SetActive(true);
+            desc.TxtCoinX2?.SetText(first);
+            desc.TxtX2Gold?.SetText(gold);
+            if (desc.TxtPrizeCoin != null)
+                desc.TxtPrizeCoin.Color = StruckColor;
+            if (desc.TxtPrizeCoin2 != null)
+                desc.TxtPrizeCoin2.Color = StruckColor;
+            return;
+        }
+
+        if (desc.X2Bonus is not { ActiveSelf: true })
+            return;
+        if (desc.TxtPrizeCoin != null)
+            desc.TxtPrizeCoin.Color = Color.White;
+        if (desc.TxtPrizeCoin2 != null)
+            desc.TxtPrizeCoin2.Color = Color.White;
+        desc.X2Bonus.SetActive(false);
+        desc.LineCancel?.SetActive(false);
+        desc.LineCancelGold?.SetActive(false);
+        desc.TxtCoinX2?.SetText("");
+        desc.TxtX2Gold?.SetText("");
+    }
+
+    private void Open(ItemDesc desc, ItemPath point)
+    {
+        if (desc.Panel is not { } panel)
+            return;
+        var anchor = point.BtnPoint?.Node ?? point.Node;
+        panel.SetParent(anchor, false);
+        panel.LocalPosition = new Vector3(0, -5, 0);
+        if (PathContent != null)
+            panel.SetParent(PathContent, true);
+        if (panel.GetComponent<LayoutElement>() is { } layout)
+            layout.IgnoreLayout = true;
+        panel.SetActive(true);
+        Tweens.Kill(panel);
+        panel.LocalScale = Vector3.One;
+        KeepInView(panel);
+        panel.LocalScale = new Vector3(0, 0, 1);
+        Tweens.Scale(panel, Vector3.One, 0.2f).WithEase(Ease.OutBack);
+        if (Main is { TutPanel.ActiveSelf: true, tutorialStep: 2 })
+            desc.Node.SiblingIndex = 13;
+        if (PointerRouter.Current is { } router)
+            router.Select(panel);
+        SoundManager.Instance?.OpenList();
+    }
+
+    /// <summary>A panel near either end of the road moves sideways so that all of it shows.</summary>
+    private void KeepInView(Node panel)
+    {
+        if (PathScroll?.Viewport is not { } viewport)
+            return;
+        var view = viewport.GetWorldCorners();
+        var own = panel.GetWorldCorners();
+        var viewMin = view.Min(c => c.X);
+        var viewMax = view.Max(c => c.X);
+        var min = own.Min(c => c.X);
+        var max = own.Max(c => c.X);
+        var margin = (viewMax - viewMin) * 0.01f;
+        var shift = min < viewMin + margin ? viewMin + margin - min : max > viewMax - margin ? viewMax - margin - max : 0;
+        if (shift != 0)
+            panel.Position += new Vector3(shift, 0, 0);
+    }
+
+    private static string Grouped(long value) => GlobalData.CorrectViewNumbers(value.ToString(CultureInfo.InvariantCulture));
+}

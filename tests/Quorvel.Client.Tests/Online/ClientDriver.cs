@@ -1,0 +1,214 @@
+using System.Globalization;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Match;
+using Quorvel.Client.TableHud;
+using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Net;
+using Quorvel.Engine.Storage;
+
+namespace Quorvel.Client.Tests.Online;
+
+/// <summary>
+/// One whole headless client, driven by plain calls so that a second one can run in a load context of its own (the
+/// client's static state is per process, as the game has it). It records every poll and restart answer it receives.
+/// </summary>
+public sealed class ClientDriver
+{
+    private readonly string _dataPath;
+    private readonly string _server;
+    private HeadlessHost? _host;
+    private DataFolder? _data;
+
+    public ClientDriver(string dataPath, string server)
+    {
+        _dataPath = dataPath;
+        _server = server;
+    }
+
+    /// <summary>Poll and restart answers as they arrived, each "func\tanswer".</summary>
+    public List<string> Received { get; } = [];
+
+    /// <summary>The moves sent and their answers, as logged.</summary>
+    public List<string> Moves { get; } = [];
+
+    private HeadlessHost Host => _host ?? throw new InvalidOperationException("not launched");
+
+    private MainManager Manager => GlobalData.Mains ?? throw new InvalidOperationException("no manager");
+
+    private DominoManager? Table => Manager.GameDomino as DominoManager;
+
+    public void Launch()
+    {
+        Engine.Runtime.Reset();
+        StaticState.Reset();
+        _host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
+        _data = DataFolder.Open(_dataPath);
+        new QuorvelGame { WithSound = false }.Boot(_host.Runtime, new GameOptions(_data, _server, null, 5, false, []));
+        var inner = _host.Runtime.Get<IWebTransport>();
+        _host.Runtime.Set<IWebTransport>(new Recorder(inner, Received));
+        Engine.Diagnostics.Log.Received += e =>
+        {
+            if (e.Message.StartsWith("do_hod", StringComparison.Ordinal))
+                Moves.Add(e.Message);
+        };
+    }
+
+    /// <summary>The process dies: nothing of it runs again, its data folder stays.</summary>
+    public void Kill()
+    {
+        Host.Runtime.MakeCurrent();
+        foreach (var scene in Host.Runtime.Scenes.AllScenes().ToList())
+        {
+            foreach (var root in scene.Roots.ToList())
+                root.Destroy();
+        }
+        Host.Dispose();
+        StaticState.Reset();
+        _data?.Dispose();
+        _data = null;
+        _host = null;
+    }
+
+    /// <summary>Frames of this client, with its own runtime current on the thread.</summary>
+    public void Step(int frames)
+    {
+        Host.Runtime.MakeCurrent();
+        Host.Step(frames);
+    }
+
+    public bool MenuReady => GlobalData._MainPage is { _init: true } && Manager._hash.Length > 0;
+
+    public string Hash => Manager._hash;
+
+    public int MyId => GlobalData.MyId;
+
+    /// <summary>Agrees to the ad consent question when it is up.</summary>
+    public void AnswerConsent()
+    {
+        var consent = Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true);
+        // The voice banner may stand over the question for a moment; the question is answered once it has gone.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.BannerAudioChat>(includeInactive: true)?.Panel is { ActiveInHierarchy: true })
+            return;
+        if (consent?.Panel is { ActiveInHierarchy: true } panel && panel.FindDeep("Agree") is { } agree)
+            Host.Click(agree);
+    }
+
+    /// <summary>Opens a duel or a golden-room game from its setup string, as the lobby does, with the auto-play on.</summary>
+    public void Open(string setup, bool golden)
+    {
+        var mm = Manager;
+        if (golden)
+        {
+            mm.IsGoldenRoom = true;
+            mm.GameStartInit = setup;
+            mm.GoToGoldenRoom(true);
+        }
+        else
+        {
+            mm.IsDuel = true;
+            mm.RunDuel(setup);
+        }
+    }
+
+    /// <summary>The developer switch: a bot plays the user's seat (set before the deal it plays from).</summary>
+    public void AutoPlay(bool on)
+    {
+        if (Host.Runtime.Scenes.FindWithTag(GameGui.Tag)?.GetComponent<GameGui>() is { } gui)
+            gui.BotPlaying = on;
+        if (on)
+            Table?.BotPlaying();
+    }
+
+    /// <summary>The last answers received, for a failure's message.</summary>
+    public string Recent => State + "\n" + string.Join("\n", Received.Where(r => r.Contains("init_restart", StringComparison.Ordinal) || r.Split("||-||").ElementAtOrDefault(1)?.Length > 1).TakeLast(8));
+
+    private string State => Table is not { } t ? "no table" :
+        $"seat={t._currPlayer} myGoing={t._myGoing} first={t._diceFirstStep} sendNA={t._sendNA} left={t._numLeft} right={t._numRight} line={string.Join(" ", t._posCenter?.GetComponentsInChildren<Client.Game.GameDomino.Shape>().Select(x => x._dominoType) ?? [])} lid={t._lid} auto={t._gGUI?.BotPlaying} hand={OwnHand()} clicks={GlobalData.GameClickOn} moves={string.Join("|", Moves.TakeLast(4))}";
+
+    public bool AtTable => Table is { Playing: true, _lid: > 0 };
+
+    public bool EndShown => Table?._gGUI?.HappyEnds is { IsShown: true };
+
+    public int Seat => Table?._currPlayer ?? 0;
+
+    public int Lid => Table?._lid ?? -1;
+
+    public int LineTiles => Table?._posCenter?.GetComponentsInChildren<Client.Game.GameDomino.Shape>().Count ?? 0;
+
+    /// <summary>The user's hand: each tile face shown and its screen height, "type:y" joined by ','.</summary>
+    public string OwnHand()
+    {
+        if (Table is not { } t || t.GetTrPlayer(t._currPlayer) is not { } anchor || t._camera is not { } cam)
+            return "";
+        return string.Join(",", anchor.GetComponentsInChildren<Client.Game.GameDomino.Shape>()
+            .Select(s => s._dominoType + ":" + (s.bShow ? "shown" : "hidden") + ":" + cam.WorldToScreenPoint(s.Node.Position).Y.ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The user's status from the end line received (1 won, 2 lost, 3 tied), 0 before it.</summary>
+    public int EndStatus => Received.SelectMany(r => r.Split('\n')).Select(l => l.Split(';')).Where(f => f.Length > 2 && f[2].StartsWith("end_game,", StringComparison.Ordinal))
+        .Select(f => int.Parse(f[2].Split(',')[1], CultureInfo.InvariantCulture)).LastOrDefault();
+
+    /// <summary>Sends smile <paramref name="index"/> through the HUD chat.</summary>
+    public void Smile(int index) => Table?._gGUI?.Chat?.SmileSend(index);
+
+    public void GiveUp()
+    {
+        if (Table?._gGUI is { } gui)
+        {
+            gui.GiveUpShow();
+            gui.GiveUpYes();
+        }
+    }
+
+    public int Gid => Table?._idMatch ?? 0;
+
+    /// <summary>Clicks the end screen's golden-room replay; false when the button is not there to click.</summary>
+    public bool ReplayGolden()
+    {
+        if (Table?._gGUI?.HappyEnds?.BtnPlayAgainGoldenRoom?.Node is not { ActiveInHierarchy: true } button)
+            return false;
+        Host.Click(button);
+        return true;
+    }
+
+    public void Screenshot(string name) => Host.Screenshot(name);
+
+    private sealed class Recorder(IWebTransport inner, List<string> log) : IWebTransport
+    {
+        public IWebAttempt Post(string url, HttpForm form, TimeSpan timeout, CertHandler certificates)
+        {
+            var func = form.TextFields.FirstOrDefault(f => f.Key == "func").Value ?? "";
+            var attempt = inner.Post(url, form, timeout, certificates);
+            return func is "do_wait_new_v2" or "init_restart" ? new Recorded(attempt, func, log) : attempt;
+        }
+
+        public IWebAttempt Get(string url, TimeSpan timeout, CertHandler certificates) => inner.Get(url, timeout, certificates);
+    }
+
+    private sealed class Recorded(IWebAttempt inner, string func, List<string> log) : IWebAttempt
+    {
+        private bool _logged;
+
+        public bool IsDone => inner.IsDone;
+
+        public bool Succeeded => inner.Succeeded;
+
+        public string Error => inner.Error;
+
+        public string Text
+        {
+            get
+            {
+                var text = inner.Text;
+                if (!_logged && inner.IsDone)
+                {
+                    _logged = true;
+                    log.Add(func + "\t" + text);
+                }
+                return text;
+            }
+        }
+
+        public void Dispose() => inner.Dispose();
+    }
+}

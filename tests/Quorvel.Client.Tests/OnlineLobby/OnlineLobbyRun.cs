@@ -1,0 +1,48 @@
+using Quorvel.Client.Services;
+using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Engine.Scenes;
+
+namespace Quorvel.Client.Tests.OnlineLobby;
+
+/// <summary>Helpers of the lobby's tests.</summary>
+internal static class OnlineLobbyRun
+{
+    /// <summary>Waits for the menu of a player past the first stages: the audio-chat banner it greets them with is closed first, then the consent answered.</summary>
+    public static void UntilMenu(GameRun run)
+    {
+        run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
+        BannerAudioChat? Shown() => run.Host.Runtime.Scenes.FindComponents<BannerAudioChat>(includeInactive: true).FirstOrDefault(b => b.IsShown);
+        var consent = run.Host.Runtime.Scenes.FindComponent<GDPR>(includeInactive: true);
+        bool Asked() => consent?.Panel is { ActiveInHierarchy: true } panel && Engine.Ui.CanvasGroup.AlphaAt(panel) > 0.99f;
+        // Either may come first, and the consent on the ad service's own clock: wait on both clocks.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (Shown() == null && !Asked() && wall.Elapsed < TimeSpan.FromSeconds(4))
+            run.StepSeconds(0.1f);
+        run.StepSeconds(1f);
+        if (Shown() is { } banner)
+        {
+            banner.Close();
+            run.StepUntil(() => Shown() == null, 5, "the banner closed");
+        }
+
+        run.AnswerConsent();
+    }
+
+    /// <summary>Closes the audio-chat banner that the friends page opens on its first visit.</summary>
+    public static void CloseBanner(GameRun run)
+    {
+        var banner = run.Host.Runtime.Scenes.FindComponents<BannerAudioChat>(includeInactive: true).FirstOrDefault(b => b.IsShown);
+        if (banner == null)
+            return;
+        run.StepSeconds(0.3f);
+        run.Click(banner.Panel!.GetComponent<Client.Look.KitWindow>()!.CloseButton.Node);
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
+    }
+
+    /// <summary>Shows a menu button in place of its locked placeholder, as the level road does when its stage opens it.</summary>
+    public static void Unlock(Node button, Node? placeholder)
+    {
+        placeholder?.SetActive(false);
+        button.SetActive(true);
+    }
+}

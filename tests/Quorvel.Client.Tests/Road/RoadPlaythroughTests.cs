@@ -1,0 +1,180 @@
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Look;
+using Quorvel.Client.Menu;
+using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Engine.Tweening;
+
+namespace Quorvel.Client.Tests.Road;
+
+/// <summary>The level road in the whole game against the real local server.</summary>
+public sealed class RoadPlaythroughTests
+{
+    private static MainLine Road(GameRun run) => run.Page.LineMain!;
+
+    private static ItemPath Point(GameRun run, int p) => Road(run).Points[p]!;
+
+    /// <summary>The platform's popups that a stage or a return may bring (the survey, the audio-chat banner) are closed.</summary>
+    private static void Dismiss(GameRun run)
+    {
+        for (var tries = 0; tries < 4; tries++)
+        {
+            run.StepSeconds(0.5f);
+            foreach (var window in run.Host.Runtime.Scenes.FindComponents<KitWindow>())
+            {
+                if (window.Node.ActiveInHierarchy && window.Node.Parent?.Parent?.Name == "CanvasServices" && window.Node.Parent.Name != "GDPR")
+                {
+                    run.StepUntil(() => !Tweens.IsTweening(window.Node) && Engine.Ui.CanvasGroup.AlphaAt(window.Node) > 0.99f, 3, "the popup standing");
+                    run.Click(window.CloseButton.Node);
+                    run.StepUntil(() => !window.Node.ActiveInHierarchy, 3, "the popup closed");
+                }
+            }
+        }
+    }
+
+    /// <summary>The menu is up, with any popups closed and consent given.</summary>
+    private static void UntilMenu(GameRun run)
+    {
+        run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
+        run.CloseTutorial();
+        Dismiss(run);
+        run.AnswerConsent();
+        Dismiss(run);
+    }
+
+    /// <summary>Play from the menu, and the match's result as the table reports it; then the way back to the menu.</summary>
+    private static void WinAMatch(GameRun run, bool fromRooms = false)
+    {
+        var stage = run.Page._stageGame;
+        var before = run.Manager.GameStartInit;
+        Dismiss(run);
+        if (fromRooms)
+            run.Page.RunGame(false);
+        else
+            run.Click(run.Page.BtnRunGame!.Node);
+        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && run.Manager.GameStartInit.Split(';').Length == 37, 20, "the table");
+        var gid = run.Manager.GameStartInit.Split(';')[1];
+        var record = ServerProbe.Post(run, ("api", "game"), ("func", "exit_client"), ("gid", gid), ("chet", "12;104"), ("stat", "1;2"), ("data", "init;\nend;1,100"), ("hash", run.Manager._hash));
+        Assert.StartsWith("1,", record, StringComparison.Ordinal);
+        run.Manager.GoToMenu();
+        run.StepUntil(() => run.Page._stageGame > stage, 20, "the next stage");
+        // The road fills, pops the reached point, flies its prize and opens its description.
+        run.StepSeconds(4f);
+    }
+
+    private static void CloseTutorialText(GameRun run, string key)
+    {
+        var page = run.Page;
+        run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && page.TutText!.Text == Words.Of(key), 10, "the tutorial text " + key);
+        run.StepUntil(() => page.TutBtnClose!.Interactable && !page._tutorialAnimBtn, 10, "the close button");
+        run.Click(page.TutBtnClose!.Node);
+        run.StepUntil(() => page.TutPanel is not { ActiveInHierarchy: true }, 5, "the overlay closed");
+    }
+
+    [Fact]
+    public async Task A_new_player_climbs_from_stage_1_to_4_and_a_restart_places_the_road_at_once()
+    {
+        await using var run = await GameRun.Start();
+        run.StepUntil(() => run.MenuReady, what: "the first step answer");
+        var page = run.Page;
+        run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true }, 10, "the tutorial overlay");
+        run.StepSeconds(0.5f);
+        Assert.Equal("3..", page.TutBtnCloseText!.Text);
+        Assert.False(page.TutBtnClose!.Interactable);
+        Assert.Equal(Words.Of("p8Tut1"), page.TutText!.Text);
+        Assert.Equal(1, page.tutorialStep);
+        run.Host.Screenshot("menu-tutorial");
+        run.StepSeconds(1f);
+        Assert.Equal("2..", page.TutBtnCloseText.Text);
+        UntilMenu(run);
+        Assert.Equal(Words.Of("p5Clouse"), page.TutBtnCloseText.Text);
+        Assert.True(page.BtnPlay!.ActiveInHierarchy);
+        Assert.Equal(1, PlayerConf.Instance!.TutorialGet());
+        Assert.True(page.ShopPredict!.ActiveSelf);
+        Assert.True(page.BtnFriendsPredict!.ActiveSelf);
+
+        WinAMatch(run);
+        Assert.Equal(2, page._stageGame);
+        Assert.True(Point(run, 1).Check!.ActiveSelf);
+        Assert.Equal(1f, Point(run, 1).PointGreen!.FillAmount);
+        Assert.True(page.BtnFriends!.ActiveSelf);
+        Assert.False(page.BtnFriendsPredict.ActiveSelf);
+        Assert.True(Road(run).SkinsIcoOff!.ActiveSelf);
+        Assert.Equal(1, Road(run)._pointClick);
+        // The prize of point 1 flew to the balances, which then agree with the server's.
+        run.StepSeconds(2f);
+        Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
+
+        WinAMatch(run);
+        Assert.Equal(3, page._stageGame);
+        Assert.True(page.GoShop!.ActiveSelf);
+        Assert.True(page.GoMoney!.ActiveSelf);
+        Assert.False(Road(run).SkinsIcoOff!.ActiveSelf);
+        Assert.True(Road(run).BtnSkins!.Interactable);
+        CloseTutorialText(run, "p8Tut2");
+        Assert.Equal(4, page.tutorialStep);
+        run.StepUntil(() => page.BtnBattle!.ActiveSelf && !Tweens.IsTweening(page.BtnBattle), 5, "the battle button");
+        Assert.False(page.BtnBattlePredict!.ActiveSelf);
+        Assert.True(page.QuestBtnPredict!.ActiveSelf);
+
+        // From stage 3 Play opens the rooms, whose tiles start the match.
+        WinAMatch(run, fromRooms: true);
+        Assert.Equal(4, page._stageGame);
+        Assert.True(page.QuestBtn!.ActiveSelf);
+        Assert.False(page.QuestBtnPredict.ActiveSelf);
+        Assert.True(Point(run, 3).Check!.ActiveSelf);
+        run.StepSeconds(2f);
+        Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
+        run.Host.Screenshot("menu-stage-4");
+
+        run.Relaunch();
+        run.StepUntil(() => run.MenuReady, what: "the first step answer after the restart");
+        Assert.True(run.Page._noAnimOnStart);
+        Assert.False(Tweens.IsTweening(Road(run)));
+        Assert.True(Point(run, 3).Check!.ActiveSelf);
+        Assert.False(Point(run, 4).Check!.ActiveSelf);
+        Assert.Equal(Road(run).SegmentFill(4), Point(run, 3).LineGreen!.FillAmount, 3);
+        Assert.True(run.Page.QuestBtn!.ActiveSelf);
+        Assert.True(run.Page.BtnBattle!.ActiveSelf);
+        Assert.False(run.Page.TutPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task At_stage_20_a_tap_describes_a_point_and_a_league_point_opens_its_leaderboard()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1600000"]);
+        UntilMenu(run);
+        var page = run.Page;
+        Assert.Equal(20, page._stageGame);
+        run.StepSeconds(3f);
+        run.Host.Screenshot("menu-stage-20");
+
+        var road = Road(run);
+        // A tap beside the open description (of the player's next point) closes it.
+        var panel = road.DescPro2!.Panel!;
+        run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
+        run.Host.Click(new System.Numerics.Vector2(200, 880));
+        run.StepUntil(() => !panel.ActiveSelf, 5, "the description closed by a tap beside it");
+        road.ScrollLine(21, 0f);
+        run.StepSeconds(0.5f);
+        run.Click(Point(run, 21).BtnClickZone!.Node);
+        run.StepUntil(() => road._pointClick == 21 && !Tweens.IsTweening(road.DescPro2!.Panel!), 5, "the description of point 21");
+        var desc = road.DescPro2!;
+        Assert.Contains("1 600 000", desc.TxtGameNum!.Text, StringComparison.Ordinal);
+        Assert.Contains("3 750 000", desc.TxtGameNum.Text, StringComparison.Ordinal);
+        Assert.Equal("40 000", desc.TxtPrizeCoin!.Text);
+        run.Host.Screenshot("road-point");
+        run.Click(Point(run, 21).BtnClickZone!.Node);
+        run.StepUntil(() => !desc.Panel!.ActiveSelf, 5, "the description closed");
+
+        road.ScrollLine(35, 0f);
+        run.StepSeconds(0.5f);
+        run.Click(Point(run, 35).BtnClickZone!.Node);
+        var board = page.Leaders!;
+        run.StepUntil(() => board._items.Count(i => i.Node.ActiveSelf) >= 3, 10, "the rows of league 2");
+        Assert.Equal(2, board._lvl);
+        Assert.False(desc.Panel!.ActiveSelf);
+        Assert.Equal("0 / 4000", board._rate!.Text);
+        run.StepSeconds(1f);
+        run.Host.Screenshot("leaderboard");
+    }
+}
