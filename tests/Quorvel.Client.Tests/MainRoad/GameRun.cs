@@ -105,7 +105,7 @@ public sealed class GameRun : IAsyncDisposable
             if (condition())
                 return;
             Host.Step();
-            Thread.Sleep(1);
+            AwaitServer();
         }
 
         throw new TimeoutException(what + " not reached within " + maxSeconds + " s of game time");
@@ -117,8 +117,20 @@ public sealed class GameRun : IAsyncDisposable
         for (var i = 0; i < frames; i++)
         {
             Host.Step();
-            Thread.Sleep(1);
+            AwaitServer();
         }
+    }
+
+    /// <summary>
+    /// Gives the real server a moment between frames, and more while a request is on the wire (up to 200 ms a frame):
+    /// on a busy machine game time would otherwise run ahead of the server's answers.
+    /// </summary>
+    private static void AwaitServer()
+    {
+        Thread.Sleep(1);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (Engine.Net.HttpService.InFlight > 0 && wall.ElapsedMilliseconds < 200)
+            Thread.Sleep(1);
     }
 
     /// <summary>Steps until the menu has opened after its first step answer and Play stands in place.</summary>
