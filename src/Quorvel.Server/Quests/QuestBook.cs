@@ -69,10 +69,13 @@ internal static class QuestBook
         return Load(db, accountId);
     }
 
-    /// <summary>A settled match moves every open quest it counts for: any game, a win, or a game at the quest's bet or above.</summary>
+    /// <summary>
+    /// A settled match moves every open quest it counts for: any game, a win, or a game at the quest's bet or above. Only a
+    /// running set moves: quests start once the player's list was asked for, and a set that ran out waits for the next look.
+    /// </summary>
     public static void Match(Db db, long accountId, long bet, bool won, ServerSettings settings, DateTimeOffset now)
     {
-        foreach (var quest in Current(db, accountId, now))
+        foreach (var quest in Load(db, accountId).Where(q => q.EndsAt > now.ToUnixTimeSeconds()))
         {
             if (quest.Id == AdQuest || quest.Points >= quest.MaxPoints)
                 continue;
