@@ -1,6 +1,6 @@
 using Quorvel.Engine.Scenes;
 
-namespace Quorvel.Client.Rewards;
+namespace Quorvel.Client.Rewards.Quests;
 
 /// <summary>The quests page; its behaviour comes with the rewards.</summary>
 public class QuestsPage : Component
