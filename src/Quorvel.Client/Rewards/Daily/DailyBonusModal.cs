@@ -99,6 +99,8 @@ public sealed class DailyBonusModal : Component
             prizes[i].SetParams(possiblePrizes[i].sum, possiblePrizes[i].type, possiblePrizes[i].count);
             prizes[i].SetOnPlace();
         }
+
+        Prize.Centre(prizes, 196);
     }
 
     public IEnumerator AnimatePrize()

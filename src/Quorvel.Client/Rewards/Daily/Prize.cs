@@ -99,6 +99,14 @@ public sealed class Prize : Component
             group.Alpha = 1;
     }
 
+    /// <summary>Spreads the shown views of a row evenly about its centre, keeping their spacing.</summary>
+    public static void Centre(Prize[] row, float spacing)
+    {
+        var shown = row.Where(p => p.Node.ActiveSelf).ToList();
+        for (var i = 0; i < shown.Count; i++)
+            shown[i].Node.AnchoredPosition = shown[i].Node.AnchoredPosition with { X = (i - (shown.Count - 1) / 2f) * spacing };
+    }
+
     /// <summary>A prize view: a round plate with the chips or gold icon, the amount below, and a count badge when asked.</summary>
     public static Prize Build(Node parent, string name, Vector2 size, bool withCount, bool withContainer)
     {

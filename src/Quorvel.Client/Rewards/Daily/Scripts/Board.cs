@@ -117,6 +117,7 @@ public sealed class PrizeController : Component
         Init();
         var free = prizes.FirstOrDefault(p => !p.IsShow);
         free?.SetParams(sum, type, count);
+        Prize.Centre(prizes, 128);
     }
 
     public void StartAnimation(Action onComplete)
