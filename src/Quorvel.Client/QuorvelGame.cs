@@ -80,7 +80,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
         scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
-        scenes.Register("Shop", _ => Page<ShopView>("ShopPage", ShopView.Tag));
+        scenes.Register("Shop", ShopView.BuildScene);
         DevTools.DeveloperScenes.Register(scenes);
     }
 

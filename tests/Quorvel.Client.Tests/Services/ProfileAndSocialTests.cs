@@ -69,7 +69,6 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
             Type(a, dialog.NameField, "Marlow");
             Type(a, dialog.PassphraseField, "tile-and-pip");
             a.StepSeconds(0.3f);
-            a.Shot("social-sign-in");
             Assert.DoesNotContain("tile-and-pip", dialog.PassphraseField.TextLabel!.Text, StringComparison.Ordinal);
             a.Host.Click(dialog.SignInButton.Node);
             a.StepUntil(() => a.Manager.FbServerStatus, "the link");
@@ -141,7 +140,6 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
             run.Host.Click(page.BtnAva!.Node);
             run.StepUntil(() => page.PanelAva!.ActiveSelf && page.ContentAva!.ChildCount == 17, "the avatar choice");
             run.StepSeconds(0.4f);
-            run.Shot("avatar-picker");
 
             picker.Answers.Enqueue(huge);
             run.Host.Click(page._AvaFoto!.Node);
@@ -153,7 +151,6 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
             run.StepUntil(() => !page.PanelAva!.ActiveSelf && page.PanelProfile!.ActiveSelf, "the choice closing");
             run.StepUntil(() => run.Menu.Calls.Contains("UpdateMyAvaForced"), "the upload");
             run.StepSeconds(0.4f);
-            run.Shot("profile");
 
             var shown = page.UserAva.Texture;
             run.Host.Click(page.BtnAva.Node);

@@ -60,7 +60,7 @@ public sealed partial class JackpotOnMainPanel
         var placed = new List<Node>();
         for (var i = 0; i < 13; i++)
         {
-            var at = NarrowLights.TryGetValue(i, out var p) ? p : new Vector2(160, -12);
+            var at = NarrowLights.TryGetValue(i, out var p) ? p : new Vector2(152, -12);
             var socket = Kit.Picture(sockets, "Socket " + i, Art.Jackpot.BulbOff, new Vector2(13, 13));
             socket.Node.AnchoredPosition = at;
             var light = Kit.Picture(lights, "Light " + i, Art.Jackpot.BulbOn, new Vector2(13, 13));
@@ -76,8 +76,6 @@ public sealed partial class JackpotOnMainPanel
 
         panel.Finger = BuildFinger(node);
         panel.WinPanel = JackpotWinPanel.BuildLayout(page.CanvasPages);
-        if (Foundation.Sounds.SoundManager.Instance?.Clips is { } clips)
-            panel.ClipWin = clips.JackpotClips[2];
         node.SetActive(false);
         return panel;
     }
