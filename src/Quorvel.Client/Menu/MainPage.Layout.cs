@@ -99,6 +99,7 @@ public sealed partial class MainPage
         Keep(pageNode);
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
+        QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
