@@ -139,17 +139,23 @@ public sealed class GameRun : IAsyncDisposable
         // The consent question may come over the tutorial: it is answered first.
         AnswerConsent();
         StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
-        // So may the popup of a case the road has just given: the player closes it (the case stays for the shop).
-        if (Host.Runtime.Scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true)?.Panel is { ActiveInHierarchy: true } received
-            && received.FindDeep("Close") is { } closeCase)
-        {
-            StepUntil(() => Engine.Ui.CanvasGroup.AlphaAt(received) > 0.99f, 5, "the case popup shown");
-            Click(closeCase);
-            StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
-        }
-
+        // So may the popup of a case the road has just given, a moment later.
+        CloseCasePopup();
         Click(close.Node);
         StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
+    }
+
+    /// <summary>The popup of a case the road has just given may stand over the menu, a moment after the step answer: the player closes it (the case stays for the shop).</summary>
+    public void CloseCasePopup()
+    {
+        var popup = Host.Runtime.Scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true);
+        for (var waited = 0f; waited < 1.5f && popup?.Panel is not { ActiveInHierarchy: true }; waited += 0.1f)
+            StepSeconds(0.1f);
+        if (popup?.Panel is not { ActiveInHierarchy: true } received || received.FindDeep("Close") is not { } closeCase)
+            return;
+        StepUntil(() => Engine.Ui.CanvasGroup.AlphaAt(received) > 0.99f, 5, "the case popup shown");
+        Click(closeCase);
+        StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
     }
 
     /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>
