@@ -34,6 +34,50 @@ public sealed class QuestsPlayTests
         }
     }
 
+    /// <summary>The ad quest's points on the server.</summary>
+    private static int AdPoints(GameRun run) =>
+        int.Parse(List(run).Split(';').Skip(1).Select(r => r.Split(',')).First(f => f[0].StartsWith("rd", StringComparison.Ordinal))[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    [Fact]
+    public async Task The_watch_button_plays_the_quest_ad_and_the_full_ad_quest_pays_once_with_one_popup()
+    {
+        await using var run = await GameRun.Start(Stage4);
+        run.UntilMenu();
+        Dismiss(run);
+        var page = run.Page.Quests!;
+        run.StepUntil(() => run.Page.QuestBtn is { ActiveInHierarchy: true }, 10, "the quests button");
+        run.Click(run.Page.QuestBtn!);
+        var controller = page.Control!.Controller!;
+        run.StepUntil(() => controller.Quests.Count >= 5, 10, "the quest rows");
+        run.StepSeconds(1.5f);
+        var card = Client.Services.PlatformOverlay.Ensure().Ad;
+        var popup = page.QuestFinished!;
+        var before = ServerProbe.Money(run);
+        var max = int.Parse(List(run).Split(';').Skip(1).Select(r => r.Split(',')).First(f => f[0].StartsWith("rd", StringComparison.Ordinal))[2], System.Globalization.CultureInfo.InvariantCulture);
+        for (var watch = 1; watch <= max; watch++)
+        {
+            run.StepUntil(() => controller._watchButton!.Interactable && !popup.Busy, 15, "the watch button");
+            run.Click(controller._watchButton!.Node);
+            run.StepUntil(() => card.Showing != null, 10, "the quest ad shown");
+            run.StepUntil(() => card.Showing is { IsWatched: true }, 10, "the quest ad watched");
+            run.Click(card.CloseButton.Node);
+            run.StepSeconds(3f);
+            Assert.Equal(watch, AdPoints(run));
+        }
+
+        run.StepUntil(() => popup.Busy, 5, "the ad quest's popup");
+        Assert.Equal(1, popup.Shown);
+        // The ad quest's reward: two gold, paid once.
+        Assert.Equal(before.Gold + 2, ServerProbe.Money(run).Gold);
+        run.Host.Screenshot("quest-completed");
+        run.Click(popup.Panel!.GetComponent<Client.Look.KitWindow>()!.CloseButton.Node);
+        run.StepUntil(() => !popup.Busy, 5, "the popup closed");
+        run.StepSeconds(3f);
+        Assert.False(controller._watchButton!.Interactable);
+        Assert.Equal(1, popup.Shown);
+        Assert.Equal(before.Gold + 2, ServerProbe.Money(run).Gold);
+    }
+
     [Fact]
     public async Task The_panel_lists_the_servers_quests_and_a_reveal_is_told_to_the_server_once()
     {

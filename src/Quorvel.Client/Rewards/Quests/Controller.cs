@@ -76,12 +76,17 @@ public sealed class Controller : Component
             return;
         _wired = true;
         SuperPrizeText("из", false);
-        _closeButton?.Clicked.Add(CloseClick);
-        _watchButton?.Clicked.Add(WatchAd);
         EventManager.completedQuest += CompletedQuest;
         EventManager.completedPrize += CompletedPrize;
         EventManager.completedNewQuest += CompletedNewQuest;
         EventManager.changeTurn += ChangeTurn;
+    }
+
+    /// <summary>The layout sets the buttons after the component is added (and enabled): they are bound once it is done.</summary>
+    protected override void Start()
+    {
+        _closeButton?.Clicked.Add(CloseClick);
+        _watchButton?.Clicked.Add(WatchAd);
     }
 
     protected override void OnDestroy()
