@@ -58,6 +58,7 @@ internal static class ServerHost
         UserRequests.Map(routes);
         GameRequests.Map(routes);
         ShopRequests.Map(routes);
+        CaseOpening.CaseRequests.Map(routes);
         RoadRequests.Map(routes);
         RoomRequests.Map(routes);
         OpponentRequests.Map(routes);

@@ -39,7 +39,7 @@ public class ShopTests
         run.Clock.Now += TimeSpan.FromSeconds(0.5);
         Assert.Equal("0", await Bonus(1));
         Assert.Equal("ok,10200,30", await Bonus(2));
-        Assert.Equal("error", await Bonus(3));
+        Assert.Equal("error", await Bonus(4));
         Assert.Equal("error", await player.Call("shop", "bonus_v2"));
     }
 }

@@ -22,6 +22,11 @@ internal static class Cases
         return true;
     }
 
+    /// <summary>Takes one unopened case of a kind; false when none waits.</summary>
+    public static bool TryTake(Db db, long accountId, CaseKind kind) =>
+        db.Execute("UPDATE cases SET count = count - 1 WHERE account_id = $account AND kind = $kind AND count > 0",
+            ("$account", accountId), ("$kind", (int)kind)) == 1;
+
     /// <summary>How many cases of each kind wait to be opened.</summary>
     public static (long Common, long Rare) Counts(Db db, long accountId)
     {

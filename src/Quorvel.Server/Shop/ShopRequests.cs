@@ -1,10 +1,11 @@
 using System.Globalization;
 using Quorvel.Server.Accounts;
 using Quorvel.Server.Api;
+using Quorvel.Server.Road;
 
 namespace Quorvel.Server.Shop;
 
-/// <summary>The "shop" requests of the table and the not-enough-chips modal: the chat packs and the free chips.</summary>
+/// <summary>The "shop" requests: the table's chat packs, the free chips, the chip packs for gold and the shop's state.</summary>
 internal static class ShopRequests
 {
     /// <summary>What items_list answers when the player owns no pack: not a pack id, so every cover stays, and not empty.</summary>
@@ -15,6 +16,33 @@ internal static class ShopRequests
         routes.Add("shop", "items_list", ItemsList);
         routes.Add("shop", "items_bay", ItemsBuy);
         routes.Add("shop", "bonus_v2", Bonus);
+        routes.Add("shop", "shop_chips_v4", BuyChips);
+        routes.Add("shop", "shop_x2_v2", State);
+        routes.Add("shop", "banner_x2", BannerX2);
+    }
+
+    /// <summary>"1" while some chip pack still doubles its first purchase, else "0".</summary>
+    private static string BannerX2(ApiCall call) =>
+        Enumerable.Range(1, ChipPacks.Count).Any(p => ChipPacks.FirstBonus(call.Db, call.AccountId, p)) ? "1" : "0";
+
+    /// <summary>"ok|first bonus of packs 1 to 5|free common cases;free rare cases;p1;p2;p3".</summary>
+    private static string State(ApiCall call)
+    {
+        var bonuses = Enumerable.Range(1, ChipPacks.Count).Select(p => ChipPacks.FirstBonus(call.Db, call.AccountId, p) ? "1" : "0");
+        var (common, rare) = Cases.Counts(call.Db, call.AccountId);
+        var (p1, p2, p3) = CaseOpening.PuzzlePieces.Held(call.Db, call.AccountId);
+        return "ok|" + string.Join(';', bonuses) + "|" + Wire.Join(';', common, rare, p1, p2, p3);
+    }
+
+    /// <summary>Buys chip pack <c>price</c> (its id, 1 to 5): "ok,chips,gold" with the new balances, or "nm" short of gold.</summary>
+    private static string BuyChips(ApiCall call)
+    {
+        var pack = (int)call.Number("price", 1, ChipPacks.Count);
+        if (ChipPacks.TryBuy(call.Db, call.AccountId, pack, call.Now) is not { } chips)
+            return "nm";
+        var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+        call.Log.LogInformation("Account {Id} bought chip pack {Pack} for {Chips} chips", call.AccountId, pack, chips);
+        return Wire.Join(',', "ok", account.Chips, account.Gold);
     }
 
     private static string ItemsList(ApiCall call)
@@ -35,10 +63,15 @@ internal static class ShopRequests
         return pack;
     }
 
-    /// <summary>Type 1: the seconds until the free chips (0 ready). Type 2: "ok,chips,gold" after a claim, else the seconds left.</summary>
+    /// <summary>
+    /// Type 1: the seconds until the free chips (0 ready). Type 2: "ok,chips,gold" after a claim, else the seconds left.
+    /// Type 3: the amount of a claim and the seconds left.
+    /// </summary>
     private static string Bonus(ApiCall call)
     {
-        var type = call.Number("type", 1, 2);
+        var type = call.Number("type", 1, 3);
+        if (type == 3)
+            return Wire.Join(',', FreeChips.Amount, FreeChips.SecondsLeft(call.Db, call.AccountId, call.Now));
         if (type == 2 && FreeChips.TryClaim(call.Db, call.AccountId, call.Now, call.Settings.FreeChips))
         {
             var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");

@@ -410,6 +410,37 @@ internal static class Schema
                 CREATE INDEX jackpot_wins_unseen ON jackpot_wins(account_id) WHERE seen_at IS NULL;
                 """);
         }),
+        new("puzzle pieces, opened cases, bought chip packs", db =>
+        {
+            db.Execute("""
+                CREATE TABLE puzzle_pieces (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    p1 INTEGER NOT NULL DEFAULT 0 CHECK (p1 >= 0),
+                    p2 INTEGER NOT NULL DEFAULT 0 CHECK (p2 >= 0),
+                    p3 INTEGER NOT NULL DEFAULT 0 CHECK (p3 >= 0)
+                );
+                CREATE TABLE case_openings (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    kind INTEGER NOT NULL CHECK (kind IN (0, 1)),
+                    p1 INTEGER NOT NULL CHECK (p1 >= 0),
+                    p2 INTEGER NOT NULL CHECK (p2 >= 0),
+                    p3 INTEGER NOT NULL CHECK (p3 >= 0),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    gold INTEGER NOT NULL CHECK (gold >= 0),
+                    opened_at INTEGER NOT NULL
+                );
+                CREATE TABLE chip_pack_purchases (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    pack INTEGER NOT NULL CHECK (pack BETWEEN 1 AND 5),
+                    price INTEGER NOT NULL CHECK (price >= 0),
+                    chips INTEGER NOT NULL CHECK (chips >= 0),
+                    bought_at INTEGER NOT NULL
+                );
+                CREATE INDEX chip_pack_purchases_account ON chip_pack_purchases(account_id, pack);
+                """);
+        }),
     ];
 }
 
