@@ -4,6 +4,7 @@ using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine;
 using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
@@ -79,7 +80,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => { });
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
-        scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
+        scenes.Register("Skins", SkinMenuPage.BuildScene);
         scenes.Register("Shop", _ => Page<ShopView>("ShopPage", ShopView.Tag));
         DevTools.DeveloperScenes.Register(scenes);
     }

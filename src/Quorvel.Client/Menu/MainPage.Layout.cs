@@ -8,7 +8,7 @@ using Quorvel.Client.Rewards;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
-using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;

@@ -3,7 +3,7 @@ using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Rewards;
 using Quorvel.Client.Rewards.Jackpot;
-using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;

@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Game;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Localization;
 using Quorvel.Engine.Rendering;

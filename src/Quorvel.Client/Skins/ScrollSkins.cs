@@ -1,6 +1,7 @@
+using Quorvel.Client.Shop;
 using Quorvel.Engine.Scenes;
 
-namespace Quorvel.Client.Shop;
+namespace Quorvel.Client.Skins;
 
 /// <summary>The in-table skin switcher (minimal: the owned skins it is given and its hiding; the list comes with the skins).</summary>
 public partial class ScrollSkins : Component
