@@ -417,8 +417,10 @@ public partial class GameGui : Component
     /// <summary>Bound to the skins button: opens the skin switcher when the table has one.</summary>
     public void SkinsOpen()
     {
-        Sound?.ClickOn();
-        ScrollSkins?.SetActive(true);
+        if (SkinsScroll != null)
+            SkinsScroll.Show();
+        else
+            ScrollSkins?.SetActive(true);
     }
 
     public virtual void BackgroundSet(Sprite? spr)
