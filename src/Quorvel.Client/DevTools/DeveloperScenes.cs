@@ -12,7 +12,7 @@ public static class DeveloperScenes
     private static DominoData[]? _skins;
 
     /// <summary>Every developer scene's name, in the order they are listed.</summary>
-    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName, .. ResultModals.Names];
+    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName, .. ResultModals.Names, Skins.SkinMenuTest.SceneName];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
     public static void Register(SceneDirector scenes)
@@ -20,6 +20,7 @@ public static class DeveloperScenes
         KitSheet.Register(scenes);
         TableDemo.Register(scenes, () => _skins ??= SkinCatalog.Build());
         ResultModals.Register(scenes);
+        Skins.SkinMenuTest.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>
