@@ -81,7 +81,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("DailyBonus", _ => { });
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
         scenes.Register("Skins", SkinMenuPage.BuildScene);
-        scenes.Register("Shop", _ => Page<ShopView>("ShopPage", ShopView.Tag));
+        scenes.Register("Shop", ShopView.BuildScene);
         DevTools.DeveloperScenes.Register(scenes);
     }
 

@@ -53,7 +53,7 @@ public sealed class RelayVoiceChatTests : IAsyncLifetime
         borisVoice.AllowMicrophone();
         Assert.Equal(VoiceState.Connected, borisVoice.State);
         Assert.False(borisVoice.MicrophoneOpen);
-        await Until(() => annaVoice.Participants.Count == 2 && borisVoice.Participants.Count == 2, "both in the channel");
+        await Until(() => annaVoice.Participants.Count == 2 && borisVoice.Participants.Count == 2, "both in the channel", () => $"anna {annaVoice.State} {annaVoice.Participants.Count}, boris {borisVoice.State} {borisVoice.Participants.Count}");
         Assert.Equal(1, annaVoice.OwnSeat);
         Assert.Equal(2, borisVoice.OwnSeat);
         Assert.Equal([anna.Id, boris.Id], borisVoice.Participants.Select(p => p.UserId));
@@ -128,7 +128,7 @@ public sealed class RelayVoiceChatTests : IAsyncLifetime
 
     // ------------------------------------------------------------- listening
 
-    private static async Task Until(Func<bool> condition, string what)
+    private static async Task Until(Func<bool> condition, string what, Func<string>? state = null)
     {
         for (var i = 0; i < 200; i++)
         {
@@ -137,7 +137,7 @@ public sealed class RelayVoiceChatTests : IAsyncLifetime
             await Task.Delay(25);
         }
 
-        throw new TimeoutException(what);
+        throw new TimeoutException(what + (state != null ? ": " + state() : ""));
     }
 
     /// <summary>The left channel of what the speaker plays in the next <paramref name="seconds"/>.</summary>

@@ -12,7 +12,18 @@ public static class DeveloperScenes
     private static DominoData[]? _skins;
 
     /// <summary>Every developer scene's name, in the order they are listed.</summary>
-    public static IReadOnlyList<string> Names => [KitSheet.SceneName, TableDemo.SceneName, .. ResultModals.Names, Skins.SkinMenuTest.SceneName];
+    // One line each, so that scenes added side by side merge cleanly.
+    public static IReadOnlyList<string> Names =>
+    [
+        KitSheet.SceneName,
+        TableDemo.SceneName,
+        .. ResultModals.Names,
+        Shop.Test.SceneName,
+        Shop.ShopPage.SceneName,
+        Lobby.RoomPage.SceneName,
+        Lobby.Rooms.Test.SceneName,
+        Skins.SkinMenuTest.SceneName,
+    ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
     public static void Register(SceneDirector scenes)
@@ -20,6 +31,10 @@ public static class DeveloperScenes
         KitSheet.Register(scenes);
         TableDemo.Register(scenes, () => _skins ??= SkinCatalog.Build());
         ResultModals.Register(scenes);
+        Shop.Test.Register(scenes);
+        Shop.ShopPage.Register(scenes);
+        Lobby.RoomPage.Register(scenes);
+        Lobby.Rooms.Test.Register(scenes);
         Skins.SkinMenuTest.Register(scenes);
     }
 

@@ -11,5 +11,7 @@ public static class StaticState
         Engine.Ui.UiSystem.ResetStatics();
         DevTools.DeveloperScenes.Reset();
         Menu.UIPanels.EventModal.Reset();
+        Shop.EventManager.Reset();
+        Lobby.Rooms.EventManager.Reset();
     }
 }

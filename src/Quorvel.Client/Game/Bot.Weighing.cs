@@ -130,8 +130,7 @@ public partial class Bot
             _data.WeightHod[i] += F2Value;
             line += d.ToName() + "=" + F(_data.WeightHod[i]) + "; ";
         }
-        if (line.Length > 0)
-            BotLog("DoublesStart: " + line);
+        BotLog("DoublesStart: " + line);
     }
 
     // First move of a round without a double: a tile weighs both its suits.
@@ -287,8 +286,7 @@ public partial class Bot
                 BotLog(Format("SaveStrong: {0}, old={1}+{2}={3}", tile.ToName(), old, F6Value, _data.WeightHod[i]));
             }
         }
-        if (entries.Count > 0)
-            BotLog("SaveStrong: " + string.Join("; ", entries));
+        BotLog("SaveStrong: " + string.Join("; ", entries));
     }
 
     // Every move goes to the same end: prefer those that keep a second tile of the suit they open.

@@ -25,7 +25,9 @@ public partial class Rule
             Log.Warning("SetCount: unreadable score " + strCount);
             return;
         }
-        for (var i = 0; i < _countPls.Length; i++)
+        // Only the seats the string names: the others keep what they hold.
+        var named = strCount.Split(strCount.Contains(',', StringComparison.Ordinal) ? ',' : ';').Length;
+        for (var i = 0; i < named; i++)
             _countPls[i] = score.Totals[i];
     }
 

@@ -115,7 +115,8 @@ public partial class GoldRoom
 
     private static GoldenRoomSheet Ranking(GoldRoom room, Node page)
     {
-        var sheet = page.AddComponent<GoldenRoomSheet>();
+        // The sheet and the matchmaking page run their tasks on the room's own object, which stays active while their pages hide.
+        var sheet = room.Node.AddComponent<GoldenRoomSheet>();
         var left = Kit.Panel(page, "Ranking", new Vector2(1000, 900));
         left.Node.Place(new Vector2(0, 0.5f), new Vector2(60, -10));
         var tabs = Kit.Box(left.Node, "Tabs", new Vector2(940, 84));
@@ -275,7 +276,7 @@ public partial class GoldRoom
 
     private static PvpGoldenRoom Matchmaking(GoldRoom room, Node page, Node table)
     {
-        var pvp = page.AddComponent<PvpGoldenRoom>();
+        var pvp = room.Node.AddComponent<PvpGoldenRoom>();
         pvp.Room = room;
         pvp.TablePage = table;
         pvp.PvPPage = page;

@@ -110,13 +110,13 @@ public sealed partial class ProfilePage
 
     private static void BuildChoice(ProfilePage page, Node panel)
     {
-        var choice = Kit.Panel(panel, "PanelAva", new Vector2(1300, 860)).Node;
+        var choice = Kit.Panel(panel, "PanelAva", new Vector2(1300, 760)).Node;
         var title = Kit.Label(choice, "Title", TextStyle.Heading, Caption.Key("p22ChooseAvatar"), new Vector2(900, 80));
         title.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(3)));
         var close = Kit.SignButton(choice, "Close", GlyphKind.Cross, ButtonStyle.Alert, 80);
         close.Node.Place(Vector2.One, new Vector2(Theme.Space(2), Theme.Space(2)));
         close.Clicked.Add(page.AvasClose);
-        var content = Kit.Box(choice, "ContentAva", new Vector2(1200, 700));
+        var content = Kit.Box(choice, "ContentAva", new Vector2(1200, 600));
         content.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(3)));
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(180, 180);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Net.NetworkInformation;
 using Quorvel.Client.Foundation;
+using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Timing;
@@ -19,6 +21,13 @@ public partial class DominoOffManager
 
     /// <summary>What a liveness check brought back.</summary>
     public sealed record CheckAnswer(bool Ok, string Text);
+
+    /// <summary>Whether the device can reach the game server now; a test may set another.</summary>
+    public Func<bool> NetworkReachable = () => ServerReachable(GlobalData.UrlPath, NetworkInterface.GetIsNetworkAvailable);
+
+    /// <summary>A server on this machine is always within reach; any other needs a network on the device.</summary>
+    internal static bool ServerReachable(string? url, Func<bool> deviceOnline) =>
+        (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsLoopback) || deviceOnline();
 
     protected override void Update()
     {
@@ -121,8 +130,18 @@ public partial class DominoOffManager
             .Add("gid", GlobalData.game_ss_idnt);
         var failures = 0;
         var wait = new Pause(10f);
+        var device = Runtime.TryGet<IDevice>();
         while (Playing)
         {
+            // Without a network the check is not even tried: the user is held at once, the failures are not counted.
+            if (device is not { IsEditor: true } && !NetworkReachable())
+            {
+                if (_myGoing)
+                    GlobalData.GameClickOn = false;
+                _gGUI?.BadConnection(true);
+                yield return wait;
+                continue;
+            }
             Log.Info("client_check: check internet every 10sec, gameID=" + GlobalData.game_ss_idnt);
             CheckAnswer answer;
             if (CheckPost != null)

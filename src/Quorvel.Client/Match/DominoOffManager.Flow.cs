@@ -236,7 +236,7 @@ public partial class DominoOffManager
         }
 
         var r = _rule;
-        var totals = string.Join(",", Enumerable.Range(0, CountsShown()).Select(r.Count));
+        var totals = string.Join(",", Enumerable.Range(0, _numPlayers).Select(r.Count));
         StartTime = Runtime.Clock.Now.ToString("yyyy:MM:dd:HH:mm:ss", CultureInfo.InvariantCulture);
         SaveStartState("tutorial;" + (_tutorial ? "1" : "0"));
         SaveStartState($"count;{totals};{r._countNum}");
@@ -272,9 +272,6 @@ public partial class DominoOffManager
         }
         _gGUI?.AdsBanner();
     }
-
-    // Seats whose totals the journal's header shows: the Brazil rules count two sides.
-    private int CountsShown() => _ruleType == RULE_TYPE.RuleBrazil ? 2 : _numPlayers;
 
     // The tutorial's banner slides in after 0.5 s and out 2.5 s later.
     private void Banner(bool newOpponent)

@@ -9,7 +9,8 @@ namespace Quorvel.Client.Menu;
 /// <summary>The description panel of a road point: rank and level, the progress, and what the point opens and pays.</summary>
 public sealed class ItemDesc : Component
 {
-    private const float Height = 430;
+    /// <summary>Short enough to stand between the jackpot band and the road's line beside the point it describes.</summary>
+    public const float Height = 280;
     private const float MidWidth = 286;
 
     public Node? Panel;
@@ -68,6 +69,7 @@ public sealed class ItemDesc : Component
     {
         if (Prizes == null || Panel == null)
             return;
+        // The section is centred in the panel: the plate's x counts from the middle, as the slots do.
         var width = Panel.RectSize.X;
         var x = bodyOn && BodyPrize != null
             ? BodyPrize.Node.AnchoredPosition.X + BodyPrize.Node.RectSize.X / 2 + Theme.Space(2) + Prizes.RectSize.X / 2
@@ -100,18 +102,21 @@ public sealed class ItemDesc : Component
         desc.TrMid = new Node("TrMid", panel, isRect: true);
         desc.TrRightSide = new Node("TrRightSide", panel, isRect: true);
         var dark = Kit.AddShape(Kit.Fill(panel, "Dark", Theme.Space(2)), Kit.Flat(Theme.Well), 20);
-        dark.Node.SetRect(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(2)), new Vector2(-Theme.Space(4), 170));
+        dark.Node.SetRect(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(2)), new Vector2(-Theme.Space(4), 128));
         dark.RimWidth = 0;
         dark.TakesTaps = false;
         desc.Dark = dark.Node;
 
-        desc.TxtTitle = Stretched(Kit.Label(panel, "TxtTitle", TextStyle.Title, "", Vector2.Zero), 64, 30);
+        desc.TxtTitle = Stretched(Kit.Label(panel, "TxtTitle", TextStyle.Title, "", Vector2.Zero), 46, 28);
         desc.TxtTitle.Color = Theme.Gold.Top;
-        desc.TxtGameNum = Stretched(Kit.Label(panel, "TxtGameNum", TextStyle.Amount, "", Vector2.Zero), 150, 26);
+        desc.TxtGameNum = Stretched(Kit.Label(panel, "TxtGameNum", TextStyle.Amount, "", Vector2.Zero), 108, 26);
         desc.TxtGameNum.FontSize = desc.TxtGameNum.MaxSize = 40;
-        desc.TxtDesc = Stretched(Kit.Label(panel, "TxtDesc", TextStyle.Body, "", Vector2.Zero), 240, 40);
+        desc.TxtDesc = Stretched(Kit.Label(panel, "TxtDesc", TextStyle.Body, "", Vector2.Zero), 200, 40);
 
-        var body = Kit.Box(panel, "BodyPrize", new Vector2(420, 120));
+        // The prize section under the dark head: the plate and the slots stand at their heights within it.
+        var section = Kit.Box(panel, "PrizeSection", Vector2.Zero);
+        section.Place(new Vector2(0.5f), new Vector2(0, Height / 2 - 200));
+        var body = Kit.Box(section, "BodyPrize", new Vector2(420, 120));
         body.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-126, -23), new Vector2(420, 100));
         var plate = body.AddComponent<Image>();
         plate.Sprite = Plate.Sprite;
@@ -123,7 +128,7 @@ public sealed class ItemDesc : Component
         Kit.OneLine(result, false);
         desc.TxtPrizeResult = result;
 
-        var prizes = Kit.Box(panel, "Prizes", new Vector2(380, 120));
+        var prizes = Kit.Box(section, "Prizes", new Vector2(380, 110));
         desc.Prizes = prizes;
         var first = Slot(prizes, "PrizeCoin", Art.Items.Chips, new Vector2(-95, 0));
         desc.PrizeCoin = first.Node;
@@ -170,7 +175,8 @@ public sealed class ItemDesc : Component
         node.Place(new Vector2(0.5f), at);
         var image = Kit.Picture(node, "IcoCoin", icon, new Vector2(64, 64));
         image.Node.Place(new Vector2(0, 0.5f), new Vector2(34, 14));
-        var amount = Kit.StartLabel(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48));
+        // Amounts read left to right beside their icon in every language.
+        var amount = Kit.Label(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48), Alignment.MiddleLeft);
         amount.Node.Place(new Vector2(0, 0.5f), new Vector2(135, 14));
         Kit.Style(amount, TextStyle.Amount, 36);
         var strike = Kit.AddShape(Kit.Box(amount.Node, "LineCancel", new Vector2(96, 5)), Kit.Flat(Theme.Alert), 2);

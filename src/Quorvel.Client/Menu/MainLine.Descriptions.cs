@@ -169,21 +169,41 @@ public sealed partial class MainLine
         desc.TxtX2Gold?.SetText("");
     }
 
+    /// <summary>The panel's near edge stands this far beside the point's disc: clear of its prize, strap and badge.</summary>
+    private const float DescBeside = 176;
+
+    /// <summary>The panel's bottom stands this far above the disc's centre, clear of the disc and the line.</summary>
+    private const float DescLift = 48;
+
     private void Open(ItemDesc desc, ItemPath point)
     {
         if (desc.Panel is not { } panel)
             return;
         var anchor = point.BtnPoint?.Node ?? point.Node;
-        panel.SetParent(anchor, false);
-        panel.LocalPosition = new Vector3(0, -5, 0);
-        if (PathContent != null)
-            panel.SetParent(PathContent, true);
         if (panel.GetComponent<LayoutElement>() is { } layout)
             layout.IgnoreLayout = true;
-        panel.SetActive(true);
         Tweens.Kill(panel);
+        panel.SetActive(true);
         panel.LocalScale = Vector3.One;
-        KeepInView(panel);
+        // Beside the point rather than over it, on the side with room; the road scrolls when neither side has enough.
+        var right = !Words.RightToLeft;
+        var overflow = Beside(panel, anchor, right);
+        if (overflow > 0)
+        {
+            var other = Beside(panel, anchor, !right);
+            if (other < overflow)
+            {
+                right = !right;
+                overflow = other;
+            }
+            else
+            {
+                Beside(panel, anchor, right);
+            }
+        }
+
+        if (overflow > 0)
+            ScrollBy(right ? overflow : -overflow);
         panel.LocalScale = new Vector3(0, 0, 1);
         Tweens.Scale(panel, Vector3.One, 0.2f).WithEase(Ease.OutBack);
         if (Main is { TutPanel.ActiveSelf: true, tutorialStep: 2 })
@@ -193,21 +213,33 @@ public sealed partial class MainLine
         SoundManager.Instance?.OpenList();
     }
 
-    /// <summary>A panel near either end of the road moves sideways so that all of it shows.</summary>
-    private void KeepInView(Node panel)
+    /// <summary>Places the panel beside the point's disc on one side; returns how far it then passes the road's view.</summary>
+    private float Beside(Node panel, Node anchor, bool right)
     {
+        panel.SetParent(anchor, false);
+        panel.Pivot = new Vector2(right ? 0 : 1, 0);
+        panel.LocalPosition = new Vector3(right ? DescBeside : -DescBeside, DescLift, 0);
+        if (PathContent != null)
+            panel.SetParent(PathContent, true);
         if (PathScroll?.Viewport is not { } viewport)
-            return;
+            return 0;
         var view = viewport.GetWorldCorners();
         var own = panel.GetWorldCorners();
-        var viewMin = view.Min(c => c.X);
-        var viewMax = view.Max(c => c.X);
-        var min = own.Min(c => c.X);
-        var max = own.Max(c => c.X);
-        var margin = (viewMax - viewMin) * 0.01f;
-        var shift = min < viewMin + margin ? viewMin + margin - min : max > viewMax - margin ? viewMax - margin - max : 0;
-        if (shift != 0)
-            panel.Position += new Vector3(shift, 0, 0);
+        var margin = (view.Max(c => c.X) - view.Min(c => c.X)) * 0.01f;
+        return Math.Max(0, right ? own.Max(c => c.X) - (view.Max(c => c.X) - margin) : view.Min(c => c.X) + margin - own.Min(c => c.X));
+    }
+
+    /// <summary>Scrolls the road by a distance in world units (positive brings what lies to the right into view).</summary>
+    private void ScrollBy(float distance)
+    {
+        if (PathScroll is not { Viewport: { } viewport, Content: { } content } scroll)
+            return;
+        var viewWidth = viewport.GetWorldCorners().Max(c => c.X) - viewport.GetWorldCorners().Min(c => c.X);
+        var contentWidth = content.GetWorldCorners().Max(c => c.X) - content.GetWorldCorners().Min(c => c.X);
+        if (contentWidth <= viewWidth)
+            return;
+        var to = Math.Clamp(scroll.HorizontalNormalizedPosition + distance / (contentWidth - viewWidth), 0, 1);
+        Tweens.Value(scroll.Node, scroll.HorizontalNormalizedPosition, to, 0.2f, v => scroll.HorizontalNormalizedPosition = v);
     }
 
     private static string Grouped(long value) => GlobalData.CorrectViewNumbers(value.ToString(CultureInfo.InvariantCulture));

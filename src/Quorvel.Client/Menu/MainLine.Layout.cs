@@ -18,8 +18,8 @@ public sealed partial class MainLine
     /// <summary>The disc stands this far into its cell; the segment runs from it to the next disc.</summary>
     private const float DiscX = 110;
 
-    /// <summary>The line runs this far below the middle of the road's band.</summary>
-    private const float LineDrop = 110;
+    /// <summary>The line runs this far below the middle of the road's band: the prizes and badges above it fill the band's top.</summary>
+    private const float LineDrop = 88;
 
     /// <summary>Builds the road into the menu canvas and hands the page its parts.</summary>
     public static MainLine BuildLayout(MainPage page, Node pageNode, Node root, Node descLayer)
@@ -31,7 +31,7 @@ public sealed partial class MainLine
         line.PointsSprites = [.. Art.Road.Prizes.Select(p => p.Sprite)];
 
         var scrollNode = Kit.Fill(root, "PathScroll");
-        scrollNode.Stretch(0, 260, 0, 180);
+        scrollNode.Stretch(0, MainPage.RoadBottom, 0, MainPage.RoadTop);
         var viewport = Kit.Fill(scrollNode, "Viewport");
         viewport.AddComponent<Mask>().ShowGraphic = false;
         Kit.AddShape(viewport, Kit.Flat(Color.Clear), 0).RimWidth = 0;
@@ -72,8 +72,8 @@ public sealed partial class MainLine
 
         line.DescPro2 = ItemDesc.BuildLayout(descLayer);
 
-        line._caseSmallControll = Cases(pageNode, "CasesSmall", Art.Items.CaseCommonClosed);
-        line._caseBigControll = Cases(pageNode, "CasesBig", Art.Items.CaseRareClosed);
+        line._caseSmallControll = CasesRenderToTexture.Build(pageNode, rare: false);
+        line._caseBigControll = CasesRenderToTexture.Build(pageNode, rare: true);
         line.BannerX2 = X2Banner(line, root);
         SkinsButton(line, page);
         BattleParts(line, page);
@@ -83,7 +83,7 @@ public sealed partial class MainLine
     private static Scrollbar Scrollbar(Node scrollNode)
     {
         var barNode = new Node("Scrollbar", scrollNode, isRect: true);
-        barNode.SetRect(new Vector2(0.3f, 0), new Vector2(0.7f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(0, 6));
+        barNode.SetRect(new Vector2(0.3f, 0), new Vector2(0.7f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(0, 6));
         var track = Kit.AddShape(barNode, Kit.Flat(new Color(1, 1, 1, 0.03f)));
         track.Round = true;
         track.RimWidth = 0;
@@ -237,13 +237,6 @@ public sealed partial class MainLine
         return marker;
     }
 
-    private static CasesRenderToTexture Cases(Node pageNode, string name, Picture picture)
-    {
-        var cases = new Node(name, pageNode, isRect: true).AddComponent<CasesRenderToTexture>();
-        cases.CasePicture = picture;
-        return cases;
-    }
-
     private static Node X2Banner(MainLine line, Node root)
     {
         var window = Kit.Window(root, "BannerX2", Caption.Key("p8X2Title"), new Vector2(900, 520));
@@ -269,8 +262,9 @@ public sealed partial class MainLine
             return;
         var rtl = Words.RightToLeft;
         var tile = Kit.TileButton(panel, "BtnSkins", Emoji.Skins, Caption.Key("p6Skins"), size: new Vector2(176, 176));
-        tile.Node.Place(new Vector2(rtl ? 1 : 0, 0), new Vector2(rtl ? -524 : 524, 130));
+        tile.Node.Place(new Vector2(rtl ? 1 : 0, 0), new Vector2(rtl ? -524 : 524, MainPage.BottomRowY));
         tile.Clicked.Add(page.BtnSkinsOpen);
+        panel.GetComponent<BottomRowFit>()?.AtStart(tile.Node, 2);
         tile.Interactable = false;
         line.BtnSkins = tile.Button;
         line.TxtSkin = tile.Label;

@@ -584,7 +584,8 @@ public sealed partial class MainLine : Component
         {
             if (PointAt(points[k]) is not { } point)
                 continue;
-            var image = cases.AddNewOne();
+            if (cases.AddNewOne() is not { } image)
+                continue;
             _caseImages.Add(image);
             if (point.StrapShell != null)
                 image.SetParent(point.StrapShell, false);

@@ -1,7 +1,6 @@
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Device;
-using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Menu;
@@ -30,8 +29,8 @@ public sealed partial class MainPage : IMenuHub
 
     public AvatarLayers? MenuAvatar => MenuAvatarLayers;
 
-    /// <summary>The player's row of the opponent search comes with the search page.</summary>
-    public AvatarLayers? SearchAvatar => null;
+    /// <summary>The player's avatar on the opponent search.</summary>
+    public AvatarLayers? SearchAvatar => _PvpPage?.SearchAvatar;
 
     public void SetNick(string name)
     {
@@ -43,8 +42,8 @@ public sealed partial class MainPage : IMenuHub
 
     public void UpdateMyAvaForced() => GoldenRoom?.UpdateMyAvaForced();
 
-    /// <summary>The case-received popup comes with the shop; until then the case shows on the road's next visit.</summary>
-    public void OpenCaseReceived(byte caseType) => Log.Info("OpenCaseReceived: " + caseType);
+    /// <summary>A case was won or reached: the case-received popup asks for the counts and shows when they changed.</summary>
+    public void OpenCaseReceived(byte caseType) => _mManager?.ShopsInfo?.ReceivedCases?.Open(caseType);
 
     // ------------------------------------------------------------- the finger hint on Play
 

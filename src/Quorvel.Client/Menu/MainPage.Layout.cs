@@ -8,6 +8,7 @@ using Quorvel.Client.Rewards;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
+using Quorvel.Client.Shop;
 using Quorvel.Client.Skins;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
@@ -27,6 +28,16 @@ public sealed partial class MainPage
     public const string EmergencyTag = "CanvasEmergency";
 
     private const float TopBarHeight = 120;
+
+    /// <summary>The jackpot band starts this far from the top (under the bar) and ends at <see cref="RoadTop"/>.</summary>
+    private const float JackpotTop = TopBarHeight + 16;
+
+    /// <summary>The road's band: from under the jackpot down to above the bottom row.</summary>
+    internal const float RoadTop = JackpotTop + 186;
+    internal const float RoadBottom = BottomRowY + 176 + 22;
+
+    /// <summary>The bottom row (feature tiles and Play) stands this far above the bottom edge.</summary>
+    internal const float BottomRowY = 56;
 
     /// <summary>The page was made with its scene; a page on its own (another page's test) does nothing at start.</summary>
     private bool _builtScene;
@@ -76,7 +87,10 @@ public sealed partial class MainPage
         // The consent question is answered before anything else: no banner of the services may cover it.
         services.Node.Find("GDPR")?.SetAsLastSibling();
         BuildPage(page, main.Node);
+        // The rooms' pages lay the menu's tutorial overlay over themselves when their tutorial runs.
+        page.Rooms!.TutorialPanel = page._RoomPage!.TutorialPanel = page.TutPanel;
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
+        ShopScreens.BuildInMenu(main.Node, pages.Node, page.GoShop);
 
         var fadeRect = Kit.Fill(fade.Node, "FadeRect").AddComponent<Image>();
         fadeRect.Color = Theme.NightEdge;
@@ -89,15 +103,19 @@ public sealed partial class MainPage
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
 
-    /// <summary>The outside services' wrappers, found by their tags at login; they keep themselves across scenes.</summary>
+    /// <summary>
+    /// The outside services' wrappers, found by their tags at login. They are kept across scenes at once: the page is, and
+    /// its login may be answered while the rest of the menu scene still waits to be activated.
+    /// </summary>
     private static void Services(Node canvas)
     {
         var ads = new Node("AdsAppLovin") { Tag = AdsAppLovin.Tag }.AddComponent<AdsAppLovin>();
         ads._gdpr = GDPR.BuildLayout(canvas);
-        new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>();
-        new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>();
-        new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>();
-        new Node("Firebase") { Tag = FirebaseMessaging.Tag }.AddComponent<FirebaseMessaging>();
+        Keep(ads.Node);
+        Keep(new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>().Node);
+        Keep(new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>().Node);
+        Keep(new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>().Node);
+        Keep(new Node("Firebase") { Tag = FirebaseMessaging.Tag }.AddComponent<FirebaseMessaging>().Node);
         var voice = new Node("VivoxVoice") { Tag = "VivoxVoice" };
         new Node("VivoxUI", voice).AddComponent<VivoxUI>();
         Keep(voice);
@@ -123,8 +141,14 @@ public sealed partial class MainPage
         SuvyeHorOrVertMode.BuildLayout(services);
         PollfishController.BuildLayout(services);
 
-        page.Rooms = pageNode.AddComponent<RoomsView>();
+        page._SelectPage = pageNode.AddComponent<SelectPage>();
+        page._SelectPage._MainPage = page;
+        page.Rooms = RoomsView.BuildLayout(pageNode, canvas, page._SelectPage);
         page._PvpPage = pageNode.AddComponent<PvpPage>();
+        page._PvpPage._MainPage = page;
+        page._PvpPage.BuildLayout(canvas);
+        page._PvpPage.CanvasRooms = page.Rooms._controller?._canvas;
+        page._RoomPage = RoomPage.BuildLayout(pageNode, canvas);
         page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
@@ -276,7 +300,7 @@ public sealed partial class MainPage
         var start = new Vector2(rtl ? 1 : 0, 0);
         var end = new Vector2(rtl ? 0 : 1, 0);
         var tile = new Vector2(176, 176);
-        const float y = 130;
+        const float y = BottomRowY;
 
         var shop = Kit.TileButton(panel, "GoShop", Emoji.Shop, Caption.Key("p6Shop"), size: tile);
         shop.Node.Place(start, new Vector2(X(130), y));
@@ -323,6 +347,19 @@ public sealed partial class MainPage
         page.RunGameLoading = Spinner(play.Content, "RunGameLoading", 84);
         page.RunGameLoading.SetActive(false);
         page.FingerBtnPlay = Finger(holder);
+
+        var fit = panel.AddComponent<BottomRowFit>();
+        fit.Rtl = rtl;
+        fit.Play = holder;
+        fit.PlayButton = play.Node;
+        fit.AtStart(shop.Node, 0);
+        fit.AtStart(page.ShopPredict, 0);
+        fit.AtStart(quests.Node, 1);
+        fit.AtStart(page.QuestBtnPredict, 1);
+        fit.AtEnd(page.MainAds.Panel!, 1);
+        fit.AtEnd(page.BtnAdsPredict, 1);
+        fit.AtEnd(battle.Node, 0);
+        fit.AtEnd(page.BtnBattlePredict, 0);
     }
 
     /// <summary>A locked feature: its button greyed under a lock, and a label that tells at which level it opens.</summary>
@@ -381,7 +418,12 @@ public sealed partial class MainPage
         body.TakesTaps = false;
     }
 
-    private static void Jackpot(MainPage page, Node panel) => page.JackpotMain = JackpotOnMainPanel.BuildLayout(page, panel, TopBarHeight);
+    /// <summary>The jackpot stands in a band of its own right under the top bar, above the road's prizes.</summary>
+    private static void Jackpot(MainPage page, Node panel)
+    {
+        page.JackpotMain = JackpotOnMainPanel.BuildLayout(page, panel, TopBarHeight);
+        page.JackpotMain.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -JackpotTop));
+    }
 
     // ------------------------------------------------------------- indicators, banners, tutorial, effects
 

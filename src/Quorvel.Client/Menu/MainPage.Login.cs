@@ -55,6 +55,7 @@ public sealed partial class MainPage
                 _mManager.PageMain = this;
                 _mManager.Saved = Runtime.Scenes.FindWithTag(SavedGame.Tag)?.GetComponent<SavedGame>();
                 GlobalData.Mains = _mManager;
+                Shop.ShopScreens.Attach(_mManager);
             }
         }
 

@@ -119,6 +119,7 @@ public sealed partial class MainPage
             if (changed)
                 _mManager?.DevToDevAnalytic?.SetUserLevel(stage);
             _mManager?.DevToDevAnalytic?.SendGames((int)Math.Min(r.game_count, int.MaxValue));
+            _mManager?._FB?.LogLevelEvent(stage);
         }
 
         if (!_testPage && _mManager != null)

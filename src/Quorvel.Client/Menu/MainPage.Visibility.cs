@@ -59,6 +59,8 @@ public sealed partial class MainPage
     /// <summary>Hides the menu with a short fade (a match or the golden room starts).</summary>
     public void Close()
     {
+        // The voice-chat banner's canvas outlives the menu: left open it would stand over the table.
+        _ProfilePage?.BannerChatAudio?.Close();
         if (Panel is not { ActiveSelf: true })
             return;
         JackpotMain?.Close();

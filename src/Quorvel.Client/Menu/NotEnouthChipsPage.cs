@@ -144,14 +144,39 @@ public partial class NotEnouthChipsPage : Component
         });
     }
 
+    /// <summary>The request id that every free-chips request of the game shares.</summary>
+    private const uint BonusId = 5;
+
     /// <summary>Asks the server for the free chips: 1 their state, 2 a claim.</summary>
     public void FreeChipsCheck(byte type)
     {
         if (GlobalData.Mains is not { } manager || !manager.Exists())
             return;
         _typeFreeChipsRequest = type;
+        StopTask(nameof(AfterPendingBonus));
+        if (manager._connectData.ContainsKey(BonusId))
+        {
+            // The shop's own free-chips check shares the id and would drop this one, leaving the modal without its
+            // state (and a broke player without the claim): this one follows once that one is answered.
+            StartTask(AfterPendingBonus(manager), nameof(AfterPendingBonus));
+            return;
+        }
+
+        PostBonus(manager, type);
+    }
+
+    private IEnumerator AfterPendingBonus(MainManager manager)
+    {
+        while (manager.Exists() && manager._connectData.ContainsKey(BonusId))
+            yield return null;
+        if (manager.Exists())
+            PostBonus(manager, _typeFreeChipsRequest);
+    }
+
+    private void PostBonus(MainManager manager, byte type)
+    {
         var form = new HttpForm().Add("api", "shop").Add("func", "bonus_v2").Add("type", type).Add("hash", manager._hash);
-        manager.RequestWebAction(form, GettingBonus, false, "bonus_v2", 5);
+        manager.RequestWebAction(form, GettingBonus, false, "bonus_v2", BonusId);
     }
 
     /// <summary>The free chips' answer: the seconds to wait, a claim's "ok" with the new balances, or "-1" when there are none.</summary>

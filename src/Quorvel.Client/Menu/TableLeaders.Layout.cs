@@ -33,7 +33,7 @@ public sealed partial class TableLeaders
         var top = Kit.Box(content, "Head", new Vector2(1160, 190));
         top.Place(new Vector2(0.5f, 1), Vector2.Zero);
         var players = Kit.StartLabel(top, "TxtPlayers", TextStyle.Quiet, "", new Vector2(420, 50));
-        players.Node.Place(new Vector2(Words.RightToLeft ? 1 : 0, 1), new Vector2(0, -20));
+        players.Node.Place(new Vector2(Words.RightToLeft ? 1 : 0, 1), new Vector2(Words.RightToLeft ? -150 : 150, -20));
         players.Node.Pivot = new Vector2(Words.RightToLeft ? 1 : 0, 0.5f);
         board.TxtPlayers = players;
         // The bar fills by its scale along x, from its left end.

@@ -18,7 +18,9 @@ public sealed partial class TelegramTestersPage
         icon.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
         var text = Kit.Label(content, "Text", TextStyle.Body, Caption.Key("p21Text"), new Vector2(960, 150));
         text.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -180));
-        var reward = Kit.BalancePill(content, "Reward", Art.Items.Chips, Words.Of("p21Reward"), 420);
+        var reward = Kit.BalancePill(content, "Reward", Art.Items.Chips, "", 540);
+        // A caption, so that it follows a change of language as the rest of the window does.
+        Kit.SetCaption(reward.Amount, Caption.Key("p21Reward"));
         reward.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 150));
         var join = Kit.Button(content, "Join", ButtonStyle.Go, Caption.Key("p21Join"), new Vector2(480, Theme.ButtonHeight), Emoji.Link);
         join.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(1)));

@@ -83,13 +83,12 @@ public sealed partial class BannerAudioChat : Component
         return (Runtime.Clock.Now.Date - first.Date).Days;
     }
 
-    /// <summary>The day schedule: opens the banner when the state is due and writes the next state; true when it wrote.</summary>
+    /// <summary>
+    /// The day schedule: opens the banner when the state is due and writes the next state; true when it wrote. A due
+    /// showing waits while the menu is not on screen or another window is up (the answer may come after Play).
+    /// </summary>
     public bool ShowPanel(byte stShowing, string dataClient)
     {
-        // A menu banner: an answer that comes once a table is up (a resumed match starts at login) waits for the next login.
-        if (GlobalData.Scene == GlobalData.Scenes.Playing)
-            return false;
-        var today = Runtime.Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture);
         var days = DaysSinceFirstShow() ?? int.MaxValue;
         BtnFacebook?.Node.SetActive(!_isFb);
         BtnNormal?.Node.SetActive(_isFb);
@@ -104,10 +103,51 @@ public sealed partial class BannerAudioChat : Component
         };
         if (next is not { } state)
             return false;
+        if (!CanOpenNow())
+        {
+            _due = (state, dataClient, stShowing == 0);
+            return false;
+        }
+        // A fresher answer replaces a showing still waiting.
+        _due = null;
+        Show(state, dataClient, stShowing == 0);
+        return true;
+    }
+
+    /// <summary>A showing is due and waits for the menu to be clear.</summary>
+    public bool IsDue => _due != null;
+
+    // The showing the schedule made due while the banner could not open: its state, the data it writes back, and
+    // whether it is the first showing (which dates the schedule).
+    private (byte State, string Data, bool First)? _due;
+
+    protected override void Update()
+    {
+        if (_due is { } due && CanOpenNow())
+        {
+            _due = null;
+            Show(due.State, due.Data, due.First);
+        }
+    }
+
+    private void Show(byte state, string data, bool first)
+    {
         Open();
-        SaveValue(state, dataClient);
-        if (stShowing == 0)
-            Settings?.SaveParam(PlayerConf.SaveConf.TimestampA, today);
+        SaveValue(state, data);
+        if (first)
+            Settings?.SaveParam(PlayerConf.SaveConf.TimestampA, Runtime.Clock.Now.ToString(DateFormat, CultureInfo.InvariantCulture));
+    }
+
+    // It is news of the menu: never over a table or a loading screen, and never over another window.
+    private bool CanOpenNow()
+    {
+        if (GlobalData.Scene != GlobalData.Scenes.MainMenu || GlobalData.Mains?.IsLoadingScene() == true)
+            return false;
+        foreach (var window in Runtime.Scenes.FindComponents<KitWindow>())
+        {
+            if (window.Node != Panel && window.Node.ActiveInHierarchy)
+                return false;
+        }
         return true;
     }
 

@@ -10,12 +10,12 @@ public sealed partial class GDPR
     /// <summary>Builds the popup over a canvas of the menu, hidden until the facade opens it.</summary>
     public static GDPR BuildLayout(Node canvas)
     {
-        var window = Kit.Window(canvas, "GDPR", Caption.Key("pGdprTitle"), new Vector2(1180, 760));
+        var window = Kit.Window(canvas, "GDPR", Caption.Key("pGdprTitle"), new Vector2(1180, 700));
         window.CloseButton.Node.SetActive(false);
         var content = window.Content;
         var icon = Kit.Picture(content, "Icon", Emoji.Shield, new Vector2(150, 150));
         icon.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
-        var text = Kit.Label(content, "Text", TextStyle.Body, Caption.Key("pGdprText"), new Vector2(1040, 230));
+        var text = Kit.Label(content, "Text", TextStyle.Body, Caption.Key("pGdprText"), new Vector2(1040, 150));
         text.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -165));
         var policy = Kit.Button(content, "Policy", ButtonStyle.Panel, Caption.Key("pGdprPolicy"), new Vector2(440, 84), Emoji.Link);
         policy.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 140));

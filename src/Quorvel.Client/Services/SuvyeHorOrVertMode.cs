@@ -23,7 +23,7 @@ public sealed class SuvyeHorOrVertMode : Component
     public static SuvyeHorOrVertMode BuildLayout(Node canvas)
     {
         var holder = Kit.Fill(canvas, "SurveyHorVer");
-        var window = Kit.Window(holder, "Panel", Caption.Key("pSurveyTitle"), new Vector2(1080, 660));
+        var window = Kit.Window(holder, "Panel", Caption.Key("pSurveyTitle"), new Vector2(1080, 560));
         var icon = Kit.Picture(window.Content, "Icon", Emoji.BarChart, new Vector2(150, 150));
         icon.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("pSurveyText"), new Vector2(940, 130));

@@ -1,4 +1,4 @@
-using Quorvel.Client.Look;
+using System.Numerics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Tweening;
@@ -7,92 +7,129 @@ using Quorvel.Engine.Ui;
 namespace Quorvel.Client.Shop;
 
 /// <summary>
-/// The pictures of one kind of road case on the level road; the spinning 3D case comes with the shop. Until
-/// then each image shows the closed case's picture, rocking slowly while rendering runs.
+/// The road's pictures of one kind of case: one 3D case spinning before its own camera, drawn into one small
+/// texture that every road image of that kind shows.
 /// </summary>
 public class CasesRenderToTexture : Component
 {
-    /// <summary>The picture of the case kind.</summary>
-    public Picture CasePicture = Art.Items.CaseCommonClosed;
+    public Node? _goParent;
+    public Node? Box;
+    public Camera? _cam;
+    public RenderTexture? _tex;
+    public Node? RoadImageTemplate;
+    public RawImage?[] _imgs = [];
+    public bool[] _actives = [];
+    public byte _index;
+    private Tween _spin;
 
-    private readonly List<Node?> _slots = [];
-    private readonly List<bool> _active = [];
-    private int _count;
-    private bool _rendering;
-
-    /// <summary>Prepares a new list of slots, every one active.</summary>
-    public virtual void Init(byte count)
+    /// <summary>Makes a renderer of a kind of case, its stage far from every other camera.</summary>
+    public static CasesRenderToTexture Build(Node parent, bool rare)
     {
-        Stop();
-        _slots.Clear();
-        _active.Clear();
-        _count = count;
-        for (var i = 0; i < count; i++)
-            _active.Add(true);
+        var node = new Node(rare ? "CasesRenderBig" : "CasesRenderSmall", parent);
+        var renderer = node.AddComponent<CasesRenderToTexture>();
+        var stage = new Node("Stage", node) { Position = new Vector3(rare ? 30000 : 30100, -30000, 0), Layer = CaseModel.StageLayer };
+        var camNode = new Node("Camera", stage) { LocalPosition = new Vector3(0, 0.2f, -20), Layer = CaseModel.StageLayer };
+        renderer._cam = camNode.AddComponent<Camera>();
+        renderer._cam.OrthographicSize = 1.6f;
+        renderer._cam.BackgroundColor = Color.Clear;
+        renderer._cam.CullingMask = 1 << CaseModel.StageLayer;
+        var spin = new Node("Box", stage) { Layer = CaseModel.StageLayer };
+        CaseModel.Build(spin, rare).Node.LocalEulerAngles = new Vector3(15, 0, 0);
+        renderer.Box = spin;
+        renderer._goParent = stage;
+        var template = new Node("RoadCase", node, isRect: true);
+        template.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150));
+        template.AddComponent<RawImage>().TakesTaps = false;
+        template.SetActive(false);
+        renderer.RoadImageTemplate = template;
+        stage.SetActive(false);
+        return renderer;
     }
 
-    /// <summary>The next case image; the caller parents and places it.</summary>
-    public virtual Node AddNewOne()
+    public void Init(byte numItems)
     {
-        var image = Kit.Picture(Node, "Case" + _slots.Count, CasePicture, new System.Numerics.Vector2(150, 150));
-        image.Node.SetActive(false);
-        _slots.Add(image.Node);
-        return image.Node;
-    }
-
-    /// <summary>Shows the still-active images and turns them slowly, endlessly.</summary>
-    public virtual void StartRender()
-    {
-        if (_rendering || _count == 0)
-            return;
-        _rendering = true;
-        for (var i = 0; i < _slots.Count; i++)
+        // The images of an earlier list are nobody's once a new one starts.
+        foreach (var img in _imgs)
         {
-            if (_slots[i] is not { } slot || !slot.Exists() || !IsActive(i))
-                continue;
-            slot.SetActive(true);
-            Tweens.Kill(slot);
-            slot.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -8);
-            Tweens.Rotate(slot, new System.Numerics.Vector3(0, 0, 8), 2f).WithEase(Ease.InOutSine).PingPong(-1);
+            if (img.Exists())
+                img!.Node.Destroy();
+        }
+
+        _imgs = new RawImage?[numItems];
+        _actives = [.. Enumerable.Repeat(true, numItems)];
+        _index = 0;
+        if (_tex == null)
+        {
+            _tex = new RenderTexture(180, 180, Node.Name);
+            if (_cam != null)
+                _cam.TargetTexture = _tex;
         }
     }
 
-    /// <summary>Stops the turning and hides every image.</summary>
-    public virtual void Stop()
+    public Node? AddNewOne()
     {
-        if (!_rendering)
+        if (RoadImageTemplate == null || _index >= _imgs.Length)
+            return null;
+        var node = Node.Copy(RoadImageTemplate, Node);
+        var image = node.GetComponent<RawImage>()!;
+        image.Texture = _tex;
+        node.SetActive(_goParent is { ActiveSelf: true });
+        _imgs[_index++] = image;
+        return node;
+    }
+
+    private bool Usable(byte index) => index < _imgs.Length && _imgs[index].Exists() && _actives[index];
+
+    public void TurnOffOne(byte index)
+    {
+        if (!Usable(index))
             return;
-        _rendering = false;
-        foreach (var slot in _slots)
+        _actives[index] = false;
+        var image = _imgs[index]!;
+        Tweens.Value(image.Node, image.Alpha, 0f, 1f, a => image.Alpha = a).WithEase(Ease.Linear).OnComplete(() => image.Node.SetActive(false));
+    }
+
+    public void TurnOffImmediately(byte index)
+    {
+        if (!Usable(index))
+            return;
+        _actives[index] = false;
+        _imgs[index]!.Node.SetActive(false);
+    }
+
+    public void StartRender()
+    {
+        if (_tex == null || _goParent == null || _goParent.ActiveSelf)
+            return;
+        _goParent.SetActive(true);
+        for (var i = 0; i < _imgs.Length; i++)
         {
-            if (slot == null || !slot.Exists())
-                continue;
-            Tweens.Kill(slot);
-            slot.SetActive(false);
+            if (_imgs[i].Exists() && _actives[i])
+                _imgs[i]!.Node.SetActive(true);
+        }
+
+        if (Box != null)
+        {
+            Box.LocalEulerAngles = Vector3.Zero;
+            _spin = Tweens.Rotate(Box, new Vector3(0, 360, 0), 8f, RotatePath.Full).WithEase(Ease.Linear).Repeat(-1);
         }
     }
 
-    /// <summary>Fades one image out over a second and marks it inactive.</summary>
-    public virtual void TurnOffOne(byte index)
+    public void Stop()
     {
-        if (Slot(index) is not { } slot)
+        if (_goParent is not { ActiveSelf: true } stage)
             return;
-        _active[index] = false;
-        if (slot.GetComponent<Image>() is { } image)
-            Tweens.Value(slot, 1f, 0f, 1f, a => image.Color = Color.White.WithAlpha(a)).WithEase(Ease.Linear).OnComplete(() => slot.SetActive(false));
+        if (Box != null && Tweens.IsTweening(Box))
+            Tweens.Kill(Box);
+        _spin = default;
+        foreach (var img in _imgs)
+        {
+            if (img.Exists())
+                img!.Node.SetActive(false);
+        }
+
+        stage.SetActive(false);
     }
 
-    /// <summary>Hides one image at once and marks it inactive.</summary>
-    public virtual void TurnOffImmediately(byte index)
-    {
-        if (Slot(index) is not { } slot)
-            return;
-        _active[index] = false;
-        Tweens.Kill(slot);
-        slot.SetActive(false);
-    }
-
-    private bool IsActive(int i) => i < _active.Count && _active[i];
-
-    private Node? Slot(byte index) => index < _slots.Count && IsActive(index) && _slots[index] is { } slot && slot.Exists() ? slot : null;
+    public bool IsRendering => _goParent is { ActiveSelf: true };
 }

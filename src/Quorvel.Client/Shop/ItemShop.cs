@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation.Effects;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Ui;
@@ -20,4 +21,14 @@ public class ItemShop : Component
 
     public Button? BtnGet;
     public Label? BtnGetText;
+
+    public CanvasGroup? CanvasGroup;
+    public Button? BtnBuy;
+    public Label? BtnBuyText;
+
+    /// <summary>The gold price line and its text.</summary>
+    public Node? TextGoldGo;
+
+    public Label? TextGold;
+    public EffectCircle? Finger;
 }

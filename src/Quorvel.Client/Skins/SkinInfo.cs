@@ -53,6 +53,22 @@ public class SkinInfo : Component
 
     public byte _indextry = NoIndex;
 
+    /// <summary>The case screen's note of skins the player can now assemble reads the catalogue from here.</summary>
+    protected override void Awake()
+    {
+        ShopCases.SkinCatalogue = SkinsCalk;
+        ShopCases.SkinList = Affordability;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ShopCases.SkinList == Affordability)
+        {
+            ShopCases.SkinCatalogue = null;
+            ShopCases.SkinList = null;
+        }
+    }
+
     private bool _menuSelectionSent;
     private SkinType? _menuSelectionNext;
 

@@ -62,7 +62,7 @@ public partial class GameGui
 
     private IEnumerator TimersRequest(int idGame)
     {
-        var form = new HttpForm().Add("gid", idGame).Add("hash", _mManager?._hash ?? "");
+        var form = new HttpForm().Add("api", "game").Add("func", "timers").Add("gid", idGame).Add("hash", _mManager?._hash ?? "");
         if (!_badConPlaying && Runtime.TryGet<IWebTransport>() is { } transport && !string.IsNullOrEmpty(GlobalData.UrlPath))
         {
             using var attempt = transport.Post(GlobalData.UrlPath, form, TimeSpan.FromSeconds(3), CertHandler.Shared);

@@ -244,7 +244,12 @@ public partial class GameHappyEnd
             return;
         if (text == "nm")
         {
-            LiftChipsModal();
+            if (!LiftChipsModal())
+            {
+                // No modal to lift (a table without its menu): the screen must not be left without a way on.
+                RevengeMoneyCall();
+            }
+
             if (SlotAt(PlayerSlot(_numPls))?.BublePlayAgain is { } own)
                 Tweens.Scale(own, new Vector3(0, 0, 1), 0.2f);
             return;
@@ -287,14 +292,15 @@ public partial class GameHappyEnd
     }
 
     /// <summary>Lifts the not-enough-chips modal over the table; its closing calls <see cref="RevengeMoneyCall"/>.</summary>
-    private void LiftChipsModal()
+    private bool LiftChipsModal()
     {
         if (_page?.NoEnoughChips is not { } modal || Runtime.Scenes.FindWithTag("CanvasGame") is not { } canvas)
-            return;
+            return false;
         modal.Panel?.SetParent(canvas, keepWorldPose: false);
         modal.InGame = true;
         modal.Open();
         modal.FuncRevenge = RevengeMoneyCall;
+        return true;
     }
 
     /// <summary>The not-enough-chips modal closed: the buttons and the exit are back, the modal returns to the menu.</summary>

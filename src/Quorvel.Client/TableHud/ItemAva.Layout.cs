@@ -37,13 +37,16 @@ public partial class ItemAva
         ava.TimerLabel = clock.Label;
         ava.TimerText = "";
 
-        var count = Kit.Box(tr, "Chips01", new Vector2(50, 50));
-        count.Place(new Vector2(1, 0), new Vector2(8, -6));
+        // The hand count reads as a pill beside the picture: a face-down tile, then the number of tiles.
+        var count = Kit.Box(tr, "Chips01", new Vector2(82, 50));
+        count.Place(new Vector2(1, 0), new Vector2(40, -6));
         var badge = Kit.Badge(count, "Count", 0, BadgeStyle.Dark, 50);
+        badge.Node.Stretch();
+        badge.Label.Node.Stretch(32, 2, 6, 2);
         ava.Count = badge.Label;
         ava.Count.Text = "";
         var tile = new Node("Chips02", tr, isRect: true);
-        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-50, 8), new Vector2(18, 34));
+        tile.SetRect(new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-17, 19), new Vector2(17, 31));
         var tileImage = tile.AddComponent<Image>();
         tileImage.PreserveAspect = true;
         tileImage.TakesTaps = false;

@@ -99,72 +99,74 @@ internal sealed class VoiceChannel(long matchId)
         var packet = new byte[frame.Length + 1];
         packet[0] = (byte)from.Seat;
         frame.CopyTo(packet.AsSpan(1));
-        bool started;
         List<VoiceParticipant> others;
         lock (_lock)
         {
             if (from.Muted)
                 return;
             from.LastFrameAt = now;
-            started = !from.Speaking;
-            from.Speaking = true;
+            if (!from.Speaking)
+            {
+                from.Speaking = true;
+                Broadcast(new { type = "speaking", seat = from.Seat, speaking = true });
+            }
+
             others = [.. _seats.Values.Where(p => p != from)];
         }
         foreach (var other in others)
             other.Send(WebSocketMessageType.Binary, packet);
-        if (started)
-            Broadcast(new { type = "speaking", seat = from.Seat, speaking = true });
     }
 
     public void SetMute(VoiceParticipant participant, bool muted)
     {
-        bool stopped;
         lock (_lock)
         {
             if (participant.Muted == muted)
                 return;
             participant.Muted = muted;
-            stopped = muted && participant.Speaking;
-            if (stopped)
+            Broadcast(new { type = "mute", seat = participant.Seat, muted });
+            if (muted && participant.Speaking)
+            {
                 participant.Speaking = false;
+                Broadcast(new { type = "speaking", seat = participant.Seat, speaking = false });
+            }
         }
-        Broadcast(new { type = "mute", seat = participant.Seat, muted });
-        if (stopped)
-            Broadcast(new { type = "speaking", seat = participant.Seat, speaking = false });
     }
 
     /// <summary>Marks as silent whoever has sent no frame for <paramref name="silenceMs"/>.</summary>
     public void Tick(long now, int silenceMs)
     {
-        List<VoiceParticipant> quiet;
         lock (_lock)
         {
-            quiet = [.. _seats.Values.Where(p => p.Speaking && now - p.LastFrameAt >= silenceMs)];
-            foreach (var p in quiet)
+            foreach (var p in _seats.Values.Where(p => p.Speaking && now - p.LastFrameAt >= silenceMs))
+            {
                 p.Speaking = false;
+                Broadcast(new { type = "speaking", seat = p.Seat, speaking = false });
+            }
         }
-        foreach (var p in quiet)
-            Broadcast(new { type = "speaking", seat = p.Seat, speaking = false });
     }
 
     /// <summary>Tells each participant who is in the channel, and which seat is its own.</summary>
+    /// <remarks>
+    /// The reports are queued under the lock: two joins at once would otherwise queue their lists in either order, and
+    /// a participant could be left with the older one.
+    /// </remarks>
     private void Announce()
     {
-        List<VoiceParticipant> all;
         lock (_lock)
-            all = [.. _seats.Values.OrderBy(p => p.Seat)];
-        var list = all.Select(p => new { seat = p.Seat, user_id = p.UserId, name = p.Name, muted = p.Muted, speaking = p.Speaking }).ToList();
-        foreach (var p in all)
-            p.Send(WebSocketMessageType.Text, JsonSerializer.SerializeToUtf8Bytes(new { type = "participants", you = p.Seat, participants = list }, Json));
+        {
+            var all = _seats.Values.OrderBy(p => p.Seat).ToList();
+            var list = all.Select(p => new { seat = p.Seat, user_id = p.UserId, name = p.Name, muted = p.Muted, speaking = p.Speaking }).ToList();
+            foreach (var p in all)
+                p.Send(WebSocketMessageType.Text, JsonSerializer.SerializeToUtf8Bytes(new { type = "participants", you = p.Seat, participants = list }, Json));
+        }
     }
 
+    /// <summary>Queues a report for everyone; called under the lock, with the change it reports, so reports keep their order.</summary>
     private void Broadcast(object message)
     {
         var data = JsonSerializer.SerializeToUtf8Bytes(message, Json);
-        List<VoiceParticipant> all;
-        lock (_lock)
-            all = [.. _seats.Values];
-        foreach (var p in all)
+        foreach (var p in _seats.Values)
             p.Send(WebSocketMessageType.Text, data);
     }
 }

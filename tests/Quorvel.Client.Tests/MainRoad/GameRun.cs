@@ -38,6 +38,9 @@ public sealed class GameRun : IAsyncDisposable
 
     public HeadlessHost Host { get; private set; } = null!;
 
+    /// <summary>The server's data folder, with its database.</summary>
+    public string ServerData => Path.Combine(_dataPath, "server");
+
     /// <summary>The client's persistent data folder (its brand folder holds the resume file).</summary>
     public string ClientData => Path.Combine(_dataPath, "client");
 
@@ -50,10 +53,10 @@ public sealed class GameRun : IAsyncDisposable
     /// <summary>The menu has handled its first step answer.</summary>
     public bool MenuReady => GlobalData._MainPage is { _init: true };
 
-    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5)
+    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5, TimeProvider? serverTime = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "quorvel-road-" + Guid.NewGuid().ToString("N")[..12]);
-        var server = new LocalServer();
+        var server = serverTime == null ? new LocalServer() : new LocalServer(serverTime);
         await server.StartAsync(Path.Combine(dataPath, "server"), serverSettings ?? []);
         var run = new GameRun(server, new Proxy(server.BaseAddress!) { Up = serverUp }, dataPath, width, height, seed);
         run.Launch();
@@ -136,8 +139,23 @@ public sealed class GameRun : IAsyncDisposable
         // The consent question may come over the tutorial: it is answered first.
         AnswerConsent();
         StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
+        // So may the popup of a case the road has just given, a moment later.
+        CloseCasePopup();
         Click(close.Node);
         StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
+    }
+
+    /// <summary>The popup of a case the road has just given may stand over the menu, a moment after the step answer: the player closes it (the case stays for the shop).</summary>
+    public void CloseCasePopup()
+    {
+        var popup = Host.Runtime.Scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true);
+        for (var waited = 0f; waited < 1.5f && popup?.Panel is not { ActiveInHierarchy: true }; waited += 0.1f)
+            StepSeconds(0.1f);
+        if (popup?.Panel is not { ActiveInHierarchy: true } received || received.FindDeep("Close") is not { } closeCase)
+            return;
+        StepUntil(() => Engine.Ui.CanvasGroup.AlphaAt(received) > 0.99f, 5, "the case popup shown");
+        Click(closeCase);
+        StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
     }
 
     /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>

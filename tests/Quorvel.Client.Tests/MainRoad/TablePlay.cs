@@ -26,7 +26,7 @@ internal static class TablePlay
     /// <summary>One step of the game: the user taps when it is the user's move, otherwise a frame passes.</summary>
     public static void Step(GameRun run)
     {
-        // From stage 2 the menu advertises voice chat once, whenever its answer comes: the player closes it.
+        // From stage 2 the menu advertises voice chat once, when its answer has come and the menu is clear: the player closes it.
         if (GlobalData._MainPage?._ProfilePage?.BannerChatAudio?.Panel is { ActiveSelf: true } banner && Engine.Ui.CanvasGroup.AlphaAt(banner) > 0.99f)
         {
             run.Click(banner.FindDeep("Close")!);

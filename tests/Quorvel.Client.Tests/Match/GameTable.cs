@@ -42,8 +42,8 @@ internal sealed class GameTable : TablePlay
         var run = await GameRun.Start(settings, width: width, height: height, seed: seed);
         var table = new GameTable(run, tutorial ? 2 : players, seed);
         run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
-        // The voice-chat news of a player past stage 1 opens once the server's client data arrives, over the consent
-        // question and over a table started before it: the player closes it first.
+        // The voice-chat news of a player past stage 1 opens in the menu once the server's client data arrives and no
+        // other window is up: the player closes it first.
         var news = run.Page._ProfilePage?.BannerChatAudio;
         if (!tutorial)
         {

@@ -92,7 +92,11 @@ internal sealed class MatchHarness : TablePlay
             Checks.Add(form);
             return Task.FromResult(NextCheck?.Invoke() ?? new DominoOffManager.CheckAnswer(true, "0"));
         };
+        Table.NetworkReachable = () => Online;
     }
+
+    /// <summary>The device has a network (the liveness check is tried only then).</summary>
+    public bool Online = true;
 
     /// <summary>The liveness checks posted so far.</summary>
     public readonly List<Quorvel.Engine.Net.HttpForm> Checks = [];
@@ -240,6 +244,15 @@ internal sealed class RecordingGui : GameGui
     public override void ShowGameResult(int plStatus, bool specialWin) => Results.Add((plStatus, specialWin));
 
     public override void SetCountOfGame(string count, bool showCounts) => Counts.Add(count);
+
+    /// <summary>The bad-connection indicator was last asked for (true) or away (false).</summary>
+    public bool BadConnectionShown;
+
+    public override void BadConnection(bool state)
+    {
+        BadConnectionShown = state;
+        base.BadConnection(state);
+    }
 
     public override void GameStatusShow(int sid, int numPls, string count1, string count2, string count3, string count4, string rateMy, string tickets) =>
         ServerResults.Add($"{sid};{numPls};{count1},{count2},{count3},{count4};{rateMy};{tickets}");

@@ -130,4 +130,34 @@ public sealed class TurnClockTests
         var form = h.Checks[0].TextFields.ToDictionary(p => p.Key, p => p.Value);
         Assert.Equal(("game", "client_check", "9002"), (form["api"], form["func"], form["gid"]));
     }
+
+    [Fact]
+    public void Without_a_network_the_check_is_not_tried_and_the_user_is_held_at_once_without_counting_failures()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 2));
+        h.Online = false;
+        h.Host.RunUntil(() => h.UsersTurn, 60, "the user's turn");
+        h.Host.StepSeconds(11);
+        Assert.Empty(h.Checks);
+        Assert.False(GlobalData.GameClickOn);
+        Assert.True(h.Gui.BadConnectionShown);
+        h.Host.StepSeconds(30);
+        Assert.Empty(h.Checks);
+
+        // Back online, one good answer lets the user play on: the offline checks counted no failures.
+        h.Online = true;
+        h.Host.RunUntil(() => h.Checks.Count == 1, 11, "the first check");
+        h.Host.Step();
+        Assert.True(GlobalData.GameClickOn);
+        Assert.False(h.Gui.BadConnectionShown);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5000/api", false, true)]
+    [InlineData("http://localhost:5000/api", false, true)]
+    [InlineData("https://games.example.org/api", false, false)]
+    [InlineData("https://games.example.org/api", true, true)]
+    [InlineData("", false, false)]
+    public void A_server_on_this_machine_is_within_reach_without_a_network(string url, bool online, bool reachable) =>
+        Assert.Equal(reachable, DominoOffManager.ServerReachable(url, () => online));
 }

@@ -107,7 +107,7 @@ public sealed class LoginAndStepTests : IDisposable
         Assert.True(_f.Manager.TestAdsAB);
         Assert.Equal(2, _f.Manager.TestBannerAB);
         Assert.Equal((60, 70), (_f.Manager.TimerAd120, _f.Manager.TimerAdGoldRush));
-        Assert.Equal(Shop.SkinType.ClothRed, page.SkinsInfo!._skinActive);
+        Assert.Equal(Client.Shop.SkinType.ClothRed, page.SkinsInfo!._skinActive);
         _f.Run.StepUntil(() => page.BtnPlay!.ActiveSelf, 5);
 
         page.GetGameStep();

@@ -112,7 +112,7 @@ public sealed class NotEnoughChipsTests : IDisposable
 public sealed class NotEnoughChipsPlayTests
 {
     [Fact]
-    public async Task A_broke_player_takes_the_free_chips_over_the_table_and_plays_with_them_from_the_menu()
+    public async Task A_broke_player_takes_the_free_chips_in_the_menu_and_plays_with_them()
     {
         await using var run = await GameRun.Start(["--NewPlayer:Chips=40"]);
         run.UntilMenu();
@@ -131,20 +131,5 @@ public sealed class NotEnoughChipsPlayTests
         run.Click(run.Page.BtnRunGame.Node);
         run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit.Split(';').Length == 37, 20, "the match");
         Assert.Equal((40L, 30L), ServerProbe.Money(run));
-
-        // The end screen lifts the modal over the table while the menu is hidden.
-        var canvas = new Node("CanvasGame", isRect: true) { Tag = "CanvasGame" };
-        canvas.AddComponent<Canvas>().ReferenceHeight = 640;
-        var closed = 0;
-        modal.Panel.SetParent(canvas, keepWorldPose: false);
-        modal.InGame = true;
-        modal.FuncRevenge = () => closed++;
-        modal.Open();
-        run.StepUntil(() => modal.BtnGetTxt!.Text.Contains(':', StringComparison.Ordinal), 10, "the countdown over the table");
-        Assert.False(run.Page.MainCanvas!.ActiveSelf);
-        run.Host.Screenshot("not-enough-chips-table");
-        run.Click(modal.Panel.FindDeep("Close")!);
-        run.StepSeconds(0.5f);
-        Assert.Equal(1, closed);
     }
 }

@@ -22,7 +22,7 @@ public sealed class FriendsTests
         await boris.Call("pvp", "friends_list");
 
         OnlineLobbyRun.Unlock(page.BtnFriends!, page.BtnFriendsPredict);
-        run.Click(page.BtnFriends!);
+        OnlineLobbyRun.Click(run, page.BtnFriends!);
         run.StepSeconds(0.5f);
         OnlineLobbyRun.CloseBanner(run);
         run.StepUntil(() => friends.Friends.Any(f => f.IsFriend && f.Node.ActiveSelf && f.BtnPlay!.Node.ActiveSelf), 15, "Boris online in the list");
@@ -42,13 +42,13 @@ public sealed class FriendsTests
         Assert.Equal(RULE_TYPE.RuleBrazil, run.Manager.RuleType);
         run.StepSeconds(0.3f);
         run.Host.Screenshot("duel-invitation");
-        run.Click(friends.DualNot!.FindDeep("BtnDecline")!);
+        OnlineLobbyRun.Click(run, friends.DualNot!.FindDeep("BtnDecline")!);
         run.StepUntil(() => !friends.NotificationShown, 5, "the notification hidden");
         await Until(run, async () => await boris.Call("pvp", "invitation_check", ("iid", first[1])) == "no", "Boris told no");
         Assert.Equal(RULE_TYPE.RuleBrazil, run.Manager.RuleType);
 
         // The player invites Boris and withdraws: Boris finds nothing to answer.
-        run.Click(row.BtnPlay!.Node);
+        OnlineLobbyRun.Click(run, row.BtnPlay!.Node);
         run.StepUntil(() => friends.IdDuelInvite != 0, 10, "the invitation sent");
         Assert.False(friends.IsShown && friends.Panel!.GetComponent<Engine.Ui.CanvasGroup>()!.Interactable);
         var mine = friends.IdDuelInvite;
@@ -60,7 +60,7 @@ public sealed class FriendsTests
         // Boris invites again and the player accepts: the duel starts with Boris's rule and the six-field setup.
         var second = (await boris.Call("pvp", "invitation_add", ("uid", RemotePlayer.N(Client.Foundation.GlobalData.MyId)))).Split(',');
         run.StepUntil(() => friends.NotificationShown && friends.DualNot!.AnchoredPosition.Y < 0, 15, "the second invitation");
-        run.Click(friends.DualNot!.FindDeep("BtnAccept")!);
+        OnlineLobbyRun.Click(run, friends.DualNot!.FindDeep("BtnAccept")!);
         run.StepUntil(() => run.Manager.IsDuel, 10, "the duel");
         var setup = run.Manager.GameStartInit.Split(';');
         Assert.Equal(6, setup.Length);

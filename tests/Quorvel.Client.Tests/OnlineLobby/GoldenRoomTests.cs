@@ -18,11 +18,11 @@ public sealed class GoldenRoomTests
         OnlineLobbyRun.Unlock(page.BtnBattle!, page.BtnBattlePredict);
         var before = await Money(run);
 
-        run.Click(page.BtnBattle!);
+        OnlineLobbyRun.Click(run, page.BtnBattle!);
         run.StepUntil(() => room.Gifts!.IsShown && room.Gifts._groupPanel!.Alpha > 0.99f, 10, "the gift");
         Assert.Equal("+10", room.Gifts!.TxtAmount!.Text);
         run.Host.Screenshot("golden-gift");
-        run.Click(room.Gifts.CanvasGoldenGift!.FindDeep("BtnOk")!);
+        OnlineLobbyRun.Click(run, room.Gifts.CanvasGoldenGift!.FindDeep("BtnOk")!);
         run.StepUntil(() => !room.Gifts.IsShown, 5, "the gift closed");
         Assert.Equal(before.Gold + 10, (await Money(run)).Gold);
 
@@ -32,7 +32,7 @@ public sealed class GoldenRoomTests
         Assert.Equal(Words("p25Rating") + Words("p25Day"), sheet.TxtRating!.Text);
         run.StepSeconds(0.5f);
         run.Host.Screenshot("golden-room");
-        run.Click(room.TablePage!.FindDeep("Tab2")!);
+        OnlineLobbyRun.Click(run, room.TablePage!.FindDeep("Tab2")!);
         run.StepSeconds(0.3f);
         Assert.Equal(2, sheet._tableActive);
         Assert.Equal("Рейтинг: Месяц", sheet.TxtRating.Text);
@@ -40,20 +40,20 @@ public sealed class GoldenRoomTests
         run.Host.Screenshot("golden-ranking");
 
         // Closed and opened again: no second gift.
-        run.Click(room.CanvasGoldenRoom!.FindDeep("BtnClose")!);
+        OnlineLobbyRun.Click(run, room.CanvasGoldenRoom!.FindDeep("BtnClose")!);
         run.StepUntil(() => !room.IsOpen, 5, "the room closed");
-        run.Click(page.BtnBattle!);
+        OnlineLobbyRun.Click(run, page.BtnBattle!);
         run.StepUntil(() => room.IsOpen, 5, "the room again");
         run.StepSeconds(1.5f);
         Assert.False(room.Gifts.IsShown);
 
         // Play stakes 2 gold; cancel gives them back and shows the ranking again.
         var staked = (await Money(run)).Gold;
-        run.Click(room.BtnPlay!.Node);
+        OnlineLobbyRun.Click(run, room.BtnPlay!.Node);
         run.StepUntil(() => room.PvpPage!.IsShown && room.PvpPage._pls[1].drumCurr >= 1, 10, "the drum");
         Assert.Equal(staked - 2, (await Money(run)).Gold);
         run.Host.Screenshot("golden-pairing");
-        run.Click(room.PvpPage!.btnCancel!.Node);
+        OnlineLobbyRun.Click(run, room.PvpPage!.btnCancel!.Node);
         run.StepUntil(() => !room.PvpPage.IsShown && room.TablePage!.ActiveSelf, 10, "the ranking back");
         Assert.Equal(staked, (await Money(run)).Gold);
         var drum = room.PvpPage._pls[1].drumCurr;
@@ -62,7 +62,7 @@ public sealed class GoldenRoomTests
 
         // Queued again, a second player comes: the drum stops on him, cancel is off, and the setup string is the duel's.
         using var bob = await RemotePlayer.Join(run.Server, "bob-device-0001");
-        run.Click(room.BtnPlay!.Node);
+        OnlineLobbyRun.Click(run, room.BtnPlay!.Node);
         run.StepUntil(() => room.PvpPage.IsShown, 10, "the search again");
         Assert.Equal("ok", await bob.Call("game", "gold_create", ("rev", "0")));
         string record;

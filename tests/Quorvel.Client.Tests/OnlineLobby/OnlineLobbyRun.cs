@@ -39,6 +39,13 @@ internal static class OnlineLobbyRun
         run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
     }
 
+    /// <summary>Clicks a node once an audio-chat banner that came up on its own schedule is closed.</summary>
+    public static void Click(GameRun run, Node node)
+    {
+        CloseBanner(run);
+        run.Click(node);
+    }
+
     /// <summary>Shows a menu button in place of its locked placeholder, as the level road does when its stage opens it.</summary>
     public static void Unlock(Node button, Node? placeholder)
     {

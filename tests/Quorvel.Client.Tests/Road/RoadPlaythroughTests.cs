@@ -1,6 +1,7 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Client.Menu;
+using Quorvel.Client.TableHud;
 using Quorvel.Client.Tests.MainRoad;
 using Quorvel.Engine.Tweening;
 
@@ -41,8 +42,11 @@ public sealed class RoadPlaythroughTests
         Dismiss(run);
     }
 
-    /// <summary>Play from the menu, and the match's result as the table reports it; then the way back to the menu.</summary>
-    private static void WinAMatch(GameRun run, bool fromRooms = false)
+    /// <summary>
+    /// Play from the menu and the whole match on the table through clicks, to the end screen and back to the menu by its
+    /// exit button; returns the player's chips as the end screen shows them (empty while the balances are hidden).
+    /// </summary>
+    private static string PlayAMatch(GameRun run, bool fromRooms = false)
     {
         var stage = run.Page._stageGame;
         var before = run.Manager.GameStartInit;
@@ -51,21 +55,35 @@ public sealed class RoadPlaythroughTests
             run.Page.RunGame(false);
         else
             run.Click(run.Page.BtnRunGame!.Node);
-        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && run.Manager.GameStartInit.Split(';').Length == 37, 20, "the table");
-        var gid = run.Manager.GameStartInit.Split(';')[1];
-        var record = ServerProbe.Post(run, ("api", "game"), ("func", "exit_client"), ("gid", gid), ("chet", "12;104"), ("stat", "1;2"), ("data", "init;\nend;1,100"), ("hash", run.Manager._hash));
-        Assert.StartsWith("1,", record, StringComparison.Ordinal);
-        run.Manager.GoToMenu();
-        run.StepUntil(() => run.Page._stageGame > stage, 20, "the next stage");
+        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (TablePlay.Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
+        {
+            TablePlay.Step(run);
+            if (wall.Elapsed > TimeSpan.FromMinutes(4))
+                throw new TimeoutException("the match did not end");
+        }
+
+        var ends = TablePlay.Table(run)!._gGUI!.HappyEnds!;
+        run.StepSeconds(1.5f);
+        var own = ends.SlotAt(GameHappyEnd.GroupStart(2))!.TxtChips!;
+        var shown = own.Node.ActiveInHierarchy ? own.Text : "";
+        run.StepUntil(() => ends.BtnExit is { Interactable: true } exit && exit.Node.ActiveInHierarchy, 10, "the exit button");
+        run.Click(ends.BtnExit!.Node);
+        run.StepUntil(() => GlobalData.Scene != GlobalData.Scenes.Playing && run.Page._stageGame > stage, 30, "the next stage in the menu");
         // The road fills, pops the reached point, flies its prize and opens its description.
         run.StepSeconds(4f);
+        return shown;
     }
+
+    private static long Amount(string text) => long.Parse(text.Replace(" ", "", StringComparison.Ordinal).Replace("+", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
 
     private static void CloseTutorialText(GameRun run, string key)
     {
         var page = run.Page;
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && page.TutText!.Text == Words.Of(key), 10, "the tutorial text " + key);
         run.StepUntil(() => page.TutBtnClose!.Interactable && !page._tutorialAnimBtn, 10, "the close button");
+        run.CloseCasePopup();
         run.Click(page.TutBtnClose!.Node);
         run.StepUntil(() => page.TutPanel is not { ActiveInHierarchy: true }, 5, "the overlay closed");
     }
@@ -73,7 +91,8 @@ public sealed class RoadPlaythroughTests
     [Fact]
     public async Task A_new_player_climbs_from_stage_1_to_4_and_a_restart_places_the_road_at_once()
     {
-        await using var run = await GameRun.Start();
+        // A lost match moves the road as far as a won one, so the climb does not hang on the deals.
+        await using var run = await GameRun.Start(["--Progress:LossXpPercentOfBet=200"]);
         run.StepUntil(() => run.MenuReady, what: "the first step answer");
         var page = run.Page;
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true }, 10, "the tutorial overlay");
@@ -92,7 +111,7 @@ public sealed class RoadPlaythroughTests
         Assert.True(page.ShopPredict!.ActiveSelf);
         Assert.True(page.BtnFriendsPredict!.ActiveSelf);
 
-        WinAMatch(run);
+        PlayAMatch(run);
         Assert.Equal(2, page._stageGame);
         Assert.True(Point(run, 1).Check!.ActiveSelf);
         Assert.Equal(1f, Point(run, 1).PointGreen!.FillAmount);
@@ -111,7 +130,7 @@ public sealed class RoadPlaythroughTests
 
         run.Host.Screenshot("new-skin");
         run.Click(popUp.Panel!.Node.FindDeep("BtnUse")!);
-        run.StepUntil(() => page.SkinsInfo!.GetSkinActive() == Shop.SkinType.ClothGreen && page.BtnFriends!.ActiveSelf, 10, "the green cloth in use and the friends button");
+        run.StepUntil(() => page.SkinsInfo!.GetSkinActive() == Client.Shop.SkinType.ClothGreen && page.BtnFriends!.ActiveSelf, 10, "the green cloth in use and the friends button");
         Assert.False(page.BtnFriendsPredict.ActiveSelf);
         Assert.True(Road(run).SkinsIcoOff!.ActiveSelf);
         Assert.Equal(1, Road(run)._pointClick);
@@ -119,7 +138,7 @@ public sealed class RoadPlaythroughTests
         run.StepSeconds(2f);
         Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
 
-        WinAMatch(run);
+        PlayAMatch(run);
         Assert.Equal(3, page._stageGame);
         Assert.True(page.GoShop!.ActiveSelf);
         Assert.True(page.GoMoney!.ActiveSelf);
@@ -131,14 +150,21 @@ public sealed class RoadPlaythroughTests
         Assert.False(page.BtnBattlePredict!.ActiveSelf);
         Assert.True(page.QuestBtnPredict!.ActiveSelf);
 
-        // From stage 3 Play opens the rooms, whose tiles start the match.
-        WinAMatch(run, fromRooms: true);
+        // From stage 3 Play opens the rooms, not on this branch yet: the match is asked for as a room asks.
+        run.StepSeconds(2f);
+        var chipsBefore = page.ChipsOnHand();
+        var shown = PlayAMatch(run, fromRooms: true);
         Assert.Equal(4, page._stageGame);
+        // The end screen's amount and the prize of point 3 (as its description reads) make the menu's new balance.
+        var desc = Road(run).DescPro2!;
+        Assert.Equal(3, Road(run)._pointClick);
+        var prize = desc.X2Bonus!.ActiveSelf ? desc.TxtCoinX2!.Text : desc.TxtPrizeCoin!.Text;
         Assert.True(page.QuestBtn!.ActiveSelf);
         Assert.False(page.QuestBtnPredict.ActiveSelf);
         Assert.True(Point(run, 3).Check!.ActiveSelf);
         run.StepSeconds(2f);
         Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
+        Assert.True(chipsBefore + Amount(shown) + Amount(prize) == page.ChipsOnHand(), $"{chipsBefore} + {shown} + {prize} != {page.ChipsOnHand()}");
         run.Host.Screenshot("menu-stage-4");
 
         run.Relaunch();
@@ -167,7 +193,11 @@ public sealed class RoadPlaythroughTests
         // A tap beside the open description (of the player's next point) closes it.
         var panel = road.DescPro2!.Panel!;
         run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
-        run.Host.Click(new System.Numerics.Vector2(200, 880));
+        // On the road at the labels' height, at the side away from the panel.
+        var (minX, _, maxX, _) = Box(panel);
+        var (viewMin, viewBottom, viewMax, _) = Box(road.PathScroll!.Viewport!);
+        var besideX = (minX + maxX) / 2 > (viewMin + viewMax) / 2 ? viewMin + 60 : viewMax - 60;
+        run.Host.Click(new System.Numerics.Vector2(besideX, viewBottom + 40));
         run.StepUntil(() => !panel.ActiveSelf, 5, "the description closed by a tap beside it");
         road.ScrollLine(21, 0f);
         run.StepSeconds(0.5f);
@@ -191,5 +221,56 @@ public sealed class RoadPlaythroughTests
         Assert.Equal("0 / 4000", board._rate!.Text);
         run.StepSeconds(1f);
         run.Host.Screenshot("leaderboard");
+    }
+
+    /// <summary>A node's box on screen: its world corners' extent.</summary>
+    private static (float MinX, float MinY, float MaxX, float MaxY) Box(Engine.Scenes.Node node)
+    {
+        var c = node.GetWorldCorners();
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    private static bool Overlap(Engine.Scenes.Node a, Engine.Scenes.Node b)
+    {
+        var (ax0, ay0, ax1, ay1) = Box(a);
+        var (bx0, by0, bx1, by1) = Box(b);
+        return ax0 < bx1 - 0.5f && bx0 < ax1 - 0.5f && ay0 < by1 - 0.5f && by0 < ay1 - 0.5f;
+    }
+
+    [Theory]
+    [InlineData(1920, "menu-16x9")]
+    [InlineData(1440, "menu-4x3")]
+    public async Task The_jackpot_band_the_road_and_the_bottom_row_stand_apart_and_the_description_leaves_the_jackpot_free(int width, string screen)
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=2500"], width: width);
+        UntilMenu(run);
+        var page = run.Page;
+        var jackpot = page.JackpotMain!.Node;
+        run.StepUntil(() => jackpot.ActiveInHierarchy, 10, "the jackpot panel");
+        var road = Road(run);
+        var panel = road.DescPro2!.Panel!;
+        run.StepUntil(() => panel.ActiveSelf && !Tweens.IsTweening(panel), 5, "the next point's description");
+        run.StepSeconds(1f);
+        run.Host.Screenshot(screen);
+
+        // The description of the next point stands beside it: over neither its disc nor its prize, nor the jackpot.
+        var point = Point(run, page._stageGame);
+        Assert.False(Overlap(panel, point.Body!), "the description covers its point's disc");
+        Assert.False(Overlap(panel, point.IconCoin!), "the description covers its point's prize");
+        Assert.False(Overlap(panel, jackpot), "the description covers the jackpot");
+        run.Host.ClickPoint(jackpot);
+
+        var row = new[] { page.GoShop, page.QuestBtn, road.BtnSkins?.Node, page.BtnPlay, page.BtnAds, page.BtnBattle }
+            .Where(n => n is { ActiveInHierarchy: true }).Select(n => n!).ToList();
+        Assert.Equal(6, row.Count);
+        foreach (var a in row)
+        {
+            Assert.False(Overlap(a, jackpot), a.Name + " under the jackpot");
+            Assert.False(Overlap(a, road.PathScroll!.Viewport!), a.Name + " under the road");
+            foreach (var b in row.Where(b => b != a))
+                Assert.False(Overlap(a, b), a.Name + " over " + b.Name);
+        }
+
+        Assert.False(Overlap(jackpot, road.PathScroll!.Viewport!), "the road under the jackpot");
     }
 }

@@ -50,7 +50,6 @@ public sealed class AdTaskTests : IAsyncLifetime
             ads.Init(run.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             run.StepUntil(() => ads._gdpr!.IsActive(), "the consent popup");
             run.StepSeconds(0.4f);
-            run.Shot("consent");
             run.Host.Click(ads._gdpr!.Panel!.FindDeep("Agree")!);
             run.StepSeconds(0.5f);
             Assert.False(ads._gdpr.IsActive());
@@ -65,13 +64,11 @@ public sealed class AdTaskTests : IAsyncLifetime
             Assert.Equal(0, page._status);
             Assert.Equal("0 of 4", page.CaseScrollText!.Text);
             Assert.False(page.CaseBtn!.Interactable);
-            run.Shot("ad-tasks");
 
             // The first task, watched to the end: the reward comes before the close and pays the one step.
             run.Host.Click(page.Tasks[0].Btn!.Node);
             run.StepUntil(() => Card.Showing != null, "the ad");
             run.StepSeconds(0.5f);
-            run.Shot("ad");
             run.StepUntil(() => Card.Showing!.IsWatched, "the end of the countdown");
             run.Host.Click(Card.CloseButton.Node);
             run.StepUntil(() => page._status == 1, "the first task paid");

@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Localization;
@@ -29,7 +30,6 @@ public sealed class PopupTests : IAsyncLifetime
         Assert.True(rate.RateInputField!.Node.ActiveSelf);
         Assert.True(rate.StartsFull[1].ActiveSelf);
         Assert.False(rate.StartsFull[2].ActiveSelf);
-        run.Shot("rate-us");
 
         run.Host.Click(rate.Starts[4]);
         run.StepSeconds(0.4f);
@@ -56,7 +56,6 @@ public sealed class PopupTests : IAsyncLifetime
         survey.Check();
         run.StepUntil(() => survey.IsShown, "the survey");
         run.StepSeconds(0.4f);
-        run.Shot("survey");
         run.Host.Click(survey.Panel!.FindDeep("Vertical")!);
         run.StepUntil(() => run.Call("user", "get_client_data") == "3,1,0", "the answer on the server");
         Assert.True(run.Settings.IsSuveyHorVerMode());
@@ -73,7 +72,6 @@ public sealed class PopupTests : IAsyncLifetime
         var page = TelegramTestersPage.BuildLayout(run.Canvas);
         page.Open();
         run.StepSeconds(0.4f);
-        run.Shot("testers-invite");
         run.Host.Click(page.Panel!.FindDeep("Join")!);
         run.StepUntil(() => run.Menu.Calls.Any(c => c.StartsWith("money:", StringComparison.Ordinal)), "the reward");
         var money = run.Menu.Calls.Single(c => c.StartsWith("money:", StringComparison.Ordinal));
@@ -109,6 +107,39 @@ public sealed class PopupTests : IAsyncLifetime
         Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.MainMenu;
         Assert.True(banner.ShowPanel(1, "1,0,5"));
         run.StepUntil(() => run.Call("user", "get_client_data") == "2,0,5", "state 2 with the other fields kept");
+    }
+
+    [Fact]
+    public void The_audio_chat_banner_waits_for_the_menu_and_never_covers_another_window_or_the_table()
+    {
+        using var run = ServiceRun.Start(_server);
+        var consent = GDPR.BuildLayout(run.Canvas);
+        var banner = BannerAudioChat.BuildLayout(run.Canvas);
+        PanelFade.In(consent.Panel, sound: false);
+        try
+        {
+            // The answer arrives under the consent question, and again after Play: the showing waits, unwritten.
+            Assert.False(banner.ShowPanel(0, ""));
+            run.StepSeconds(1);
+            Assert.False(banner.IsShown);
+            Assert.True(banner.IsDue);
+            GlobalData.Scene = GlobalData.Scenes.Playing;
+            PanelFade.Out(consent.Panel, click: false);
+            run.StepSeconds(1);
+            Assert.False(banner.IsShown);
+            Assert.Equal("", run.Settings.GetTimestampA());
+
+            // Back in the menu with nothing else up, it opens and writes its state once.
+            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+            run.StepUntil(() => banner.IsShown, "the banner in the menu");
+            Assert.False(banner.IsDue);
+            run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
+            Assert.NotEqual("", run.Settings.GetTimestampA());
+        }
+        finally
+        {
+            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+        }
     }
 }
 

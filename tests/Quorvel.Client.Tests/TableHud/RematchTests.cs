@@ -96,6 +96,7 @@ public sealed class RematchTests
     [InlineData("auth_error")]
     [InlineData("error")]
     [InlineData("1;50;2;3;0.5")]
+    [InlineData("nm")]
     public void A_refused_rematch_keeps_the_screen_and_the_exit_works(string answer)
     {
         using var f = new HudFixture();

@@ -60,6 +60,15 @@ public sealed class SeatsAndSignalsTests
         Assert.Equal(4.7f / 30, f.Ava(2).Timer!.FillAmount, 4);
         f.Ava(2).Clear();
         Assert.Equal("", f.Ava(2).TimerText);
+
+        // The one-off request of the clocks: sent once per game, its answer read into the rings.
+        f.Gui.TimersRun(77);
+        f.Gui.TimersRun(77);
+        var request = Assert.Single(f.Sent("timers"));
+        Assert.Equal(["api", "func", "gid", "hash"], request.Fields.Select(x => x.Key));
+        Assert.Equal("77", request.Field("gid"));
+        f.Answer("timers", "30,60;0,30;15,60;30,60;30,60");
+        Assert.Equal(0.5f, f.Ava(2).Timer!.FillAmount);
     }
 
     [Fact]

@@ -15,13 +15,13 @@ public static class ResultModals
 
     public static IReadOnlyList<string> Names => [QuestScene, SuperQuestScene, RankScene];
 
-    /// <summary>The sample data of the developer scenes.</summary>
-    public static readonly QuestResult SampleQuest = new("Win 3 games in a row", "", "25000", "400", "", false);
+    /// <summary>The sample data of the developer scenes, in the current language.</summary>
+    public static QuestResult SampleQuest => new(Words.Of("p30SampleQuest"), "", "25000", "400", "", false);
 
-    public static readonly QuestResult SampleSuperQuest = new("Super quest", "12", "250000", "2000", "Casino skin", true);
+    public static QuestResult SampleSuperQuest => new(Words.Of("p30SampleQuest"), "12", "250000", "2000", Words.Of("p30SampleSkin"), true);
 
     public static RankResult SampleRank => new(Art.Items.Gold.Sprite, Art.Items.Chips.Sprite, Art.Ranks.Of(4).Sprite, Art.Ranks.Of(5).Sprite,
-        "Amateur 1", "5", "1000", "5", "1200", "", false);
+        RoadTables.Numbered(Words.Of("p1Amateur"), 1, Foundation.GlobalData.IsLangArabic()), "5", "1000", "5", "1200", "", false);
 
     public static void Register(SceneDirector scenes)
     {
@@ -54,8 +54,8 @@ public static class ResultModals
         var dim = Kit.AddShape(Kit.Fill(holder, "Dim"), Kit.Flat(Theme.Dim), 0);
         dim.RimWidth = 0;
         var modal = Kit.Panel(holder, "Modal", new Vector2(900, 620));
-        modal.Node.Pivot = new Vector2(0.5f, 1);
-        modal.Node.Place(new Vector2(0.5f), new Vector2(0, 330));
+        // Centred on the screen; its top stays in view when a super prize makes it taller.
+        modal.Node.Place(new Vector2(0.5f), Vector2.Zero);
         var head = Kit.Label(modal.Node, "Heading", TextStyle.Heading, heading, new Vector2(760, 80));
         head.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -56));
         head.Color = Theme.Gold.Top;
@@ -93,9 +93,10 @@ public static class ResultModals
     {
         var item = Kit.Box(modal, name, new Vector2(220, 150));
         item.Place(new Vector2(0.5f, 1), new Vector2(x, -260));
-        Kit.Picture(item, "Icon", icon, new Vector2(96, 96)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -48));
+        // The count stands under its icon, clear of it.
+        Kit.Picture(item, "Icon", icon, new Vector2(88, 88)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -6));
         var count = Kit.Label(item, "Count", TextStyle.Amount, "", new Vector2(220, 50));
-        count.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 25));
+        count.Node.Place(new Vector2(0.5f, 0), Vector2.Zero);
         return (item, count);
     }
 

@@ -13,9 +13,9 @@ public sealed partial class JackpotController
     public const int CanvasOrder = 10;
 
     private const float TopBar = 120;
-    private const float PlateTop = 140;
-    private const float PlateHeight = 250;
-    private const float ColumnTop = 500;
+    private const float PlateTop = 136;
+    private const float PlateHeight = 230;
+    private const float ColumnTop = 488;
     private const float ColumnWidth = 580;
     private const float ColumnGap = 40;
     private const int PrizeTemplates = 20;
@@ -57,6 +57,7 @@ public sealed partial class JackpotController
         view._prizes = Prizes(content, templates, navigation);
         view._players = Players(controller, content, templates);
         Shop(view, shopWindow, buy);
+        view._ticketsShop!._ticketsBuyingAnimation!._buyingWindow = shopWindow;
         Modal(view, modal);
         navigation._screens = [shopWindow, modal, main];
 
@@ -133,11 +134,11 @@ public sealed partial class JackpotController
         window.AddComponent<Shape>().Fill = Kit.Flat(Color.Clear);
         window.GetComponent<Shape>()!.RimWidth = 0;
         var rows = Kit.Fill(window, "Rows").AddComponent<HorizontalLayoutGroup>();
-        rows.ChildAlignment = Alignment.MiddleCenter;
+        Unforced(rows);
         rows.Spacing = -105;
         rows.Node.AddComponent<CanvasGroup>().Alpha = 0;
         var digits = Kit.Fill(window, "Digits").AddComponent<HorizontalLayoutGroup>();
-        digits.ChildAlignment = Alignment.MiddleCenter;
+        Unforced(digits);
 
         var rowTemplate = Slot(templates, "Strip", new Vector2(DrumAnimation.DigitStripWidth, PlateHeight));
         var reel = Kit.Box(rowTemplate, "Face", new Vector2(0, 300));
@@ -167,6 +168,16 @@ public sealed partial class JackpotController
         drum._animationTime = 1f;
         view._jackpotCount = drum;
         return FrameLights(plate.Node);
+    }
+
+    /// <summary>A row centred in its parent that keeps its children's own sizes.</summary>
+    private static void Unforced(HorizontalLayoutGroup layout)
+    {
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ForceExpandWidth = false;
+        layout.ForceExpandHeight = false;
     }
 
     /// <summary>Bulbs along the plate's edges over their unlit sockets, anchored so that they follow the plate's width.</summary>
@@ -208,19 +219,19 @@ public sealed partial class JackpotController
     /// <summary>Under the drum: the tickets in the draw, the countdown and the player's chance.</summary>
     private static AnimatedTimer DrawInfo(JackpotView view, Node content)
     {
-        var y = -PlateTop - PlateHeight - 40;
-        var clock = Kit.Card(content, "Countdown", new Vector2(420, 96));
+        var y = -PlateTop - PlateHeight - 14;
+        var clock = Kit.Card(content, "Countdown", new Vector2(420, 92));
         clock.Node.Place(new Vector2(0.5f, 1), new Vector2(0, y));
         var caption = Kit.Label(clock.Node, "Caption", TextStyle.Caption, Caption.Key("p17DrawIn"), new Vector2(380, 30));
-        caption.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -12));
-        var time = Kit.Label(clock.Node, "Time", TextStyle.Amount, "00:00:00", new Vector2(380, 54));
-        time.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 10));
+        caption.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -6));
+        var time = Kit.Label(clock.Node, "Time", TextStyle.Amount, "00:00:00", new Vector2(380, 50));
+        time.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 4));
         time.Color = Theme.Gold.Top;
         var timer = time.Node.AddComponent<AnimatedTimer>();
         view._timer = timer;
 
-        view._ticketsTotal = InfoPill(content, "TicketsTotal", Art.Items.Ticket, new Vector2(-470, y));
-        view._winPercent = InfoPill(content, "WinPercent", Emoji.Star, new Vector2(470, y));
+        view._ticketsTotal = InfoPill(content, "TicketsTotal", Art.Items.Ticket, new Vector2(-470, y - 12));
+        view._winPercent = InfoPill(content, "WinPercent", Emoji.Star, new Vector2(470, y - 12));
         return timer;
     }
 
@@ -448,7 +459,7 @@ public sealed partial class JackpotController
     private static void Shop(JackpotView view, AnimatedScreen window, KitButton opener)
     {
         _ = opener;
-        var panel = DialogPanel(window, new Vector2(1240, 800), Caption.Key("p17Shop"), () => view.CloseTicketsShop());
+        var panel = DialogPanel(window, new Vector2(1240, 760), Caption.Key("p17Shop"), () => view.CloseTicketsShop());
         var shop = view._ticketsShop!;
         var chips = Kit.BalancePill(panel, "Chips", Art.Items.Chips, "0", 360);
         chips.Node.Place(new Vector2(0.5f, 1), new Vector2(-200, -150));
@@ -461,7 +472,7 @@ public sealed partial class JackpotController
         {
             var i = (int)id;
             var x = ((i % 3) - 1) * 380f;
-            var y = i < 3 ? 50f : -185f;
+            var y = i < 3 ? 20f : -215f;
             buttons.Add(Pack(panel, id, new Vector2(x, y)));
         }
 

@@ -28,6 +28,9 @@ public sealed partial class JackpotController : Component
     public const float AdTicketsDelay = 0.8f;
     public const float AdBlockSeconds = 11f;
 
+    /// <summary>A last-winners request unanswered for this long counts as lost, so the tab can ask again.</summary>
+    public const float LastWinnersGiveUpSeconds = 10f;
+
     /// <summary>The screen's canvas object, shown while the screen is open.</summary>
     public Node? CanvasJackpot;
     public JackpotView? Viewer;
@@ -46,6 +49,7 @@ public sealed partial class JackpotController : Component
     /// <summary>[0] the screen's music, [1] a new total, [2] tickets added.</summary>
     public AudioClip?[] ClipsJp = [null, null, null];
     public bool _waitingLW;
+    private double _waitingSince;
     public bool _ticketsBuy;
     public Ids _tikets;
 
@@ -96,9 +100,10 @@ public sealed partial class JackpotController : Component
 
     public void GetLastWinner()
     {
-        if (_waitingLW || _manager == null)
+        if (_manager == null || (_waitingLW && Runtime.Clock.Time - _waitingSince < LastWinnersGiveUpSeconds))
             return;
         _waitingLW = true;
+        _waitingSince = Runtime.Clock.Time;
         _manager.RequestWebAction(Form("get_last_win"), LastWinners, true, "get_last_win", 17);
     }
 
@@ -244,7 +249,7 @@ public sealed partial class JackpotController : Component
             return;
         }
 
-        var ads = _manager?.Ads;
+        var ads = Ads;
         if (ads == null)
             RewardedLoadResult(false);
         else if (ads.IsRewardedJackpot())
@@ -255,7 +260,7 @@ public sealed partial class JackpotController : Component
 
     public void RewardedLoadResult(bool loaded)
     {
-        if (loaded && _manager?.Ads is { } ads)
+        if (loaded && Ads is { } ads)
         {
             ads.RewardedPlayJackpot(RewardedResult);
             return;
@@ -283,6 +288,10 @@ public sealed partial class JackpotController : Component
         });
         Tweens.After(this, AdBlockSeconds, () => _adsBlock = false);
     }
+
+    /// <summary>The ad wrapper: the manager's, else the one the menu keeps by its tag.</summary>
+    private Services.AdsAppLovin? Ads =>
+        _manager?.Ads ?? Runtime.Scenes.FindWithTag(Services.AdsAppLovin.Tag)?.GetComponent<Services.AdsAppLovin>();
 
     /// <summary>Rows of a list answer; an entry with too few fields is skipped.</summary>
     private static Player[] ReadPlayers(string part, int fields, Func<string[], Player> make) =>

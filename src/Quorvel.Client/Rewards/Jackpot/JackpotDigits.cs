@@ -14,28 +14,13 @@ public static class JackpotDigits
     private const float Width = 74;
     private const float Height = 100;
 
-    private static readonly object Gate = new();
-    private static bool _registered;
-
-    /// <summary>Registers the set once; later calls do nothing.</summary>
+    /// <summary>Registers the set unless it is there (a fresh game state clears the text sprites).</summary>
     public static void Register()
     {
-        lock (Gate)
-        {
-            if (_registered)
-                return;
-            _registered = true;
-        }
-
+        if (TextSprites.Find(SetName, 0) != null)
+            return;
         var digits = Enumerable.Range(0, 10).Select(static d => (Sprite)VectorSprite.FromDrawing("jackpot-digit-" + d, Width, Height, c => Paint(c, d))).ToList();
         TextSprites.RegisterSet(SetName, digits);
-    }
-
-    /// <summary>Lets a fresh game state register the set again.</summary>
-    internal static void Reset()
-    {
-        lock (Gate)
-            _registered = false;
     }
 
     private static void Paint(SKCanvas canvas, int digit)

@@ -104,6 +104,7 @@ public sealed partial class JackpotOnMainPanel : Component
             return;
         if (fields.Length == 4 && WinPanel is { _prizeSecond: false } win)
         {
+            ClipWin ??= SoundManager.Instance?.Clips?.JackpotClips[2];
             win._prizeSecond = true;
             if (win.Show(fields[3]))
                 SoundManager.Instance?.PlaySound(ClipWin);

@@ -1,0 +1,191 @@
+using Quorvel.Client.Look;
+using Quorvel.Client.Shop;
+using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Engine.Ui;
+
+namespace Quorvel.Client.Tests.Shop;
+
+/// <summary>The shop against the real local server, through clicks: packs, free chips, cases and the case screen.</summary>
+public sealed class ShopPlayTests
+{
+    /// <summary>The voice-chat banner that the menu offers now and then is closed, as a player would.</summary>
+    private static void Settle(GameRun run)
+    {
+        run.StepSeconds(1.5f);
+        if (run.Page._ProfilePage?.BannerChatAudio is { IsShown: true } banner)
+        {
+            banner.Close();
+            run.StepSeconds(0.5f);
+        }
+    }
+
+    /// <summary>The menu after the first step answer; the voice-chat banner may come over the consent question.</summary>
+    private static void UntilMenu(GameRun run)
+    {
+        run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
+        for (var i = 0; i < 3; i++)
+        {
+            Settle(run);
+            try
+            {
+                run.AnswerConsent();
+                break;
+            }
+            catch (InvalidOperationException) when (i < 2)
+            {
+                // Covered by the banner: closed on the next round.
+            }
+        }
+    }
+
+    private static void CloseBanner(GameRun run)
+    {
+        if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
+            return;
+        banner.Close();
+        run.StepSeconds(0.5f);
+    }
+
+    private static ShopView OpenShop(GameRun run)
+    {
+        Settle(run);
+        // The shop button comes with the balances from its stage on; the road's unlocks bring it in.
+        if (!run.Page.GoShop!.ActiveInHierarchy)
+        {
+            run.Page.ShopPredict?.SetActive(false);
+            run.Page.ShowMoney(true);
+            run.StepSeconds(1.6f);
+        }
+
+        CloseBanner(run);
+        run.Click(run.Page.GoShop!);
+        run.StepUntil(() => run.Manager.ShopsInfo?._shops is { IsOpen: true }, 10, "the shop");
+        var view = run.Manager.ShopsInfo!._shops!;
+        run.StepUntil(() => view._controller!._chipPacks.All(p => CanvasGroup.AlphaAt(p.Node) > 0.99f), 5, "the cards in");
+        return view;
+    }
+
+    private static void ClickCard(GameRun run, ShopView view, Engine.Scenes.Node card)
+    {
+        view._controller!.ScrollMain!.HorizontalNormalizedPosition = card.Position.X > 1600 ? 1 : 0;
+        run.StepSeconds(0.2f);
+        CloseBanner(run);
+        run.Click(card);
+    }
+
+    [Fact]
+    public async Task The_small_pack_doubles_once_the_free_chips_count_down_and_gold_short_says_so()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=40"]);
+        UntilMenu(run);
+        var view = OpenShop(run);
+        var c = view._controller!;
+        run.StepUntil(() => view._notifications[0] && c._chipPacks[1].GetIsFirstBonus(), 10, "the free chips ready and the first bonus");
+        Assert.Equal(Words.Of("p4Done"), c.FreeChipsItem!.TextAds!.Text);
+        run.Host.Screenshot("shop");
+
+        ClickCard(run, view, c._chipPacks[1].Node);
+        run.StepUntil(() => ServerProbe.Money(run) == (101000L, 10L), 10, "the doubled pack bought");
+        run.StepUntil(() => run.Page.MoneyChips1!.Text == "101 000", 10, "the balance on the menu");
+        Assert.False(c._chipPacks[1].GetIsFirstBonus());
+        Assert.Contains(c._prizeInst, p => p._newRess == 101000);
+        run.StepSeconds(1.5f);
+        Assert.Equal(Prizes.FormatStr("101000"), c._chipCountRess!.Text);
+
+        // Ten gold left: the next pack is refused with a notice, and every card works again.
+        ClickCard(run, view, c._chipPacks[1].Node);
+        run.StepUntil(() => view.Notice is { ActiveSelf: true } && view.NoticeTxt!.Text == Words.Of("p4NotGold"), 10, "the notice");
+        Assert.True(c._chipPacks.All(p => p.Face!.TakesTaps));
+        Assert.Equal((101000L, 10L), ServerProbe.Money(run));
+
+        // The free chips: taken, then counting down on the card and in the badge.
+        ClickCard(run, view, c.FreeChipsItem.Node);
+        run.StepUntil(() => ServerProbe.Money(run).Chips == 101100, 10, "the free chips");
+        run.StepUntil(() => c.FreeChipsItem.TextAds.Text.Contains(':', StringComparison.Ordinal), 10, "the countdown");
+        Assert.False(view._notifications[0]);
+
+        // A case with too little gold: notice, nothing sent, the cards still work.
+        ClickCard(run, view, c._prizeBoxes[1].Node);
+        run.StepSeconds(0.5f);
+        Assert.True(c._prizeBoxes.All(b => b.Face!.TakesTaps));
+        Assert.Equal((101100L, 10L), ServerProbe.Money(run));
+
+        run.Click(c._prizeBoxes[0].BtnInfo!.Node);
+        run.StepSeconds(0.3f);
+        Assert.True(view.CasesPrompt!._show);
+        run.Host.Screenshot("shop-case-tooltip");
+    }
+
+    [Fact]
+    public async Task A_rare_case_opens_in_3d_and_its_totals_are_the_servers_and_the_countdown_goes_on_after()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=200", "--FreeChips:PeriodMinutes=20"]);
+        UntilMenu(run);
+        var view = OpenShop(run);
+        var c = view._controller!;
+        run.StepUntil(() => view._notifications[0], 10, "the free chips ready");
+        using var lines = new Support.LogLines("");
+        ClickCard(run, view, c.FreeChipsItem!.Node);
+        try
+        {
+            run.StepUntil(() => c.FreeChipsItem.TextAds!.Text.Contains(':', StringComparison.Ordinal), 10, "the countdown");
+        }
+        catch (TimeoutException)
+        {
+            throw new InvalidOperationException(c.FreeChipsItem.TextAds!.Text + "|" + string.Join("\n", lines.Messages.Where(m => !m.Contains("get_step", StringComparison.Ordinal)).Take(40)));
+        }
+
+        ClickCard(run, view, c._prizeBoxes[1].Node);
+        var screen = run.Manager.ShopsInfo!.ShopBoxes!;
+        run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 10, "the case screen");
+        run.StepSeconds(1.0f);
+        Assert.True(screen._caseBig is { Node.ActiveInHierarchy: true }, $"{screen._caseBig?.Node.Path} {screen._caseSmall?.Node.Path} {screen._caseBig?.Node.Parent?.ActiveSelf}");
+        run.Host.Screenshot("case-opening");
+        Assert.True(screen.CaseView!.Texture is Engine.Rendering.RenderTexture { Version: > 0 });
+        run.StepSeconds(2.5f);
+        var (chips, gold) = ServerProbe.Money(run);
+        var pieces = ServerProbe.Post(run, ("api", "skins"), ("func", "get_list_v2"), ("hash", run.Manager._hash)).Split(';')[1].Split(',');
+        Assert.Equal(Quorvel.Client.Foundation.GlobalData.CorrectViewNumbers(chips.ToString(System.Globalization.CultureInfo.InvariantCulture)), screen.textChips!.Get());
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.textCoins!.Get().Replace(" ", "", StringComparison.Ordinal));
+        Assert.Equal(string.Join(",", pieces), string.Join(",", screen.textPuzzle1!.Get(), screen.textPuzzle2!.Get(), screen.textPuzzle3!.Get()));
+        run.Host.Screenshot("case-prizes");
+
+        run.Click(screen.CanvasGr!.Node.FindDeep("Close")!);
+        run.StepUntil(() => view.IsOpen && screen.Canvas is { ActiveSelf: false }, 10, "back in the shop");
+        var before = c.FreeChipsItem.TextAds!.Text;
+        run.StepSeconds(2.2f);
+        Assert.NotEqual(before, c.FreeChipsItem.TextAds.Text);
+        Assert.Contains(':', c.FreeChipsItem.TextAds.Text);
+    }
+
+    [Fact]
+    public async Task A_road_case_reached_before_the_shop_was_opened_shows_its_popup_and_prizes()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Gold=30"]);
+        UntilMenu(run);
+        ServerProbe.CreditCase(run, "road", "9", 1);
+        var popup = run.Manager.ShopsInfo!.ReceivedCases!;
+        Settle(run);
+        run.Page.OpenCaseReceived(1);
+        run.StepUntil(() => popup.Panel is { ActiveSelf: true } && CanvasGroup.AlphaAt(popup.Panel) > 0.99f, 10, "the popup");
+        Assert.Equal("+1", popup.TxtNumNew!.Text);
+        Assert.Equal(Words.Of("p21Total") + "1", popup.TxtTotal!.Text);
+        run.Host.Screenshot("case-received");
+
+        run.Click(popup.Panel!.FindDeep("BtnOpen")!);
+        var screen = run.Manager.ShopsInfo.ShopBoxes!;
+        run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 15, "the case screen");
+        run.StepSeconds(3.5f);
+        var (chips, gold) = ServerProbe.Money(run);
+        Assert.Equal(Quorvel.Client.Foundation.GlobalData.CorrectViewNumbers(chips.ToString(System.Globalization.CultureInfo.InvariantCulture)), screen.textChips!.Get());
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.textCoins!.Get().Replace(" ", "", StringComparison.Ordinal));
+        Assert.StartsWith("0,0;", ServerProbe.Post(run, ("api", "skins"), ("func", "get_list_v2"), ("hash", run.Manager._hash)), StringComparison.Ordinal);
+        Assert.Equal(0u, popup._caseSumBig);
+
+        // The last case: closing leaves the menu, without the popup.
+        run.Click(screen.CanvasGr!.Node.FindDeep("Close")!);
+        run.StepSeconds(1f);
+        Assert.False(popup.Panel.ActiveSelf);
+        Assert.False(run.Manager.ShopsInfo._shops!.IsOpen);
+    }
+}
