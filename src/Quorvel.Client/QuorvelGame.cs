@@ -4,6 +4,7 @@ using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine;
 using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
@@ -79,7 +80,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
-        scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
+        scenes.Register("Skins", SkinMenuPage.BuildScene);
         scenes.Register("Shop", ShopView.BuildScene);
         DevTools.DeveloperScenes.Register(scenes);
     }

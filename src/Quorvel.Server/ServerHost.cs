@@ -59,6 +59,7 @@ internal static class ServerHost
         GameRequests.Map(routes);
         ShopRequests.Map(routes);
         CaseOpening.CaseRequests.Map(routes);
+        Skins.SkinRequests.Map(routes);
         RoadRequests.Map(routes);
         RoomRequests.Map(routes);
         OpponentRequests.Map(routes);

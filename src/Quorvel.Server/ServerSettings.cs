@@ -56,6 +56,8 @@ internal sealed class ServerSettings
     public VoiceSettings Voice { get; set; } = new();
 
     public Jackpot.JackpotSettings Jackpot { get; set; } = new();
+
+    public Skins.SkinsSettings Skins { get; set; } = new();
 }
 
 /// <summary>The clocks of matches between people and the server's bot, and how their deals are drawn.</summary>

@@ -38,6 +38,8 @@ public class AnswerTests
         ("shop", "banner_x2", []), ("shop", "shop_x2_v2", []), ("shop", "bonus_v2", [("type", "3")]),
         ("shop", "shop_chips_v4", [("price", "1")]), ("shop", "shop_chips_v4", [("price", "5")]),
         ("skins", "get_list_v2", []), ("skins", "get_lb", [("t", "0")]), ("skins", "shop_lb", [("t", "1")]),
+        ("skins", "shop_lb", []),
+        ("skins", "get_list", []), ("skins", "set_item", [("id", "s4")]), ("skins", "set_item", []), ("skins", "buy_item", [("id", "s1")]),
         ("game", "gold_check", []), ("game", "gold_create", [("rev", "1")]), ("game", "gold_check", []), ("game", "gold_exit", []),
         ("pvp", "friends_list", []), ("pvp", "profile", [("uid", "2")]), ("pvp", "return", [("uid", "2")]), ("pvp", "stats_invite", [("tp", "1")]),
         ("pvp", "invitation_add", [("uid", "2")]), ("pvp", "invitation_get", []), ("pvp", "invitation_ans", [("iid", "1"), ("ans", "yes")]),

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;
 

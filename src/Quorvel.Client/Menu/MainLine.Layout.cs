@@ -286,6 +286,7 @@ public sealed partial class MainLine
         line.FingerSkin = Finger(finger);
         if (page.SkinsInfo != null)
             page.SkinsInfo.FingerSkin = line.FingerSkin;
+        line.PopUpSkin = Skins.SkinPopUp.Build(panel.Parent ?? panel);
     }
 
     private static void BattleParts(MainLine line, MainPage page)
@@ -303,7 +304,7 @@ public sealed partial class MainLine
         line.FingerBtnBattle = Finger(finger);
     }
 
-    private static EffectCircle Finger(Node node)
+    internal static EffectCircle Finger(Node node)
     {
         var effect = node.AddComponent<EffectCircle>();
         var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();

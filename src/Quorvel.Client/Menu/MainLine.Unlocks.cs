@@ -31,11 +31,19 @@ public sealed partial class MainLine
 
         if (p >= 2 && main.BtnFriendsPredict is { ActiveSelf: true })
         {
-            // The new-skin popup that would hold the friends button back until it closes comes with the skins;
-            // without it the button opens at once, as it does when the green cloth is already in use.
+            // The new-skin popup holds the friends button back until it closes; with the green cloth already in
+            // use there is nothing to offer and the button opens at once.
             var heldByPopUp = false;
             if (p == 2 && main.SkinsInfo?._skinActive == SkinType.ClothGreen)
+            {
                 OpenFriendsBtn();
+            }
+            else if (p == 2 && PopUpSkin is { } popUp)
+            {
+                heldByPopUp = true;
+                popUp.ActionClose = OpenFriendsBtn;
+                Tweens.After(this, 3.6f, () => popUp.Show(SkinType.ClothGreen));
+            }
             if (main.BtnFriendsPredict is { ActiveSelf: true })
             {
                 var social = GlobalData.Mains?._FB?.IsLogged() ?? false;

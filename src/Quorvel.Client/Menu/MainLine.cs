@@ -59,6 +59,9 @@ public sealed partial class MainLine : Component
     public Button? BtnSkins;
     public Label? TxtSkin;
     public EffectCircle? FingerSkin;
+
+    /// <summary>The new-skin popup that the road shows at stage 2.</summary>
+    public Skins.SkinPopUp? PopUpSkin;
     public bool _skinBtnAnimation;
 
     /// <summary>The rank badges.</summary>

@@ -10,6 +10,7 @@ using Quorvel.Client.Rewards.Quests;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;

@@ -4,7 +4,7 @@ using Quorvel.Client.Lobby;
 using Quorvel.Client.Rewards.Daily;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Rewards.Quests;
-using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;

@@ -100,6 +100,7 @@ public partial class GameGui
         GoBtnSkins = BarButton(bar, "GoBtnSkins", new Vector2(1, 0.5f), Emoji.Skins, ButtonStyle.Action, SkinsOpen);
         GoBtnSkins.AnchoredPosition = new Vector2(-111, 0);
         GoBtnSkins.SetActive(false);
+        SkinsScroll = Skins.ScrollSkins.Build(root, this, GoBtnSkins);
         BtnInfo = BarButton(bar, "BtnInfo", new Vector2(1, 0.5f), Emoji.Settings, ButtonStyle.Action, RulesOpen);
         BuildDropdown(bar);
         AdsBanner();

@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Game;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Localization;
 using Quorvel.Engine.Rendering;
@@ -416,8 +417,10 @@ public partial class GameGui : Component
     /// <summary>Bound to the skins button: opens the skin switcher when the table has one.</summary>
     public void SkinsOpen()
     {
-        Sound?.ClickOn();
-        ScrollSkins?.SetActive(true);
+        if (SkinsScroll != null)
+            SkinsScroll.Show();
+        else
+            ScrollSkins?.SetActive(true);
     }
 
     public virtual void BackgroundSet(Sprite? spr)

@@ -1,6 +1,7 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Shop;
+using Quorvel.Client.Skins;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;

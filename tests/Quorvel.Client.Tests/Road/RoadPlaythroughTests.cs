@@ -116,7 +116,22 @@ public sealed class RoadPlaythroughTests
         Assert.Equal(2, page._stageGame);
         Assert.True(Point(run, 1).Check!.ActiveSelf);
         Assert.Equal(1f, Point(run, 1).PointGreen!.FillAmount);
-        Assert.True(page.BtnFriends!.ActiveSelf);
+        // The green cloth is offered, and the friends button waits behind the popup until it closes.
+        var popUp = Road(run).PopUpSkin!;
+        run.StepUntil(() => popUp.IsUp && Engine.Ui.CanvasGroup.AlphaAt(popUp.Panel!.Node) > 0.99f, 10, "the new-skin popup");
+        Assert.True(page.BtnFriendsPredict!.ActiveSelf);
+        run.StepSeconds(1.2f);
+        // The orientation survey may come over it: the player answers it first.
+        var survey = run.Host.Runtime.Scenes.FindComponent<Client.Services.SuvyeHorOrVertMode>(includeInactive: true);
+        if (survey?.Panel is { ActiveInHierarchy: true } asked && asked.FindDeep("Horizontal") is { } wide)
+        {
+            run.Click(wide);
+            run.StepUntil(() => survey.Panel is not { ActiveInHierarchy: true }, 5, "the survey answered");
+        }
+
+        run.Host.Screenshot("new-skin");
+        run.Click(popUp.Panel!.Node.FindDeep("BtnUse")!);
+        run.StepUntil(() => page.SkinsInfo!.GetSkinActive() == Client.Shop.SkinType.ClothGreen && page.BtnFriends!.ActiveSelf, 10, "the green cloth in use and the friends button");
         Assert.False(page.BtnFriendsPredict.ActiveSelf);
         Assert.True(Road(run).SkinsIcoOff!.ActiveSelf);
         Assert.Equal(1, Road(run)._pointClick);
