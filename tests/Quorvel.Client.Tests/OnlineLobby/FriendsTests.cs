@@ -21,7 +21,7 @@ public sealed class FriendsTests
         await boris.Link("Boris", "boris-device-0001");
         await boris.Call("pvp", "friends_list");
 
-        OnlineLobbyRun.Unlock(page.BtnFriends!, page.BtnFriendsPredict);
+        run.StepUntil(() => page.BtnFriends!.ActiveInHierarchy && page.BtnFriendsPredict is { ActiveSelf: false }, 10, "the friends button that the stage opens");
         OnlineLobbyRun.Click(run, page.BtnFriends!);
         run.StepSeconds(0.5f);
         OnlineLobbyRun.CloseBanner(run);
