@@ -359,9 +359,12 @@ public partial class DominoManager
         Log.Info("do_hod(Result): " + text);
         if (text != "ok" && _ownPutPending)
         {
-            // The server did not take the tile: the stream goes on without it.
+            // The server did not take the tile this table already laid: lay the table as the server has it.
             Log.Warning("do_hod: the move was not taken: " + text);
             _ownPutPending = false;
+            _naDue = false;
+            Resync();
+            return;
         }
         if (!_naDue)
             return;

@@ -191,6 +191,53 @@ public partial class DominoManager
         _gGUI?.GoldenAvaLoading(restore?.OppUrlAva ?? "", other, restore?.OppName ?? "");
         Ava(1)?.ServerTime(answer.TurnSeconds, 0);
         Ava(2)?.ServerTime(answer.TurnSeconds, 0);
+        Rebuild(answer);
+        StopLoading();
+        _gGUI?.CountPage?.BtnCount?.SetActive(true);
+        _numGames = Math.Max(_numGames, 1);
+        Playing = true;
+        GlobalData.GameClickOn = true;
+        WaitingAnswer();
+        mm?.Ads?.HideBanner();
+        _gGUI?.AdsBanner();
+    }
+
+    /// <summary>Asks the server for the state of this match again, after it refused a tile this table already laid.</summary>
+    public void Resync()
+    {
+        if (_mManager is not { } mm || !Playing)
+            return;
+        Log.Info("init_restart: following the server again in match " + _idMatch);
+        var form = new HttpForm()
+            .Add("api", "game")
+            .Add("func", "init_restart")
+            .Add("gid", _idMatch)
+            .Add("hash", mm._hash);
+        mm.RequestWebAction(form, ResyncResult, false, "init_restart", 81);
+    }
+
+    /// <summary>Lays line, hands and stock anew from a restart answer of the running match; the poll loop goes on from its step id.</summary>
+    public void ResyncResult(string txt)
+    {
+        if (!Playing)
+            return;
+        if (RestartAnswer.Read(txt) is not { } answer)
+        {
+            LeaveForMenu("the restart answer does not read: " + txt);
+            return;
+        }
+        Log.Info("init_restart: " + txt);
+        _myGoing = answer.Mover == _currPlayer;
+        CancelSelection();
+        StartGame();
+        SetViewCamera();
+        Rebuild(answer);
+        GlobalData.GameClickOn = true;
+    }
+
+    // The table as the restart answer has it: step id, scores, line, hands and stock.
+    private void Rebuild(RestartAnswer answer)
+    {
         _lid = answer.Lid;
         _gGUI?.SetCountOfGame(answer.Score, false);
 
@@ -238,14 +285,6 @@ public partial class DominoManager
         _gGUI?.BazarRestore();
         if (_posCenter != null)
             Tweens.Scale(_posCenter, new Vector3(1.5f, 1, 1.5f), 0.3f);
-        StopLoading();
-        _gGUI?.CountPage?.BtnCount?.SetActive(true);
-        _numGames = Math.Max(_numGames, 1);
-        Playing = true;
-        GlobalData.GameClickOn = true;
-        WaitingAnswer();
-        mm?.Ads?.HideBanner();
-        _gGUI?.AdsBanner();
     }
 
     // A tile of the line: its object trades places with the stock's first tile.

@@ -191,7 +191,7 @@ public sealed partial class MainLine
         battle.LocalScale = Vector3.Zero;
         Tweens.Scale(battle, Vector3.One, 1.4f).WithEase(Ease.OutElastic).OnComplete(() =>
         {
-            // The golden room's promo banner opens here once the golden room brings it.
+            Main?.GoldenRoom?.BannerGR?.Open();
             if (button != null)
                 button.Interactable = true;
         });

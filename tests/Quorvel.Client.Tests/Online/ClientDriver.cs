@@ -148,6 +148,20 @@ public sealed class ClientDriver
     public int EndStatus => Received.SelectMany(r => r.Split('\n')).Select(l => l.Split(';')).Where(f => f.Length > 2 && f[2].StartsWith("end_game,", StringComparison.Ordinal))
         .Select(f => int.Parse(f[2].Split(',')[1], CultureInfo.InvariantCulture)).LastOrDefault();
 
+    /// <summary>Tiles in the user's hand.</summary>
+    public int HandTiles => Table is { } t && t.GetTrPlayer(t._currPlayer) is { } anchor ? anchor.GetComponentsInChildren<Client.Game.GameDomino.Shape>().Count : 0;
+
+    public bool MyTurn => Table?._myGoing ?? false;
+
+    /// <summary>Lays and sends the hand's first tile out of turn, which the server refuses; false when it is the user's turn.</summary>
+    public bool LayOutOfTurn()
+    {
+        if (Table is not { _myGoing: false } t || t.GetTrPlayer(t._currPlayer)?.GetComponentInChildren<Client.Game.GameDomino.Shape>() is not { } tile)
+            return false;
+        t.DoMyHod(tile, t._numLeft == -1 ? 0 : 1);
+        return true;
+    }
+
     /// <summary>Sends smile <paramref name="index"/> through the HUD chat.</summary>
     public void Smile(int index) => Table?._gGUI?.Chat?.SmileSend(index);
 

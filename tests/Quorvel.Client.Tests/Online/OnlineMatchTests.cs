@@ -89,7 +89,7 @@ public sealed class OnlineMatchTests
     }
 
     [Fact]
-    public void A_turn_that_runs_out_ends_both_tables_with_opposite_results()
+    public void A_tile_the_server_refuses_leaves_the_table_as_the_server_has_it_and_a_turn_that_runs_out_ends_both_tables_opposite()
     {
         using var two = new TwoClients(Settings);
         two.UntilMenus();
@@ -99,6 +99,16 @@ public sealed class OnlineMatchTests
         two.A.Open(forA, golden: false);
         two.B.Open(forB, golden: false);
         two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        two.Steps(6);
+
+        // The seat not to move lays a tile anyway: the server refuses it and that table takes the tile back.
+        var waiting = two.A.MyTurn ? (dynamic)two.B : two.A;
+        var hand = (int)waiting.HandTiles;
+        Assert.True((bool)waiting.LayOutOfTurn());
+        Assert.Equal((1, hand - 1), ((int)waiting.LineTiles, (int)waiting.HandTiles));
+        two.Until(() => (int)waiting.LineTiles == 0 && (int)waiting.HandTiles == hand, 30, "the refused tile back in the hand");
+        Assert.Contains((List<string>)waiting.Received, r => r.StartsWith("init_restart\t", StringComparison.Ordinal));
+        Assert.False((bool)waiting.MyTurn);
 
         // Nobody plays: past the turn and the extra time the mover loses.
         two.Clock.Advance(TimeSpan.FromSeconds(120));

@@ -21,7 +21,7 @@ public sealed class FriendsTests
         await boris.Link("Boris", "boris-device-0001");
         await boris.Call("pvp", "friends_list");
 
-        OnlineLobbyRun.Unlock(page.BtnFriends!, page.BtnFriendsPredict);
+        run.StepUntil(() => page.BtnFriends!.ActiveInHierarchy && page.BtnFriendsPredict is { ActiveSelf: false }, 10, "the friends button that the stage opens");
         OnlineLobbyRun.Click(run, page.BtnFriends!);
         run.StepSeconds(0.5f);
         OnlineLobbyRun.CloseBanner(run);
@@ -52,6 +52,10 @@ public sealed class FriendsTests
         run.StepUntil(() => friends.IdDuelInvite != 0, 10, "the invitation sent");
         Assert.False(friends.IsShown && friends.Panel!.GetComponent<Engine.Ui.CanvasGroup>()!.Interactable);
         var mine = friends.IdDuelInvite;
+        var wait = page._PvpPage!;
+        run.StepUntil(() => wait.IsOpen(), 5, "the wait for Boris's answer");
+        run.StepSeconds(0.5f);
+        run.Host.Screenshot("duel-waiting");
         Assert.StartsWith(RemotePlayer.N(mine) + ",", await boris.Call("pvp", "invitation_get"), StringComparison.Ordinal);
         friends.DuelCancelMy();
         run.StepUntil(() => friends.IdDuelInvite == 0, 10, "the invitation withdrawn");

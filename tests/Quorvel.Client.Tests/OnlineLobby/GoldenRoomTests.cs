@@ -15,8 +15,17 @@ public sealed class GoldenRoomTests
         OnlineLobbyRun.UntilMenu(run);
         var page = run.Page;
         var room = page.GoldenRoom!;
-        OnlineLobbyRun.Unlock(page.BtnBattle!, page.BtnBattlePredict);
+        run.StepUntil(() => page.BtnBattle!.ActiveInHierarchy && page.BtnBattlePredict is { ActiveSelf: false }, 10, "the golden room button that the stage opens");
         var before = await Money(run);
+
+        // Opened by the tutorial instead, the button grows in and takes taps once it stands, and the promo banner opens.
+        page.LineMain!.OpenBattle();
+        var tap = page.BtnBattle!.GetComponentInChildren<Engine.Ui.Button>(includeInactive: true)!;
+        Assert.False(tap.Interactable);
+        run.StepUntil(() => room.BannerGR!.IsShown, 3, "the promo banner after the grow");
+        Assert.True(tap.Interactable);
+        room.BannerGR!.Close();
+        run.StepUntil(() => !room.BannerGR.IsShown, 3, "the promo banner closed");
 
         OnlineLobbyRun.Click(run, page.BtnBattle!);
         run.StepUntil(() => room.Gifts!.IsShown && room.Gifts._groupPanel!.Alpha > 0.99f, 10, "the gift");

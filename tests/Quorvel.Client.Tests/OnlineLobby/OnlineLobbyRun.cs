@@ -46,11 +46,4 @@ internal static class OnlineLobbyRun
         CloseBanner(run);
         run.Click(node);
     }
-
-    /// <summary>Shows a menu button in place of its locked placeholder, as the level road does when its stage opens it.</summary>
-    public static void Unlock(Node button, Node? placeholder)
-    {
-        placeholder?.SetActive(false);
-        button.SetActive(true);
-    }
 }
