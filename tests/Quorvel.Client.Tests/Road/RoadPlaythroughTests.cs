@@ -25,10 +25,26 @@ public sealed class RoadPlaythroughTests
                 if (window.Node.ActiveInHierarchy && window.Node.Parent?.Parent?.Name == "CanvasServices" && window.Node.Parent.Name != "GDPR")
                 {
                     run.StepUntil(() => !Tweens.IsTweening(window.Node) && Engine.Ui.CanvasGroup.AlphaAt(window.Node) > 0.99f, 3, "the popup standing");
+                    // A popup that opened under the consent question waits until the consent is answered.
+                    if (!Clickable(run, window.CloseButton.Node))
+                        run.AnswerConsent();
                     run.Click(window.CloseButton.Node);
                     run.StepUntil(() => !window.Node.ActiveInHierarchy, 3, "the popup closed");
                 }
             }
+        }
+    }
+
+    private static bool Clickable(GameRun run, Engine.Scenes.Node node)
+    {
+        try
+        {
+            run.Host.ClickPoint(node);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
