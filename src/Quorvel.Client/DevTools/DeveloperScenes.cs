@@ -22,6 +22,7 @@ public static class DeveloperScenes
         Shop.ShopPage.SceneName,
         Lobby.RoomPage.SceneName,
         Lobby.Rooms.Test.SceneName,
+        BenchScene.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -34,6 +35,7 @@ public static class DeveloperScenes
         Shop.ShopPage.Register(scenes);
         Lobby.RoomPage.Register(scenes);
         Lobby.Rooms.Test.Register(scenes);
+        BenchScene.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>

@@ -38,7 +38,7 @@ public partial class GameGuiTests : Component
     public List<Node> Conditions2 = [];
     public BotData[] _botDataType = [.. Enumerable.Range(0, 4).Select(BotData.Preset)];
 
-    protected override void Awake()
+    protected override void Start()
     {
         DropdownBot1?.ValueChanged.Add(DropDownBot1);
         DropdownBot2?.ValueChanged.Add(DropDownBot2);
@@ -62,6 +62,8 @@ public partial class GameGuiTests : Component
             ContentFull(ContentTestSetting2, Conditions2);
         DropDownBot1(0);
         DropDownBot2(1);
+        DropdownBot1?.SetValueQuietly(0);
+        DropdownBot2?.SetValueQuietly(1);
     }
 
     /// <summary>Builds one list of rows under <paramref name="content"/> (once until the flag is cleared).</summary>
@@ -84,9 +86,9 @@ public partial class GameGuiTests : Component
 
     private Node BuildRow(Node content, int index, ParamRows.Row? spec)
     {
-        var row = Kit.Box(content, "Condition" + index, new Vector2(1000, 72));
-        var toggle = Kit.Checkbox(row, "Toggle01", spec?.Title ?? "—", on: true, width: 520);
-        toggle.Node.Place(new Vector2(0, 0.5f), new Vector2(260, 0));
+        var row = Kit.Box(content, "Condition" + index, new Vector2(720, 60));
+        var toggle = Kit.Checkbox(row, "Toggle01", spec?.Title ?? "—", on: true, width: 380);
+        toggle.Node.Place(new Vector2(0, 0.5f), new Vector2(8, 0));
         if (spec == null)
             return row;
         if (spec.Flag == null)
@@ -96,8 +98,8 @@ public partial class GameGuiTests : Component
         for (var f = 0; f < spec.Fields.Count; f++)
         {
             var field = spec.Fields[f];
-            var input = Kit.InputField(row, field.Name, "", new Vector2(140, 64));
-            input.Node.Place(new Vector2(0, 0.5f), new Vector2(600 + (f * 150), 0));
+            var input = Kit.InputField(row, field.Name, "", new Vector2(100, 56));
+            input.Node.Place(new Vector2(1, 0.5f), new Vector2(-8 - ((spec.Fields.Count - 1 - f) * 108), 0));
             input.Text = field.Initial;
             input.EditEnded.Add(text => FieldEdited(input, field, text));
         }

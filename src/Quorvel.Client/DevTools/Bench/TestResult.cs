@@ -1,6 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using Quorvel.Client.Look;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Text;
 
 namespace Quorvel.Client.DevTools.Bench;
 
@@ -48,11 +52,14 @@ public sealed class TestResult : Component
     public int _testRoundMid;
     public SaveData _data = new();
 
+    /// <summary>Parent of the shown rows; none = the list is kept without being drawn.</summary>
+    public Node? TestResultContent;
+
+    /// <summary>The seven total lines, in the order games, wins of bot 1, wins of bot 2, score, rounds, mean, errors.</summary>
+    public Label?[] Totals = new Label?[7];
+
     /// <summary>Rows in the order added.</summary>
     public List<Row> Rows { get; } = [];
-
-    /// <summary>Raised after each row, for the view.</summary>
-    public event Action? Changed;
 
     public string TxtGames => "Игр: " + _numGames;
 
@@ -97,7 +104,28 @@ public sealed class TestResult : Component
             _testCountMyBot += a;
         if (int.TryParse(second, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b))
             _testCountServer += b;
-        Changed?.Invoke();
+        Show(Rows[^1]);
+    }
+
+    private void Show(Row row)
+    {
+        string[] lines = [TxtGames, TxtWinServer, TxtWinClient, TxtCounts, TxtRounds, TxtRoundsMid, TxtError];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (Totals[i] is { } label)
+                label.Text = lines[i];
+        }
+        if (TestResultContent == null)
+            return;
+        var item = Kit.Box(TestResultContent, "Item", new Vector2(420, 52));
+        var back = Kit.AddShape(Kit.Fill(item, "Back"), Kit.Flat(row.Gray ? new Color(0.45f, 0.45f, 0.45f, 0.6f) : new Color(0, 0, 0, 0.25f)), 12);
+        back.RimWidth = 0;
+        var win = Kit.StartLabel(item, "TxtWin", TextStyle.Label, row.Win, new Vector2(180, 44));
+        win.Node.Place(new Vector2(0, 0.5f), new Vector2(14, 0));
+        if (row.Red)
+            win.Color = Theme.Alert;
+        Kit.Label(item, "TxtCount", TextStyle.Body, row.Count, new Vector2(120, 44)).Node.Place(new Vector2(0.5f), new Vector2(70, 0));
+        Kit.Label(item, "TxtRounds", TextStyle.Body, row.Rounds, new Vector2(60, 44)).Node.Place(new Vector2(1, 0.5f), new Vector2(-14, 0));
     }
 
     /// <summary>Writes the kept rows to <paramref name="path"/>, replacing what the file held.</summary>
