@@ -23,6 +23,7 @@ public static class DeveloperScenes
         Lobby.RoomPage.SceneName,
         Lobby.Rooms.Test.SceneName,
         BenchScene.SceneName,
+        Offline.OfflineTableScene.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -36,6 +37,7 @@ public static class DeveloperScenes
         Lobby.RoomPage.Register(scenes);
         Lobby.Rooms.Test.Register(scenes);
         BenchScene.Register(scenes);
+        Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>
