@@ -24,6 +24,7 @@ public static class DeveloperScenes
         Lobby.Rooms.Test.SceneName,
         BenchScene.SceneName,
         Offline.OfflineTableScene.SceneName,
+        LogViewer.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -38,6 +39,7 @@ public static class DeveloperScenes
         Lobby.Rooms.Test.Register(scenes);
         BenchScene.Register(scenes);
         Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
+        LogViewer.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>
