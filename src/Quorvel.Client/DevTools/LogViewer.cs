@@ -3,9 +3,7 @@ using System.Numerics;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Text;
 
 namespace Quorvel.Client.DevTools;
 

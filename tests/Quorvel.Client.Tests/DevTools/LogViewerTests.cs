@@ -20,7 +20,9 @@ public sealed class LogViewerTests
         var viewer = host.Runtime.Scenes.FindComponent<LogViewer>()!;
         Log.Info("bench: 200 games, level 6 against level 1");
         Log.Warning("position editor: a tile is named twice");
-        Task.Run(() => Log.Info("poll answered from the worker")).Wait();
+        var worker = new Thread(() => Log.Info("poll answered from the worker"));
+        worker.Start();
+        worker.Join();
         LogsPage.Log("LoadingAva error: timed out");
         LogsPage.Log("Nostep: 3_5, left=3, right=5");
         host.Step(2);
