@@ -20,6 +20,8 @@ public sealed class HttpService : IDisposable
     public const string CertificateError = "Server certificate rejected";
     public const string AbortedError = "Request aborted";
 
+    private static int _inFlight;
+
     private readonly CertificateHandler _certificates;
     private readonly HttpClient _client;
     private readonly SynchronizationContext? _completionContext;
@@ -59,6 +61,12 @@ public sealed class HttpService : IDisposable
     public HttpCall DownloadImage(string url, TimeSpan timeout, CertificateHandler? certificates = null) =>
         Start(HttpMethod.Get, url, null, timeout, certificates, image: true);
 
+    /// <summary>
+    /// Requests of every service in this process that are on the wire, not yet answered. A host that steps the game's
+    /// clock itself reads it to keep game time from running ahead of a slow server.
+    /// </summary>
+    public static int InFlight => Volatile.Read(ref _inFlight);
+
     public void Dispose() => _client.Dispose();
 
     private HttpCall Start(HttpMethod method, string url, HttpForm? form, TimeSpan timeout, CertificateHandler? certificates, bool image, string? bearer = null)
@@ -82,7 +90,18 @@ public sealed class HttpService : IDisposable
 
         // The body is built now, on the caller's thread, so the form may change as soon as this returns.
         var content = form?.ToContent();
-        _ = Task.Run(() => Run(call, method, uri, content, timeout, certificates, image, bearer));
+        Interlocked.Increment(ref _inFlight);
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await Run(call, method, uri, content, timeout, certificates, image, bearer).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
+            }
+        });
         return call;
     }
 

@@ -68,6 +68,13 @@ public sealed class JackpotScreenTests
 
     private static void CloseBanner(GameRun run)
     {
+        // The road's point description may be open too: a tap beside it closes it.
+        if (run.Page.LineMain?.DescPro2?.Panel is { ActiveSelf: true } description)
+        {
+            run.Page.LineMain.Deselect();
+            run.StepUntil(() => !description.ActiveSelf, 5, "the road's description closed");
+        }
+
         if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
             return;
         run.Click(banner.Panel!.FindDeep("Close")!);
@@ -76,6 +83,7 @@ public sealed class JackpotScreenTests
 
     private static JackpotController OpenScreen(GameRun run, JackpotOnMainPanel panel)
     {
+        CloseBanner(run);
         run.Click(panel._panel!);
         run.StepUntil(() => run.Host.Runtime.Scenes.FindWithTag(JackpotController.Tag) != null, 10, "the jackpot scene");
         var screen = Screen(run);

@@ -105,7 +105,7 @@ public sealed class GameRun : IAsyncDisposable
             if (condition())
                 return;
             Host.Step();
-            Thread.Sleep(1);
+            AwaitServer();
         }
 
         throw new TimeoutException(what + " not reached within " + maxSeconds + " s of game time");
@@ -117,8 +117,20 @@ public sealed class GameRun : IAsyncDisposable
         for (var i = 0; i < frames; i++)
         {
             Host.Step();
-            Thread.Sleep(1);
+            AwaitServer();
         }
+    }
+
+    /// <summary>
+    /// Gives the real server a moment between frames, and more while a request is on the wire (up to 200 ms a frame):
+    /// on a busy machine game time would otherwise run ahead of the server's answers.
+    /// </summary>
+    private static void AwaitServer()
+    {
+        Thread.Sleep(1);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (Engine.Net.HttpService.InFlight > 0 && wall.ElapsedMilliseconds < 200)
+            Thread.Sleep(1);
     }
 
     /// <summary>Steps until the menu has opened after its first step answer and Play stands in place.</summary>
@@ -139,17 +151,23 @@ public sealed class GameRun : IAsyncDisposable
         // The consent question may come over the tutorial: it is answered first.
         AnswerConsent();
         StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
-        // So may the popup of a case the road has just given: the player closes it (the case stays for the shop).
-        if (Host.Runtime.Scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true)?.Panel is { ActiveInHierarchy: true } received
-            && received.FindDeep("Close") is { } closeCase)
-        {
-            StepUntil(() => Engine.Ui.CanvasGroup.AlphaAt(received) > 0.99f, 5, "the case popup shown");
-            Click(closeCase);
-            StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
-        }
-
+        // So may the popup of a case the road has just given, a moment later.
+        CloseCasePopup();
         Click(close.Node);
         StepUntil(() => Page.TutPanel is not { ActiveInHierarchy: true }, 5, "the tutorial closed");
+    }
+
+    /// <summary>The popup of a case the road has just given may stand over the menu, a moment after the step answer: the player closes it (the case stays for the shop).</summary>
+    public void CloseCasePopup()
+    {
+        var popup = Host.Runtime.Scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true);
+        for (var waited = 0f; waited < 1.5f && popup?.Panel is not { ActiveInHierarchy: true }; waited += 0.1f)
+            StepSeconds(0.1f);
+        if (popup?.Panel is not { ActiveInHierarchy: true } received || received.FindDeep("Close") is not { } closeCase)
+            return;
+        StepUntil(() => Engine.Ui.CanvasGroup.AlphaAt(received) > 0.99f, 5, "the case popup shown");
+        Click(closeCase);
+        StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
     }
 
     /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>

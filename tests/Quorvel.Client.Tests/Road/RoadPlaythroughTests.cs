@@ -83,6 +83,7 @@ public sealed class RoadPlaythroughTests
         var page = run.Page;
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && page.TutText!.Text == Words.Of(key), 10, "the tutorial text " + key);
         run.StepUntil(() => page.TutBtnClose!.Interactable && !page._tutorialAnimBtn, 10, "the close button");
+        run.CloseCasePopup();
         run.Click(page.TutBtnClose!.Node);
         run.StepUntil(() => page.TutPanel is not { ActiveInHierarchy: true }, 5, "the overlay closed");
     }

@@ -7,7 +7,6 @@ using Quorvel.Engine.Input;
 using Quorvel.Engine.Ui;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Gallery;
-using SkiaSharp;
 
 namespace Quorvel.Client.Tests.Services;
 
@@ -102,9 +101,13 @@ public sealed class MenuServicesTests
             run.StepUntil(() => page._status == next, 20, "step " + next + " paid");
         }
 
-        run.StepUntil(() => page.ModalOff!.ActiveInHierarchy && page.TxtTimerOff!.Text.Length > 0, 5, "all done");
-        run.Click(page.Ads5Panel!.FindDeep("Close")!);
-        run.StepUntil(() => !page.IseAds5Open(), 5, "the panel closed");
+        Assert.True(page.ModalOff!.ActiveSelf);
+        // The case comes in the shop's case popup, which closes the ad tasks for itself.
+        var cases = run.Manager.ShopsInfo!.ReceivedCases!;
+        run.StepUntil(() => cases.Panel is { ActiveInHierarchy: true } && !page.IseAds5Open(), 10, "the case received");
+        run.StepSeconds(0.5f);
+        run.Click(cases.Panel!.FindDeep("Close")!);
+        run.StepUntil(() => cases.Panel is not { ActiveInHierarchy: true }, 5, "the case popup closed");
 
         // Once the timer has run out, the panel opens on a new round.
         clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1));
@@ -121,22 +124,6 @@ public sealed class MenuServicesTests
         run.StepSeconds(3);
         Assert.False(Asked(run));
         Assert.False(Consent(run)!.IsActive());
-    }
-
-    private static string Picture(string folder, string name, int width, int height)
-    {
-        var path = Path.Combine(folder, name);
-        using var bitmap = new SKBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height), [SKColors.Orange, SKColors.Purple], SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = shader };
-            canvas.DrawRect(0, 0, width, height, paint);
-        }
-
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
-        return path;
     }
 
     private static Lobby.ProfilePage OpenProfile(GameRun run)
@@ -159,7 +146,7 @@ public sealed class MenuServicesTests
     {
         var files = Path.Combine(Path.GetTempPath(), "quorvel-photos-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(files);
-        var huge = Picture(files, "huge.png", 4800, 3200);
+        var huge = ScriptedPicker.Photo(files, "huge.png", 4800, 3200);
         var broken = Path.Combine(files, "broken.png");
         File.WriteAllBytes(broken, [.. File.ReadAllBytes(huge).Take(400)]);
         try
@@ -265,10 +252,14 @@ public sealed class MenuServicesTests
         run.Click(dialog.SignInButton.Node);
         run.StepUntil(() => GlobalData.MyId == first, 20, "the first account's login");
         run.StepUntil(() => run.Page.TxtNick!.Text == "Marlow", 10, "the first account's name");
-        // The device now logs in as the first account by itself.
+        // The device now logs in as the first account by itself, and the remembered sign-in links it again unasked.
         run.Relaunch();
         Menu(run);
         Assert.Equal(first, GlobalData.MyId);
+        run.StepUntil(() => run.Manager.FbServerStatus, 10, "the link at launch");
+        run.StepSeconds(2);
+        Assert.Null(PlatformOverlay.Ensure().SignIn.Request);
+        Assert.Equal("Marlow", run.Page.TxtNick!.Text);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Quorvel.Engine.Input;
 using Quorvel.Engine.Ui;
 using Quorvel.Platform.Gallery;
 using Quorvel.Server;
-using SkiaSharp;
 
 namespace Quorvel.Client.Tests.Services;
 
@@ -102,21 +101,7 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
             run.StepUntil(() => dialog.Request != null && dialog.Window.Group.Alpha > 0.99f, "the sign-in dialog");
     }
 
-    private string Picture(string name, int width, int height)
-    {
-        var path = Path.Combine(_files, name);
-        using var bitmap = new SKBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height), [SKColors.Orange, SKColors.Purple], SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = shader };
-            canvas.DrawRect(0, 0, width, height, paint);
-        }
-
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(path, data.ToArray());
-        return path;
-    }
+    private string Picture(string name, int width, int height) => ScriptedPicker.Photo(_files, name, width, height);
 
     [Fact]
     public void A_new_name_and_a_picked_photo_survive_a_restart_a_huge_photo_is_scaled_down_and_a_broken_one_is_refused()

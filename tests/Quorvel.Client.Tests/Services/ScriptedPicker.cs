@@ -1,4 +1,5 @@
 using Quorvel.Platform.Gallery;
+using SkiaSharp;
 
 namespace Quorvel.Client.Tests.Services;
 
@@ -24,5 +25,22 @@ public sealed class ScriptedPicker : IGalleryPicker
         });
         worker.Start();
         worker.Join();
+    }
+
+    /// <summary>Writes a PNG photo of the given size, a gradient, and returns its path.</summary>
+    public static string Photo(string folder, string name, int width, int height)
+    {
+        var path = Path.Combine(folder, name);
+        using var bitmap = new SKBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height), [SKColors.Orange, SKColors.Purple], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = shader };
+            canvas.DrawRect(0, 0, width, height, paint);
+        }
+
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+        return path;
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class JackpotOnMainPanel
     /// <summary>The lights stand in their own units, scaled up to the panel's size.</summary>
     private const float LightsScale = 2.3f;
 
+    /// <summary>Above the menu's own canvas, under its page canvases.</summary>
+    private const int OverRoadOrder = 1;
+
     /// <summary>
     /// Builds the menu's jackpot panel under <paramref name="parent"/>, placed under the top bar, and its win notice on
     /// a canvas of its own over the menu's pages. A tap on the panel opens the jackpot screen.
@@ -21,10 +24,15 @@ public sealed partial class JackpotOnMainPanel
     {
         JackpotDigits.Register();
         var node = Kit.Box(parent, "JackpotMain", new Vector2(700, 176));
-        node.Place(new Vector2(0.5f, 1), new Vector2(0, -topBarHeight - 110));
+        node.Place(new Vector2(0.5f, 1), new Vector2(0, -topBarHeight - 50));
         var panel = node.AddComponent<JackpotOnMainPanel>();
         panel._panel = node;
         node.AddComponent<CanvasGroup>();
+        // Over the level road, whose scrolling area reaches up under the top bar and would take the panel's taps.
+        var canvas = node.AddComponent<Canvas>();
+        canvas.Layer = CanvasLayer.Overlay;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = OverRoadOrder;
 
         var plate = Kit.AddShape(Kit.Fill(node, "Plate"), new Ramp(Theme.Panel.Top, Theme.Panel.Bottom, Theme.NightEdge), 30);
         plate.RimColor = Theme.Gold.Bottom;
