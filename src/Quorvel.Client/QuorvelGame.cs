@@ -77,7 +77,7 @@ public sealed class QuorvelGame : IGame
         scenes.Register("Menu", MainPage.BuildScene);
         scenes.Register("Playing", _ => TableHud.GameGui.BuildLayout());
         scenes.Register("Empty", _ => { });
-        scenes.Register("DailyBonus", _ => { });
+        scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
         scenes.Register("Skins", _ => Page<SkinMenuPage>("SkinsPage", SkinMenuPage.Tag));
         scenes.Register("Shop", ShopView.BuildScene);

@@ -71,6 +71,8 @@ internal static class ServerHost
         FriendRequests.Map(routes);
         InvitationRequests.Map(routes);
         Jackpot.JackpotRequests.Map(routes);
+        DailyBonus.DailyBonusRequests.Map(routes);
+        Quests.QuestRequests.Map(routes);
         return routes;
     }
 

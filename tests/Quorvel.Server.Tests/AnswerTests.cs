@@ -44,6 +44,8 @@ public class AnswerTests
         ("pvp", "invitation_check", [("iid", "1")]), ("pvp", "invitation_del", [("iid", "1")]),
         ("jackpot", "get_info_basic", []), ("jackpot", "get_info_full", []), ("jackpot", "get_last_win", []),
         ("jackpot", "shop", [("item", "c1")]), ("jackpot", "shop", [("item", "z1")]), ("jackpot", "del_win", [("iid", "1")]),
+        ("shop", "bonus_day_list", []), ("shop", "bonus_day_get", [("pr1", "f100")]), ("shop", "bonus_day_get", [("pr2", "d")]),
+        ("quest", "get_list", []), ("quest", "view", [("name", "rh")]), ("quest", "view", []),
     ];
 
     [Fact]

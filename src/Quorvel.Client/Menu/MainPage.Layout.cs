@@ -4,8 +4,9 @@ using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Foundation.Widgets;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Look;
-using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Daily;
 using Quorvel.Client.Rewards.Jackpot;
+using Quorvel.Client.Rewards.Quests;
 using Quorvel.Client.Services;
 using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.Shop;
@@ -98,6 +99,7 @@ public sealed partial class MainPage
         Keep(pageNode);
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
+        QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);

@@ -1,8 +1,9 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Lobby;
-using Quorvel.Client.Rewards;
+using Quorvel.Client.Rewards.Daily;
 using Quorvel.Client.Rewards.Jackpot;
+using Quorvel.Client.Rewards.Quests;
 using Quorvel.Client.Shop;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;

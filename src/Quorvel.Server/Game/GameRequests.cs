@@ -188,6 +188,7 @@ internal static class GameRequests
         var after = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
         RoadProgress.Reach(call.Db, call.AccountId, LevelRoad.Stage(before.Step, before.RateStep), LevelRoad.Stage(after.Step, after.RateStep),
             call.Settings, call.Now);
+        Quests.QuestBook.Match(call.Db, call.AccountId, match.Bet, settlement.Status == Settlement.Won, call.Settings, call.Now);
         call.Log.LogInformation("Match {Game} settled: status {Status}, paid {Payout}, jackpot {Jackpot}, xp {Xp}, rating {Rating}",
             match.Id, settlement.Status, settlement.Payout, settlement.Jackpot, xp, rating);
     }

@@ -441,6 +441,42 @@ internal static class Schema
                 CREATE INDEX chip_pack_purchases_account ON chip_pack_purchases(account_id, pack);
                 """);
         }),
+        new("the daily bonus's days, the quests and the super prize", db =>
+        {
+            db.Execute("""
+                CREATE TABLE daily_bonus (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    day INTEGER NOT NULL,
+                    cycle_start INTEGER NOT NULL,
+                    cycle_day INTEGER NOT NULL CHECK (cycle_day BETWEEN 1 AND 7),
+                    plan TEXT NOT NULL,
+                    pr1 TEXT,
+                    pr1_at INTEGER,
+                    pr2 TEXT,
+                    pr2_at INTEGER,
+                    PRIMARY KEY (account_id, day)
+                ) WITHOUT ROWID;
+                CREATE TABLE quests (
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    quest TEXT NOT NULL,
+                    position INTEGER NOT NULL,
+                    points INTEGER NOT NULL CHECK (points >= 0),
+                    max_points INTEGER NOT NULL CHECK (max_points >= 1),
+                    bet INTEGER NOT NULL CHECK (bet >= 0),
+                    rewards TEXT NOT NULL,
+                    viewed INTEGER NOT NULL,
+                    ends_at INTEGER NOT NULL,
+                    paid_at INTEGER,
+                    PRIMARY KEY (account_id, quest)
+                ) WITHOUT ROWID;
+                CREATE TABLE quest_super (
+                    account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                    points INTEGER NOT NULL CHECK (points >= 0),
+                    full INTEGER NOT NULL,
+                    carry INTEGER NOT NULL CHECK (carry >= 0)
+                );
+                """);
+        }),
     ];
 }
 

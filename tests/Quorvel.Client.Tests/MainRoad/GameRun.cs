@@ -133,13 +133,38 @@ public sealed class GameRun : IAsyncDisposable
             Thread.Sleep(1);
     }
 
-    /// <summary>Steps until the menu has opened after its first step answer and Play stands in place.</summary>
-    public void UntilMenu()
+    /// <summary>Steps until the menu has opened after its first step answer and Play stands in place; the daily calendar is closed unless kept for its own test.</summary>
+    public void UntilMenu(bool keepCalendar = false)
     {
         StepUntil(() => MenuReady, what: "the menu's first step answer");
         CloseTutorial();
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         AnswerConsent();
+        if (!keepCalendar)
+            CloseDailyBonus();
+    }
+
+    /// <summary>
+    /// From stage 4 the daily calendar comes over the menu a moment after the first step answer while today's bonus is
+    /// open: the player closes it. A bonus already taken shows nothing and starts the jackpot's polls instead.
+    /// </summary>
+    public void CloseDailyBonus()
+    {
+        if (!MenuReady || Page._stageGame < 4 || Page.DailyBonus is not { } daily)
+            return;
+        bool Standing() => daily._bonus is { } modal && modal.Exists() && modal._trigger == "ShowWindow" && modal.window is { ActiveInHierarchy: true } window
+            && !Engine.Tweening.Tweens.IsTweening(window) && Engine.Ui.CanvasGroup.AlphaAt(window) > 0.99f;
+        bool Settled() => Standing() || Page.JackpotMain is { PollsStarted: > 0 } || daily._bonus is { _trigger: "HideWindow" or "HideWindow2" };
+        // Neither may come (a match resumed at launch, the server down): the player does not wait long for it.
+        for (var waited = 0f; waited < 12f && !Settled(); waited += 0.1f)
+            StepSeconds(0.1f);
+        if (!Standing() || daily._bonus is not { buttonClose: { } close } shown)
+            return;
+        // The platform's popups (the audio-chat banner, the survey) come over it on their own schedule: closed first.
+        DismissServicePopups();
+        AnswerConsent();
+        Click(close.Node);
+        StepUntil(() => !shown.Exists(), 5, "the daily calendar closed");
     }
 
     /// <summary>A new player's first tutorial text: the player waits for its countdown and closes it, and Play grows in.</summary>
@@ -183,6 +208,24 @@ public sealed class GameRun : IAsyncDisposable
             return;
         Click(agree);
         StepUntil(() => consent.Panel is not { ActiveInHierarchy: true }, 5, "the consent window closed");
+    }
+
+    /// <summary>The platform's popups a launch may bring (the survey, the audio-chat banner) are closed; the consent is left to <see cref="AnswerConsent"/>.</summary>
+    public void DismissServicePopups()
+    {
+        for (var tries = 0; tries < 3; tries++)
+        {
+            StepSeconds(0.5f);
+            foreach (var window in Host.Runtime.Scenes.FindComponents<Client.Look.KitWindow>())
+            {
+                if (window.Node.ActiveInHierarchy && window.Node.Parent?.Parent?.Name == "CanvasServices" && window.Node.Parent.Name != "GDPR")
+                {
+                    StepUntil(() => !Engine.Tweening.Tweens.IsTweening(window.Node) && Engine.Ui.CanvasGroup.AlphaAt(window.Node) > 0.99f, 3, "the popup standing");
+                    Click(window.CloseButton.Node);
+                    StepUntil(() => !window.Node.ActiveInHierarchy, 3, "the popup closed");
+                }
+            }
+        }
     }
 
     private double _consentDeadline => _launchTime + 8;

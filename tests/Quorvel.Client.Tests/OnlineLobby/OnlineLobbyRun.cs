@@ -26,6 +26,7 @@ internal static class OnlineLobbyRun
         }
 
         run.AnswerConsent();
+        run.CloseDailyBonus();
     }
 
     /// <summary>Closes the audio-chat banner that the friends page opens on its first visit.</summary>

@@ -40,6 +40,7 @@ public sealed class RoadPlaythroughTests
         Dismiss(run);
         run.AnswerConsent();
         Dismiss(run);
+        run.CloseDailyBonus();
     }
 
     /// <summary>

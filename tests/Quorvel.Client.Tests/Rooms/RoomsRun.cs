@@ -20,6 +20,7 @@ public static class RoomsRun
         CloseBanner(run);
         run.AnswerConsent();
         CloseBanner(run);
+        run.CloseDailyBonus();
     }
 
     /// <summary>Closes the audio-chat banner once nothing stands over its close button (the consent question may).</summary>

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Quorvel.Client.Foundation;
+using Quorvel.Client.Foundation.Effects;
+using Quorvel.Client.Menu;
+using Quorvel.Client.Services;
+using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Text;
+using Quorvel.Engine.Timing;
+using Quorvel.Engine.Tweening;
+using Quorvel.Engine.Ui;
+
+namespace Quorvel.Client.Rewards.Quests;
+
+/// <summary>The popup that announces a finished quest or a won super prize, its amounts counting up; closing it fetches the new balances.</summary>
+public sealed class QuestFinished : Component
+{
+    /// <summary>One announcement: whether the ad quest made it, its title and its three amounts.</summary>
+    public record struct TaskResult(bool Ads, string Title, string Cryst, string Chips, string Xp);
+
+    public Node? Panel;
+    public MainPage? _MainPage;
+    public Label? TxtTitle;
+    public Label? TxtCryst;
+    public Label? TxtChips;
+    public Label? TxtXp;
+    public EffectCoins2? TxtCrystEffect;
+    public EffectCoins2? TxtChipsEffect;
+    public EffectCoins2? TxtXpEffect;
+    public Node? IcoCrystals;
+    public Node? Box;
+    public Node? IcoGet;
+    public RateUs? RateUs;
+
+    /// <summary>How many popups have been shown; read by tests and the log.</summary>
+    public int Shown;
+
+    public bool Busy => Panel is { ActiveSelf: true };
+
+    public void Run(string title, bool ads, string crystals, string chips, string xp, float delay)
+    {
+        chips = GlobalData.KkToNumber(chips);
+        xp = GlobalData.KkToNumber(xp);
+        Log.Info("Run: Chips=" + chips + ", Xp=" + xp + ", quest=" + title);
+        var record = new TaskResult(ads, title, crystals, chips, xp);
+        if (Busy)
+        {
+            Log.Info("QuestFinished busy: panel " + Busy + ", rate us " + (RateUs?.IsShown == true));
+            StartTask(WaitWhenItFinished(record));
+        }
+        else
+        {
+            RunPanel(record);
+        }
+    }
+
+    public IEnumerator WaitWhenItFinished(TaskResult record)
+    {
+        var wait = Wait.Seconds(1.1f + (float)Engine.Runtime.Current.Random.NextDouble() * 2f);
+        while (Busy)
+            yield return wait;
+        RunPanel(record);
+    }
+
+    public void RunPanel(TaskResult record)
+    {
+        Open();
+        IcoCrystals?.SetActive(true);
+        IcoGet?.SetActive(false);
+        Box?.SetActive(false);
+        SetTexts("0", "0 ,", "0", record.Title);
+        TxtChipsEffect?.AddToEnd(" ,");
+        Tweens.After(this, 0.3f, () =>
+        {
+            Badge();
+            Log.Info("RunPanel: Chips=" + record.Chips + ", Xp=" + record.Xp + ", active: " + (Busy ? "True" : "False"));
+            TxtCrystEffect?.RunTo(record.Cryst);
+            TxtChipsEffect?.RunTo(record.Chips);
+            TxtXpEffect?.RunTo(record.Xp);
+        });
+    }
+
+    public IEnumerator ShowSuperPrize(string title, string chips, string xp)
+    {
+        var wait = Wait.Seconds(0.5f + (float)Engine.Runtime.Current.Random.NextDouble() * 2.5f);
+        while (Busy || RateUs?.IsShown == true)
+            yield return wait;
+        Open();
+        IcoCrystals?.SetActive(false);
+        IcoGet?.SetActive(false);
+        Box?.SetActive(true);
+        SetTexts("", "0", "0", title);
+        TxtChipsEffect?.AddToEnd("");
+        Tweens.After(this, 0.3f, () =>
+        {
+            Badge();
+            TxtChipsEffect?.RunTo(chips.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
+            TxtXpEffect?.RunTo(xp.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
+        });
+    }
+
+    private void SetTexts(string cryst, string chips, string xp, string title)
+    {
+        if (TxtCryst != null)
+            TxtCryst.Text = cryst;
+        if (TxtChips != null)
+            TxtChips.Text = chips;
+        if (TxtXp != null)
+            TxtXp.Text = xp;
+        if (TxtTitle != null)
+            TxtTitle.Text = title;
+    }
+
+    private void Badge()
+    {
+        if (IcoGet == null)
+            return;
+        var group = IcoGet.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0.3f;
+        IcoGet.LocalScale = new Vector3(2, 2, 1);
+        IcoGet.SetActive(true);
+        Tweens.Scale(IcoGet, 1f, 1f).WithEase(Ease.InOutBack);
+        Tweens.Value(group, 0.3f, 1f, 1f, a => group.Alpha = a);
+    }
+
+    public void Open()
+    {
+        Shown++;
+        PanelFade.In(Panel, 0.2f);
+    }
+
+    public void Close()
+    {
+        PanelFade.Out(Panel, 0.1f);
+        (_MainPage ?? GlobalData._MainPage)?.GetGameStep();
+    }
+
+    public void TestAnimation()
+    {
+        SetTexts("0", "0 ,", "0", TxtTitle?.Text ?? "");
+        TxtChipsEffect?.AddToEnd(" ,");
+        TxtCrystEffect?.RunTo("10");
+        TxtChipsEffect?.RunTo("10000");
+        TxtXpEffect?.RunTo("250");
+    }
+}
