@@ -75,8 +75,8 @@ public partial class GameGuiTests : Component
         var rows = new Node[RowCount];
         for (var i = 0; i < RowCount; i++)
         {
-            var spec = i < ParamRows.All.Count ? ParamRows.All[i] : null;
-            rows[i] = BuildRow(content, i, spec);
+            var entry = i < ParamRows.All.Count ? ParamRows.All[i] : null;
+            rows[i] = BuildRow(content, i, entry);
             conds?.Add(rows[i]);
         }
         // The strength thresholds lead the list.
@@ -84,22 +84,22 @@ public partial class GameGuiTests : Component
             rows[7 + k].SiblingIndex = k;
     }
 
-    private Node BuildRow(Node content, int index, ParamRows.Row? spec)
+    private Node BuildRow(Node content, int index, ParamRows.Row? entry)
     {
         var row = Kit.Box(content, "Condition" + index, new Vector2(720, 60));
-        var toggle = Kit.Checkbox(row, "Toggle01", spec?.Title ?? "—", on: true, width: 380);
+        var toggle = Kit.Checkbox(row, "Toggle01", entry?.Title ?? "—", on: true, width: 380);
         toggle.Node.Place(new Vector2(0, 0.5f), new Vector2(8, 0));
-        if (spec == null)
+        if (entry == null)
             return row;
-        if (spec.Flag == null)
+        if (entry.Flag == null)
             toggle.Node.GetComponent<Toggle>()!.Interactable = false;
         else
-            toggle.ValueChanged.Add(on => EditLive((ref BotData d) => spec.Flag.Set(ref d, on)));
-        for (var f = 0; f < spec.Fields.Count; f++)
+            toggle.ValueChanged.Add(on => EditLive((ref BotData d) => entry.Flag.Set(ref d, on)));
+        for (var f = 0; f < entry.Fields.Count; f++)
         {
-            var field = spec.Fields[f];
+            var field = entry.Fields[f];
             var input = Kit.InputField(row, field.Name, "", new Vector2(100, 56));
-            input.Node.Place(new Vector2(1, 0.5f), new Vector2(-8 - ((spec.Fields.Count - 1 - f) * 108), 0));
+            input.Node.Place(new Vector2(1, 0.5f), new Vector2(-8 - ((entry.Fields.Count - 1 - f) * 108), 0));
             input.Text = field.Initial;
             input.EditEnded.Add(text => FieldEdited(input, field, text));
         }
@@ -159,11 +159,11 @@ public partial class GameGuiTests : Component
         botData.Difficulty = diff;
         for (var i = 0; i < conds.Count && i < ParamRows.All.Count; i++)
         {
-            var spec = ParamRows.All[i];
+            var entry = ParamRows.All[i];
             var row = conds[i];
-            if (spec.Flag != null)
-                row.Find("Toggle01")?.GetComponent<Toggle>()?.SetOnQuietly(spec.Flag.Get(botData));
-            foreach (var field in spec.Fields)
+            if (entry.Flag != null)
+                row.Find("Toggle01")?.GetComponent<Toggle>()?.SetOnQuietly(entry.Flag.Get(botData));
+            foreach (var field in entry.Fields)
             {
                 if (row.Find(field.Name)?.GetComponent<InputField>() is { } input)
                     input.Text = ParamRows.Format(field.Get(botData));
@@ -190,11 +190,11 @@ public partial class GameGuiTests : Component
     {
         for (var i = 0; i < conds.Count && i < ParamRows.All.Count; i++)
         {
-            var spec = ParamRows.All[i];
+            var entry = ParamRows.All[i];
             var row = conds[i];
-            if (spec.Flag != null && row.Find("Toggle01")?.GetComponent<Toggle>() is { } toggle)
-                spec.Flag.Set(ref botData, toggle.IsOn);
-            foreach (var field in spec.Fields)
+            if (entry.Flag != null && row.Find("Toggle01")?.GetComponent<Toggle>() is { } toggle)
+                entry.Flag.Set(ref botData, toggle.IsOn);
+            foreach (var field in entry.Fields)
             {
                 if (row.Find(field.Name)?.GetComponent<InputField>() is { } input && ParamRows.TryParse(input.Text, out var v))
                     field.Set(ref botData, v);
