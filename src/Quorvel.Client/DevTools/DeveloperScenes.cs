@@ -23,6 +23,9 @@ public static class DeveloperScenes
         Lobby.RoomPage.SceneName,
         Lobby.Rooms.Test.SceneName,
         Skins.SkinMenuTest.SceneName,
+        BenchScene.SceneName,
+        Offline.OfflineTableScene.SceneName,
+        LogViewer.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -36,6 +39,9 @@ public static class DeveloperScenes
         Lobby.RoomPage.Register(scenes);
         Lobby.Rooms.Test.Register(scenes);
         Skins.SkinMenuTest.Register(scenes);
+        BenchScene.Register(scenes);
+        Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
+        LogViewer.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>

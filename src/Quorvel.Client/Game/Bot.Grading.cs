@@ -89,7 +89,7 @@ public partial class Bot
             BotLog("StrongEnemy: " + SuitList(_strongsEnemy) + "strongEnemy1=" + F(F12StrongEnemy1) + ", strongEnemy2=" + F(F12StrongEnemy2));
     }
 
-    private static void AddWeights(float[] weights, IEnumerable<DOMINO_TYPE> tiles)
+    internal static void AddWeights(float[] weights, IEnumerable<DOMINO_TYPE> tiles)
     {
         foreach (var tile in tiles)
         {
@@ -101,7 +101,7 @@ public partial class Bot
     }
 
     // Suits above the threshold, each entered only when it exceeds the one entered last.
-    private static void RunningStrong(List<int> list, float[] weights, float threshold)
+    internal static void RunningStrong(List<int> list, float[] weights, float threshold)
     {
         for (var s = 0; s < 7; s++)
         {
@@ -110,7 +110,7 @@ public partial class Bot
         }
     }
 
-    private static string SuitLine(float[] weights)
+    internal static string SuitLine(float[] weights)
     {
         var line = new StringBuilder();
         for (var s = 0; s < 7; s++)
