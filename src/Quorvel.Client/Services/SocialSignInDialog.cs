@@ -26,7 +26,7 @@ public sealed class SocialSignInDialog : Component
 
     public static SocialSignInDialog Build(Node parent)
     {
-        var window = Kit.Window(parent, "SocialSignIn", Caption.Key("pSocialSignIn"), new Vector2(1040, 760));
+        var window = Kit.Window(parent, "SocialSignIn", Caption.Key("pSocialSignIn"), new Vector2(1040, 680));
         var content = window.Content;
         var intro = Kit.Label(content, "Intro", TextStyle.Quiet, Caption.Key("pSocialIntro"), new Vector2(900, 100));
         intro.Node.Place(new Vector2(0.5f, 1), new Vector2(0, 0));
