@@ -22,11 +22,26 @@ public sealed partial class MainPage
 
     private bool IsBrazil => GlobalData.RuleType == RULE_TYPE.RuleBrazil;
 
+    /// <summary>Where the overlay stands over the whole menu; a page that borrowed it may have closed since.</summary>
+    internal Node? TutorialHome;
+    internal int TutorialHomeIndex;
+
+    /// <summary>An overlay left under a page that is closed now (the rooms' stage-3 text) comes back over the menu, else it would never be seen.</summary>
+    private void OverlayOverShownPage(Node overlay)
+    {
+        if (overlay.Parent is { ActiveInHierarchy: false } && TutorialHome is { } home && home != overlay.Parent)
+        {
+            overlay.SetParent(home, false);
+            overlay.SiblingIndex = TutorialHomeIndex;
+        }
+    }
+
     /// <summary>Shows the text of a tutorial step (the step moves on as the table says) and, after the countdown, runs func.</summary>
     public void TutorialTextAndShow(byte step, MainManager.RequestEventFunc? func)
     {
         if (TutPanel is not { } overlay)
             return;
+        OverlayOverShownPage(overlay);
         switch (step)
         {
             case 0:
@@ -88,6 +103,7 @@ public sealed partial class MainPage
         _ = point;
         if (TutPanel is not { } overlay)
             return;
+        OverlayOverShownPage(overlay);
         ShowOverlay(overlay);
         StartTask(TutorialCountdown(null), nameof(TutorialCountdown));
         Log.Info("tutorial show: " + tutorialStep);
