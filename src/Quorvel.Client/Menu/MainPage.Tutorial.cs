@@ -26,7 +26,7 @@ public sealed partial class MainPage
     internal Node? TutorialHome;
     internal int TutorialHomeIndex;
 
-    /// <summary>An overlay left under a page that is closed now (the rooms' stage-3 text) comes back over the menu, else it would never be seen.</summary>
+    /// <summary>The road's league text finds the overlay where the rooms' stage-3 text left it: under their screen, closed by now, where it would never be seen.</summary>
     private void OverlayOverShownPage(Node overlay)
     {
         if (overlay.Parent is { ActiveInHierarchy: false } && TutorialHome is { } home && home != overlay.Parent)
@@ -41,7 +41,6 @@ public sealed partial class MainPage
     {
         if (TutPanel is not { } overlay)
             return;
-        OverlayOverShownPage(overlay);
         switch (step)
         {
             case 0:
@@ -85,6 +84,7 @@ public sealed partial class MainPage
             case 7:
                 tutorialStep = 7;
                 SetTutorialText("p14Tutorial1");
+                OverlayOverShownPage(overlay);
                 overlay.SiblingIndex = 14;
                 break;
         }
@@ -103,7 +103,6 @@ public sealed partial class MainPage
         _ = point;
         if (TutPanel is not { } overlay)
             return;
-        OverlayOverShownPage(overlay);
         ShowOverlay(overlay);
         StartTask(TutorialCountdown(null), nameof(TutorialCountdown));
         Log.Info("tutorial show: " + tutorialStep);
