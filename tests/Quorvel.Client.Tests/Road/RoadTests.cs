@@ -275,4 +275,30 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(7, page.tutorialStep);
         Assert.Equal(Words.Of("p14Tutorial1"), page.TutText!.Text);
     }
+
+    [Fact]
+    public void A_language_is_saved_as_its_code_and_told_to_the_server_once_and_Brazil_rules_use_their_own_terms()
+    {
+        var page = AtStep(4, 300);
+        // The login's own report is answered, else the new one would wait behind it under the same request id.
+        while (_f.Posted("set_params_v5").Any(a => !a.IsDone))
+            _f.Answer("set_params_v5", "ok");
+        var sent = _f.Posted("set_params_v5").Count;
+        page.LangChange(2);
+        Assert.Equal(3, GlobalData.Lang);
+        Assert.Equal("pt", _f.Run.Runtime.Get<Engine.Localization.Translator>().Language);
+        Assert.Equal(3, _f.Conf.GetLanguage());
+        Assert.Equal("pt", _f.Posted("set_params_v5").Last().Field("lang"));
+        Assert.Equal("pt", page.GetLang());
+        page.LangChange(2);
+        Assert.Equal(sent + 1, _f.Posted("set_params_v5").Count);
+        GlobalData.Lang = 9;
+        Assert.Equal("unknown", page.GetLang());
+        GlobalData.Lang = 3;
+
+        GlobalData.RuleType = Dominoes.RULE_TYPE.RuleBrazil;
+        page.RulesOpen();
+        string[] terms = ["p5Rul1", "p5Rul2Brazil", "p5Rul3", "p5Rul4", "p5Rul5", "p5Rul6Brazil"];
+        Assert.Equal(string.Join("\n\n", terms.Select(Words.Of)), page.TxtRules!.Text);
+    }
 }
