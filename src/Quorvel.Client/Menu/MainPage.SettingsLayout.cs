@@ -60,6 +60,7 @@ public sealed partial class MainPage
         sprites[36] = Emoji.Bust.Sprite;
         sprites[37] = social;
         sprites[39] = Flags.ForLanguage(Languages.Text(7)).Sprite;
+        Lobby.RoomPage.AddBadgeSprites(sprites);
         page.SpriteSettings = sprites;
     }
 
