@@ -299,7 +299,8 @@ public sealed partial class Controller
 
         var rank = Kit.Box(root, "Rank", new Vector2(180, 180));
         rank.AddComponent<LayoutElement>().IgnoreLayout = true;
-        rank.Place(new Vector2(0.5f), new Vector2(0, 40));
+        // Over the room picture, clear of the room name.
+        rank.Place(new Vector2(0.5f), new Vector2(0, 125));
         rank.AddComponent<CanvasGroup>().BlocksTaps = false;
         // Badge icons are set at their pictures' own size (256), so they sit in a holder drawn smaller.
         var badge = Kit.Box(rank, "Badge", new Vector2(300, 300));
