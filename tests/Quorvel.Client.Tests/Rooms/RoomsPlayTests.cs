@@ -87,7 +87,7 @@ public sealed class RoomsPlayTests
             Thread.Sleep(20);
         }
 
-        run.StepSeconds(0.5f);
+        run.StepUntil(() => search.EffectCoinsTable!.CoinResult!.Text == "400", 3, "the pot of four bets rolled in");
         Assert.True(search.IsOpen());
         Assert.All(search.Players, p => Assert.NotEmpty(p.UserName));
         run.Host.Screenshot("opponent-search");
