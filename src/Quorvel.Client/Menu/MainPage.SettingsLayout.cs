@@ -66,6 +66,7 @@ public sealed partial class MainPage
         sprites[37] = social;
         sprites[38] = Emoji.Pencil.Sprite;
         sprites[39] = Flags.ForLanguage(Languages.Text(7)).Sprite;
+        Lobby.RoomPage.AddBadgeSprites(sprites);
         page.SpriteSettings = sprites;
     }
 
