@@ -154,6 +154,11 @@ public sealed class ShopPlayTests
         ClickCard(run, view, c._prizeBoxes[1].Node);
         var screen = run.Manager.ShopsInfo!.ShopBoxes!;
         run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 10, "the case screen");
+        // From the start the header holds what the count starts from: the server's balances less the prize.
+        long Prize(int i) => long.Parse(screen.TxtPrises[i]!.Text.Replace(" ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture);
+        var (chips0, gold0) = ServerProbe.Money(run);
+        Assert.Equal(GlobalData.CorrectViewNumbers((chips0 - Prize(0)).ToString(CultureInfo.InvariantCulture)), screen.textChips!.Get());
+        Assert.Equal(GlobalData.CorrectViewNumbers((gold0 - Prize(1)).ToString(CultureInfo.InvariantCulture)), screen.textCoins!.Get());
         run.StepSeconds(1.0f);
         Assert.True(screen._caseBig is { Node.ActiveInHierarchy: true }, $"{screen._caseBig?.Node.Path} {screen._caseSmall?.Node.Path} {screen._caseBig?.Node.Parent?.ActiveSelf}");
         run.Host.Screenshot("case-opening");
