@@ -22,6 +22,7 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
     private readonly IGame _game;
     private readonly GameOptions _options;
     private readonly List<double> _frameMs = [];
+    private readonly QuitSignals _signals = new();
 
     public DesktopHost(IGame game, GameOptions options, int width, int height)
     {
@@ -54,6 +55,8 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
             {
                 frame.Restart();
                 _window.PollEvents(this);
+                if (_signals.Requested)
+                    _runtime.Quit();
                 var (pw, ph) = _window.PixelSize;
                 if (pw != _runtime.Screen.PixelWidth || ph != _runtime.Screen.PixelHeight)
                     _runtime.Screen.Fit(pw, ph);
@@ -164,6 +167,7 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         Audio.DesktopAudio.Stop();
         _renderer.Dispose();
         _window.Dispose();
