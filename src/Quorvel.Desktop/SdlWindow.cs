@@ -237,7 +237,8 @@ public sealed unsafe class SdlWindow : IDisposable
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
                     var key = KeyOf(e.key.key);
-                    if (key != Key.None && !e.key.repeat)
+                    // Repeats go on as presses (a held Backspace keeps deleting); they do not restart a held key.
+                    if (key != Key.None)
                         sink.KeyChanged(key, e.key.down);
                     break;
                 case SDL_EventType.SDL_EVENT_TEXT_INPUT:
@@ -267,6 +268,8 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_Keycode.SDLK_F2 => Key.F2,
         SDL_Keycode.SDLK_F3 => Key.F3,
         SDL_Keycode.SDLK_F12 => Key.F12,
+        SDL_Keycode.SDLK_LCTRL or SDL_Keycode.SDLK_RCTRL => Key.Control,
+        SDL_Keycode.SDLK_A => Key.A,
         _ => Key.None,
     };
 

@@ -22,6 +22,8 @@ public enum Key
     F2,
     F3,
     F12,
+    Control,
+    A,
 }
 
 /// <summary>
@@ -38,6 +40,7 @@ public sealed class InputState
     private readonly Queue<Event> _queue = new();
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _down = [];
+    private readonly Dictionary<Key, int> _presses = [];
     private readonly System.Text.StringBuilder _text = new();
     private int _heldFrames;
     private bool _releasePending;
@@ -79,6 +82,9 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => _held.Contains(key);
 
+    /// <summary>Key-downs this frame, auto-repeats included, so that editing keys act once for each.</summary>
+    public int KeyPresses(Key key) => _presses.GetValueOrDefault(key);
+
     // ------------------------------------------------------------- host side (any thread)
 
     public void QueueMove(Vector2 position) => Enqueue(new Event(Kind.Move, position, Key.None, null));
@@ -109,6 +115,7 @@ public sealed class InputState
         PointerReleased = false;
         Wheel = 0;
         _down.Clear();
+        _presses.Clear();
         _text.Clear();
         if (PointerHeld)
             _heldFrames++;
@@ -170,6 +177,7 @@ public sealed class InputState
                 Wheel += e.Position.X;
                 break;
             case Kind.KeyDown:
+                _presses[e.Key] = _presses.GetValueOrDefault(e.Key) + 1;
                 if (_held.Add(e.Key))
                     _down.Add(e.Key);
                 break;

@@ -23,7 +23,8 @@ public enum ContentType
 }
 
 /// <summary>
-/// A single-line text box: a tap focuses it, typed text and Backspace/Delete edit at the caret, Enter ends
+/// A single-line text box: a tap focuses it, typed text and Backspace/Delete edit at the caret, Ctrl+A
+/// selects the whole text for the next key to replace or delete, Enter ends
 /// the edit. "Edit ended" is raised only by the user (Enter, Escape, or a tap elsewhere), never when code
 /// sets the text or drops the focus.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class InputField : Widget, ITapTarget
 {
     private string _text = "";
     private int _caret;
+    private bool _allSelected;
     private double _blinkStart;
     private CaretGraphic? _caretGraphic;
 
@@ -80,6 +82,7 @@ public sealed class InputField : Widget, ITapTarget
         set
         {
             _text = Limit(value ?? "");
+            _allSelected = false;
             _caret = Math.Min(_caret, _text.Length);
             if (!IsFocused)
                 _caret = _text.Length;
@@ -164,6 +167,7 @@ public sealed class InputField : Widget, ITapTarget
         if (IsFocused)
             return;
         IsFocused = true;
+        _allSelected = false;
         _caret = _text.Length;
         _blinkStart = Runtime.Clock.UnscaledTime;
         Show();
@@ -192,23 +196,35 @@ public sealed class InputField : Widget, ITapTarget
         var input = Runtime.Input;
         var before = _text;
         var moved = false;
-        foreach (var ch in input.TypedText)
-            Insert(ch);
-        if (input.KeyPressed(Key.Backspace) && _caret > 0)
+        var selected = _allSelected;
+        if ((input.KeyHeld(Key.Control) || input.KeyPressed(Key.Control)) && input.KeyPresses(Key.A) > 0)
         {
-            _text = _text.Remove(_caret - 1, 1);
-            _caret--;
+            _allSelected = _text.Length > 0;
+            _caret = _text.Length;
+        }
+        else if (_allSelected && (input.TypedText.Length > 0 || input.KeyPresses(Key.Backspace) + input.KeyPresses(Key.Delete) > 0))
+        {
+            // The selection is replaced by what is typed, or deleted by one Backspace or Delete.
+            _text = "";
+            _caret = 0;
+            _allSelected = false;
+            foreach (var ch in input.TypedText)
+                Insert(ch);
+        }
+        else
+        {
+            Edit(input);
         }
 
-        if (input.KeyPressed(Key.Delete) && _caret < _text.Length)
-            _text = _text.Remove(_caret, 1);
-        if (input.KeyPressed(Key.Left) && _caret > 0)
+        if (_allSelected && (input.KeyPresses(Key.Left) + input.KeyPresses(Key.Right) > 0 || input.KeyPressed(Key.Home) || input.KeyPressed(Key.End)))
+            _allSelected = false;
+        for (var n = input.KeyPresses(Key.Left); n > 0 && _caret > 0; n--)
         {
             _caret--;
             moved = true;
         }
 
-        if (input.KeyPressed(Key.Right) && _caret < _text.Length)
+        for (var n = input.KeyPresses(Key.Right); n > 0 && _caret < _text.Length; n--)
         {
             _caret++;
             moved = true;
@@ -226,7 +242,7 @@ public sealed class InputField : Widget, ITapTarget
             moved = true;
         }
 
-        if (_text != before || moved)
+        if (_text != before || moved || selected != _allSelected)
         {
             _blinkStart = Runtime.Clock.UnscaledTime;
             Show();
@@ -236,6 +252,21 @@ public sealed class InputField : Widget, ITapTarget
             ValueChanged.Invoke(_text);
         if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Escape))
             EndByUser();
+    }
+
+    // Every press counts: several Backspaces within one frame delete as many characters.
+    private void Edit(InputState input)
+    {
+        foreach (var ch in input.TypedText)
+            Insert(ch);
+        for (var n = input.KeyPresses(Key.Backspace); n > 0 && _caret > 0; n--)
+        {
+            _text = _text.Remove(_caret - 1, 1);
+            _caret--;
+        }
+
+        for (var n = input.KeyPresses(Key.Delete); n > 0 && _caret < _text.Length; n--)
+            _text = _text.Remove(_caret, 1);
     }
 
     private void Insert(char ch)
@@ -308,7 +339,7 @@ public sealed class InputField : Widget, ITapTarget
 
         protected internal override void Draw(in DrawContext context)
         {
-            if (Field is not { } f || !f.CaretVisible || !f.TextLabel.Exists())
+            if (Field is not { } f || !f.IsFocused || !f.TextLabel.Exists())
                 return;
             var label = f.TextLabel!;
             var canvas = context.Canvas;
@@ -323,7 +354,15 @@ public sealed class InputField : Widget, ITapTarget
 
             var c = f.CaretColor with { A = f.CaretColor.A * context.Alpha };
             using var paint = new SKPaint { Color = c.ToSk(), IsAntialias = true };
-            canvas.DrawRect(SKRect.Create(x, top + height * 0.1f, f.CaretWidth, height * 0.8f), paint);
+            if (f._allSelected)
+            {
+                var start = label.CaretPosition(0);
+                using var band = new SKPaint { Color = (c with { A = c.A * 0.35f }).ToSk(), IsAntialias = true };
+                canvas.DrawRect(SKRect.Create(Math.Min(start, x), top + height * 0.05f, Math.Abs(x - start), height * 0.9f), band);
+            }
+
+            if (f.CaretVisible)
+                canvas.DrawRect(SKRect.Create(x, top + height * 0.1f, f.CaretWidth, height * 0.8f), paint);
         }
     }
 }

@@ -64,6 +64,51 @@ public sealed class WidgetTests : UiFixture
         Assert.Equal(expected, field.TextLabel!.Text);
     }
 
+    [Fact]
+    public void Every_press_within_a_frame_edits_and_ctrl_a_selects_the_whole_text()
+    {
+        var (field, _) = MakeField();
+        Tap(field.Node);
+        Type("domino");
+        var keys = Runtime.Input;
+        // Three Backspaces and a held Left that repeats once, all in one frame.
+        for (var i = 0; i < 3; i++)
+        {
+            keys.QueueKey(Key.Backspace, true);
+            keys.QueueKey(Key.Backspace, false);
+        }
+
+        keys.QueueKey(Key.Left, true);
+        keys.QueueKey(Key.Left, true);
+        Frames(1);
+        keys.QueueKey(Key.Left, false);
+        Assert.Equal("dom", field.Text);
+        Assert.Equal(1, field.CaretPosition);
+
+        CtrlA();
+        Type("xy");
+        Assert.Equal("xy", field.Text);
+        CtrlA();
+        Press(Key.Backspace);
+        Assert.Equal("", field.Text);
+
+        // Arrows drop the selection: typing then inserts at the caret.
+        Type("abc");
+        CtrlA();
+        Press(Key.Home);
+        Type("z");
+        Assert.Equal("zabc", field.Text);
+    }
+
+    private void CtrlA()
+    {
+        Runtime.Input.QueueKey(Key.Control, true);
+        Runtime.Input.QueueKey(Key.A, true);
+        Runtime.Input.QueueKey(Key.A, false);
+        Runtime.Input.QueueKey(Key.Control, false);
+        Frames(1);
+    }
+
     private (ScrollView View, Node Content) MakeList(int rows)
     {
         var viewport = Box("List", Root, 960, 540, 400, 300);
