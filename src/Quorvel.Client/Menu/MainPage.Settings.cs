@@ -53,6 +53,9 @@ public sealed partial class MainPage
             Runtime.TryGet<Translator>()?.SetLanguage(Languages.PackageCode(position));
             conf.SaveParam(PlayerConf.SaveConf.Lang, GlobalData.Lang.ToString(CultureInfo.InvariantCulture));
             SendClientDataToServer(Languages.Text(position));
+            // The header's rank is written by the step answer; it follows the new language at once.
+            if (_stageGame > 0)
+                ShowRank(_stageGame);
         }
 
         if (!_testPage)

@@ -31,7 +31,22 @@ public sealed class ResultModalScreenTests
             Assert.Contains(Words.Of("p30SampleQuest") is var q && name == ResultModals.RankScene ? Words.Of("p1Amateur") : q, string.Join("\n", words), StringComparison.Ordinal);
             // No raw key shows: every key-like word is translated.
             Assert.DoesNotContain(words, w => System.Text.RegularExpressions.Regex.IsMatch(w, "^p[0-9]+[A-Z]"));
+            var seal = Box(shown.FindDeep("Seal")!);
+            var badge = shown.FindDeep("Badge") is { } b ? Box(b) : default;
+            foreach (var part in new[] { "Heading", "Title" })
+            {
+                Assert.False(Box(shown.FindDeep(part)!).IntersectsWith(seal), name + ": the seal lies over the " + part);
+                Assert.False(Box(shown.FindDeep(part)!).IntersectsWith(badge), name + ": the badge lies over the " + part);
+            }
             run.Host.Screenshot(name + suffix);
         }
+    }
+
+    private static System.Drawing.RectangleF Box(Node node)
+    {
+        var corners = node.GetWorldCorners();
+        var (x0, x1) = (corners.Min(c => c.X), corners.Max(c => c.X));
+        var (y0, y1) = (corners.Min(c => c.Y), corners.Max(c => c.Y));
+        return new System.Drawing.RectangleF(x0, y0, x1 - x0, y1 - y0);
     }
 }

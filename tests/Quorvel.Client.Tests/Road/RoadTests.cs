@@ -276,6 +276,19 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(Words.Of("p14Tutorial1"), page.TutText!.Text);
     }
 
+    [Theory]
+    [InlineData(1, "Ученик 2")]
+    [InlineData(6, "2 ")]
+    public void The_headers_rank_follows_a_language_change(int language, string shown)
+    {
+        var page = AtStep(12, 9_000);
+        Assert.Equal("Disciple 2", page.TxtRank!.Text);
+        page.LangChange(language);
+        Assert.Contains(shown, page.TxtRank.Text, StringComparison.Ordinal);
+        Assert.Contains(Words.Of("p1Disciple"), page.TxtRank.Text, StringComparison.Ordinal);
+        page.LangChange(0);
+    }
+
     [Fact]
     public void A_language_is_saved_as_its_code_and_told_to_the_server_once_and_Brazil_rules_use_their_own_terms()
     {

@@ -48,6 +48,8 @@ public static class ResultModals
         return controller;
     }
 
+    private const float WordsWidth = 500;
+
     private static (Node Holder, Shape Modal) Frame(Node root, string name, Caption heading, ResultPanel panel, Node holder)
     {
         _ = root;
@@ -56,10 +58,11 @@ public static class ResultModals
         var modal = Kit.Panel(holder, "Modal", new Vector2(900, 620));
         // Centred on the screen; its top stays in view when a super prize makes it taller.
         modal.Node.Place(new Vector2(0.5f), Vector2.Zero);
-        var head = Kit.Label(modal.Node, "Heading", TextStyle.Heading, heading, new Vector2(760, 80));
+        // The words keep between the rank badge on the left and the seal on the right, shrinking to fit.
+        var head = Kit.Label(modal.Node, "Heading", TextStyle.Heading, heading, new Vector2(WordsWidth, 80));
         head.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -56));
         head.Color = Theme.Gold.Top;
-        var title = Kit.Label(modal.Node, "Title", TextStyle.Title, "", new Vector2(760, 60));
+        var title = Kit.Label(modal.Node, "Title", TextStyle.Title, "", new Vector2(WordsWidth, 60));
         title.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -130));
         var close = Kit.SignButton(modal.Node, "Close", GlyphKind.Cross, ButtonStyle.Alert, 80);
         close.Node.Place(Vector2.One, new Vector2(16, 16));
@@ -102,8 +105,8 @@ public static class ResultModals
 
     private static Node Seal(Node modal)
     {
-        var seal = Kit.Picture(modal, "Seal", Emoji.GlowingStar, new Vector2(150, 150)).Node;
-        seal.Place(new Vector2(1, 1), new Vector2(-70, -90));
+        var seal = Kit.Picture(modal, "Seal", Emoji.GlowingStar, new Vector2(130, 130)).Node;
+        seal.Place(new Vector2(1, 1), new Vector2(-24, -110));
         seal.LocalEulerAngles = new Vector3(0, 0, -14);
         return seal;
     }
@@ -126,7 +129,7 @@ public static class ResultModals
         var panel = holder.AddComponent<PanelRank>();
         var (_, modal) = Frame(root, "RankModal", Caption.Key("p30NewRank"), panel, holder);
         var badge = Kit.Box(modal.Node, "Badge", new Vector2(150, 150));
-        badge.Place(new Vector2(0, 1), new Vector2(110, -100));
+        badge.Place(new Vector2(0, 1), new Vector2(24, -100));
         panel._rankBack = Kit.Picture(badge, "RankBack", Art.Ranks.Of(4), new Vector2(150, 150));
         panel._rankFront = Kit.Picture(badge, "RankFront", Art.Ranks.Of(5), new Vector2(80, 80));
         panel._rankFront.Node.Place(new Vector2(1, 0), new Vector2(-20, 20));
