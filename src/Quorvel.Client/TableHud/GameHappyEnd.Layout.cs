@@ -124,6 +124,9 @@ public partial class GameHappyEnd
         return coin;
     }
 
+    /// <summary>How much of a result card's lower part is cut away when no amount, rating or ticket stands there.</summary>
+    private const float BareCardCut = 130;
+
     private static ItemAvaWin BuildSlot(Node slots, int index, int seat, Vector2 position)
     {
         var root = Kit.Box(slots, "AvaWin" + index, new Vector2(230, 300));

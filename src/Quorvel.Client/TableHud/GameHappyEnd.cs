@@ -325,6 +325,10 @@ public partial class GameHappyEnd : Component
             }
 
             slot.IcoMoney?.Node.SetActive(showMoney || golden);
+            // With nothing to show under the picture (early stages hide the money), the card hugs the picture.
+            var bare = !showMoney && !golden && rateMy == "0" && tikets == "0";
+            if (slot.BackUser != null)
+                slot.BackUser.Node.OffsetMin = new Vector2(0, bare ? BareCardCut : 0);
         }
 
         if (numPlayers == 4)

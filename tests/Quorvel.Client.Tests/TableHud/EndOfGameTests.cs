@@ -75,6 +75,34 @@ public sealed class EndOfGameTests
     }
 
     [Fact]
+    public void At_stage_1_the_cards_show_only_the_pictures_and_hug_them_and_a_later_match_shows_the_amounts_again()
+    {
+        using var f = new HudFixture(stage: 1);
+        f.Seconds(1.2f);
+        f.Table.RuleEndGame(1, false);
+        f.Answer("exit_client", "1,100,-100,0,0");
+        f.Seconds(2.5f);
+        var own = f.End.AvaWins[0]!;
+        Assert.True(f.End.ImgWin!.Node.ActiveSelf);
+        Assert.True(f.End.BtnExit!.Node.ActiveInHierarchy);
+        Assert.False(own.TxtChips!.Node.ActiveSelf);
+        Assert.False(f.End.BtnPlayAgain!.Node.ActiveSelf);
+        var card = own.BackUser!.Node.GetWorldCorners();
+        var picture = own.AvaSprite!.Node.GetWorldCorners();
+        Assert.True(card.Min(c => c.Y) < picture.Min(c => c.Y) && card.Min(c => c.Y) > picture.Min(c => c.Y) - 40, "the card leaves empty room under the picture");
+        f.Host.Screenshot("end-stage-1");
+
+        f.End.CloseHappyEnd();
+        f.Seconds(0.5f);
+        f.Page.ShowMoney(true);
+        f.Table.RuleEndGame(2, false);
+        f.Answer("exit_client", "2,-100,100,0,0");
+        f.Seconds(2.5f);
+        Assert.True(own.TxtChips.Node.ActiveSelf);
+        Assert.True(own.BackUser.Node.GetWorldCorners().Min(c => c.Y) < own.TxtChips.Node.GetWorldCorners().Min(c => c.Y));
+    }
+
+    [Fact]
     public void Four_players_lose_with_every_seat_counted_the_tickets_on_each_slot_and_one_more_lost_game()
     {
         using var f = new HudFixture(players: 4);
