@@ -41,7 +41,7 @@ public partial class GameCount
         {
             var (start, seats, avatar, width) = groups[g];
             for (var i = 0; i < seats; i++)
-                count.HeaderSlot(card, start + i, i + 1, new Vector2(SlotColumns[g][i], half.Y - 64), avatar, width);
+                count.HeaderSlot(card, start + i, new Vector2(SlotColumns[g][i], half.Y - 64), avatar, width);
         }
 
         for (var i = 0; i <= 10; i++)
@@ -97,11 +97,11 @@ public partial class GameCount
         return count;
     }
 
-    private void HeaderSlot(Node card, int index, int seat, Vector2 position, float avatar, float width)
+    private void HeaderSlot(Node card, int index, Vector2 position, float avatar, float width)
     {
         var slot = Kit.Box(card, "Slot" + index, new Vector2(width, 110));
         slot.AnchoredPosition = position;
-        var frame = Kit.Avatar(slot, "Ava", HudLook.SeatPicture(seat), avatar, goldRing: false);
+        var frame = Kit.Avatar(slot, "Ava", HudLook.UnsetPicture, avatar, goldRing: false);
         frame.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
         var raw = Kit.Fill(frame.Picture.Node.Parent!, "PictureRaw").AddComponent<RawImage>();
         raw.Color = new Engine.Rendering.Color(1, 1, 1, 0);

@@ -53,7 +53,7 @@ public partial class GameHappyEnd
         var slots = Kit.Box(card, "Slots", new Vector2(1300, 320));
         slots.AnchoredPosition = new Vector2(0, 20);
         for (var i = 0; i < end.AvaWins.Length; i++)
-            end.AvaWins[i] = BuildSlot(slots, i, i < 2 ? i + 1 : i < 5 ? i - 1 : i - 4, new Vector2(SlotXs[i], 0));
+            end.AvaWins[i] = BuildSlot(slots, i, new Vector2(SlotXs[i], 0));
 
         end.LoadingIco = Kit.Picture(card, "LoadingIco", Art.Items.Gold, new Vector2(110, 110)).Node;
         end.LoadingIco.AnchoredPosition = new Vector2(100, -255);
@@ -127,7 +127,7 @@ public partial class GameHappyEnd
     /// <summary>How much of a result card's lower part is cut away when no amount, rating or ticket stands there.</summary>
     private const float BareCardCut = 130;
 
-    private static ItemAvaWin BuildSlot(Node slots, int index, int seat, Vector2 position)
+    private static ItemAvaWin BuildSlot(Node slots, int index, Vector2 position)
     {
         var root = Kit.Box(slots, "AvaWin" + index, new Vector2(230, 300));
         root.AnchoredPosition = position;
@@ -137,7 +137,7 @@ public partial class GameHappyEnd
         slot.BackUser.Sprite = HudLook.SlotPlain.Sprite;
         slot.BackUser.TakesTaps = false;
 
-        var frame = Kit.Avatar(root, "Ava", HudLook.SeatPicture(seat), 128, goldRing: true);
+        var frame = Kit.Avatar(root, "Ava", HudLook.UnsetPicture, 128, goldRing: true);
         frame.Node.AnchoredPosition = new Vector2(0, 58);
         slot.AvaSprite = frame.Picture;
         var raw = Kit.Fill(frame.Picture.Node.Parent!, "PictureRaw").AddComponent<RawImage>();

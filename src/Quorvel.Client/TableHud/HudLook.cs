@@ -35,8 +35,11 @@ internal static class HudLook
         return kit;
     }
 
-    /// <summary>The built-in picture a seat shows until the table gives it one.</summary>
-    public static Picture SeatPicture(int seat) => Emoji.Avatars[(seat - 1 + Emoji.Avatars.Count) % Emoji.Avatars.Count];
+    /// <summary>
+    /// What a seat shows until the table gives it a picture: the menu's empty silhouette, so that a player who
+    /// chose no picture looks the same at the table as in the menu.
+    /// </summary>
+    public static Picture UnsetPicture => Emoji.Bust;
 
     // ------------------------------------------------------------- pictures drawn in code
 

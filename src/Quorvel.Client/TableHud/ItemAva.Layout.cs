@@ -21,7 +21,7 @@ public partial class ItemAva
         var ava = tr.AddComponent<ItemAva>();
         ava.Tr = tr;
 
-        var frame = Kit.Avatar(tr, "Avatar", HudLook.SeatPicture(seat), 116, goldRing: false, clock: true);
+        var frame = Kit.Avatar(tr, "Avatar", HudLook.UnsetPicture, 116, goldRing: false, clock: true);
         ava.Ava = frame.Picture;
         ava.AvaBack = frame.Backing;
         var mask = frame.Picture.Node.Parent!;

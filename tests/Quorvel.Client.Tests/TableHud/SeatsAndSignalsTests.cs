@@ -85,6 +85,8 @@ public sealed class SeatsAndSignalsTests
         Assert.Equal(["You", "Rival", "Rival"], new[] { count.Logins[2]!.Text, count.Logins[3]!.Text, count.Logins[4]!.Text });
         Assert.Equal(["You", "Rival", "Rival"], Enumerable.Range(1, 3).Select(s => f.Gui.GetPlayerInfo(s).nick));
         Assert.False(f.Ava(4).Node.ActiveSelf);
+        // The player chose no picture: every place of their seat shows the menu's empty silhouette.
+        Assert.All(new[] { pictures[0], count.Avas[2]!.Sprite, f.End.AvaWins[2]!.AvaSprite!.Sprite }, p => Assert.Same(Client.Look.Emoji.Bust.Sprite, p));
     }
 
     [Fact]
