@@ -80,14 +80,7 @@ public sealed partial class MainLine
         var level = n > 0 ? n.ToString(CultureInfo.InvariantCulture) + Words.Of("p1Level") : Words.Of("p1Poin0");
         desc.TxtTitle?.SetText(n > 0 ? "<size=36>" + rank + ":</size> <color=#ffffff>" + level + "</color>" : rank);
         desc.TxtDesc?.SetText(n == 0 ? level : "");
-        var target = RoadTables.TargetText(n);
-        var progress = n switch
-        {
-            >= 34 and <= 36 => "<color=#ffad00>" + Grouped(main._rating) + " </color>/ " + target,
-            > 0 => "<color=#17d409>" + Grouped(main._stageOpt) + " </color>/ " + target,
-            _ => "",
-        };
-        desc.TxtGameNum?.SetText(progress);
+        desc.TxtGameNum?.SetText(Progress(n, main));
 
         desc.Dark?.SetActive(n > 0);
         desc.PrizeCoin2?.SetActive(false);
@@ -140,6 +133,24 @@ public sealed partial class MainLine
         if (RoadTables.DescPrizeOf(n) is { } section)
             desc.PlacePrizes(section.BodyOn);
         Open(desc, point);
+    }
+
+    private static string Progress(int n, MainPage main)
+    {
+        var target = RoadTables.TargetText(n);
+        return n switch
+        {
+            >= 34 and <= 36 => "<color=#ffad00>" + Grouped(main._rating) + " </color>/ " + target,
+            > 0 => "<color=#17d409>" + Grouped(main._stageOpt) + " </color>/ " + target,
+            _ => "",
+        };
+    }
+
+    /// <summary>Writes the open description's progress again: the experience and rating under it change with every step answer.</summary>
+    public void DescProgressRefresh()
+    {
+        if (DescPro2 is { Panel.ActiveSelf: true } desc && Main is { } main)
+            desc.TxtGameNum?.SetText(Progress(_pointClick, main));
     }
 
     private void X2Amounts(ItemDesc desc, int n)

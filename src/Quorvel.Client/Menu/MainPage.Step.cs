@@ -83,6 +83,7 @@ public sealed partial class MainPage
             _mManager.GiftGoldenRoom = r.priz_1 == 1;
         SkinsInfo?.SkinsEnable(r.skins);
         ShowRank(stage);
+        LineMain?.DescProgressRefresh();
 
         var old = _stageGame;
         if (stage == 1)

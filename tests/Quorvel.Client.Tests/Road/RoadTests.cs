@@ -276,6 +276,19 @@ public sealed class RoadTests : IDisposable
         Assert.Equal(Words.Of("p14Tutorial1"), page.TutText!.Text);
     }
 
+    [Fact]
+    public void An_open_description_shows_the_experience_of_the_latest_step_answer()
+    {
+        var page = AtStep(4, 500);
+        var road = Road(page);
+        road.DescShow(Point(page, 3), false);
+        _f.Run.Step(4);
+        Assert.Contains("500 ", road.DescPro2!.TxtGameNum!.Text, StringComparison.Ordinal);
+        page.StepResult(Step(4, 715));
+        _f.Run.Step(4);
+        Assert.Contains("715 ", road.DescPro2.TxtGameNum.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(1, "Ученик 2")]
     [InlineData(6, "2 ")]
