@@ -67,8 +67,14 @@ public sealed class QuestsPlayTests
 
         run.StepUntil(() => popup.Busy, 5, "the ad quest's popup");
         Assert.Equal(1, popup.Shown);
-        // The ad quest's reward: two gold, paid once.
+        // The ad quest's reward: two gold, paid once, and counted up as gold in the popup.
         Assert.Equal(before.Gold + 2, ServerProbe.Money(run).Gold);
+        run.StepUntil(() => popup.TxtChips!.Text == "2", 5, "the popup's gold counted up");
+        Assert.Same(Client.Look.Art.Items.Gold.Sprite, popup.IcoChips!.Sprite);
+        // The completed block shows its text where the watch button stood.
+        run.StepUntil(() => controller._completedAdText!.Node.ActiveInHierarchy, 5, "the ad quest done");
+        Assert.False(controller._watchButton!.Node.ActiveSelf);
+        run.StepSeconds(1f);
         run.Host.Screenshot("quest-completed");
         run.Click(popup.Panel!.GetComponent<Client.Look.KitWindow>()!.CloseButton.Node);
         run.StepUntil(() => !popup.Busy, 5, "the popup closed");

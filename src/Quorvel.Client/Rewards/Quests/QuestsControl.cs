@@ -355,7 +355,7 @@ public sealed class QuestsControl : Component
     }
 
     public void CompletedQuest(QuestItem item, Node crystal, int count, string title, string chips, string xp) =>
-        QuestFinished?.Run(title, false, count.ToString(CultureInfo.InvariantCulture), chips, xp, 0);
+        QuestFinished?.Run(title, false, count.ToString(CultureInfo.InvariantCulture), chips, xp, 0, item._questStruct.golds);
 
     public void TipsHide() => _page?.TipsHideQuick();
 
@@ -409,7 +409,7 @@ public sealed class QuestsControl : Component
         {
             var done = _questStructAd;
             if (done.points == done.maxPoints)
-                QuestFinished?.Run(done.title, true, done.crystals, done.chips, done.xp, 0);
+                QuestFinished?.Run(done.title, true, done.crystals, done.chips, done.xp, 0, done.golds);
             _page?.GetIt();
         });
     }

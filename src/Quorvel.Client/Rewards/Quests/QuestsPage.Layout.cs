@@ -332,6 +332,9 @@ public partial class QuestsPage
         popup.IcoGet = get.Node;
         (popup.TxtCryst, popup.TxtCrystEffect) = Counter(content, window.Node, "Cryst", Art.Items.Crystal, -300);
         (popup.TxtChips, popup.TxtChipsEffect) = Counter(content, window.Node, "Chips", Art.Items.Chips, 0);
+        popup.IcoChips = popup.TxtChips.Node.Parent?.Find("Icon")?.GetComponent<Image>();
+        popup.ChipSprite = Art.Items.Chips.Sprite;
+        popup.GoldSprite = Art.Items.Gold.Sprite;
         (popup.TxtXp, popup.TxtXpEffect) = Counter(content, window.Node, "Xp", Emoji.GlowingStar, 300);
         window.Node.SetActive(false);
         return popup;
