@@ -189,7 +189,7 @@ public sealed class QuestsControl : Component
         }
 
         if ((points == max || points < _superPrize) && QuestFinished != null)
-            QuestFinished.StartTask(QuestFinished.ShowSuperPrize(Words.Of("p10Superprize"), chipsTip, xpTip), "ShowSuperPrize");
+            StartTask(QuestFinished.ShowSuperPrize(Words.Of("p10Superprize"), chipsTip, xpTip), "ShowSuperPrize");
         _superPrize = points == max ? (byte)0 : points;
     }
 

@@ -308,7 +308,8 @@ public partial class QuestsPage
     private static QuestFinished Popup(MainPage main, Node holder)
     {
         var window = Kit.Window(holder, "QuestFinished", Caption.Key("p10QuestDone"), new Vector2(1000, 640));
-        var popup = window.Node.AddComponent<QuestFinished>();
+        // The popup's waits for a free panel run on the page's holder, which stays active while the panel is hidden.
+        var popup = holder.AddComponent<QuestFinished>();
         window.CloseButton.Clicked.RemoveAll();
         window.CloseButton.Clicked.Add(popup.Close);
         popup.Panel = window.Node;
