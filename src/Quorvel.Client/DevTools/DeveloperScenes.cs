@@ -26,6 +26,7 @@ public static class DeveloperScenes
         BenchScene.SceneName,
         Offline.OfflineTableScene.SceneName,
         LogViewer.SceneName,
+        Rewards.Legacy.BonusController.SceneName,
         OfflineMenu.SceneName,
     ];
 
@@ -43,6 +44,7 @@ public static class DeveloperScenes
         BenchScene.Register(scenes);
         Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
         LogViewer.Register(scenes);
+        Rewards.Legacy.BonusController.Register(scenes);
         OfflineMenu.Register(scenes);
     }
 

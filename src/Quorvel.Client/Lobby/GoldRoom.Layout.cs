@@ -138,6 +138,7 @@ public partial class GoldRoom
         sheet.TxtRating = Kit.StartLabel(left.Node, "TxtRating", TextStyle.Title, "", new Vector2(560, 64));
         sheet.TxtRating.Node.Place(new Vector2(0, 1), new Vector2(40, -136));
         room.UIController!.TxtRating = sheet.TxtRating;
+        sheet.Header = room.UIController;
         var timer = Kit.Box(left.Node, "Timer", new Vector2(330, 64));
         timer.Place(new Vector2(1, 1), new Vector2(-40, -136));
         Kit.Picture(timer, "Icon", Emoji.Stopwatch, new Vector2(52, 52)).Node.Place(new Vector2(0, 0.5f), Vector2.Zero);
@@ -293,17 +294,21 @@ public partial class GoldRoom
         var pot = Kit.Box(page, "Pot", new Vector2(360, 110));
         pot.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120));
         Kit.AddShape(pot, Kit.Flat(Theme.Well), 55).RimWidth = 0;
-        Kit.Picture(pot, "Gold", Art.Items.Gold, new Vector2(84, 84)).Node.Place(new Vector2(0, 0.5f), new Vector2(20, 0));
-        var shown = Kit.Label(pot, "CoinTxt", TextStyle.Amount, "4", new Vector2(200, 90));
+        var potGold = Kit.Picture(pot, "Gold", Art.Items.Gold, new Vector2(84, 84));
+        potGold.Node.Place(new Vector2(0, 0.5f), new Vector2(20, 0));
+        var shown = Kit.Label(pot, "CoinTxt", TextStyle.Amount, "2", new Vector2(200, 90));
         shown.Node.Place(new Vector2(1, 0.5f), new Vector2(-30, 0));
         Kit.Style(shown, TextStyle.Amount, 64);
         shown.Color = Theme.Gold.Top;
-        var result = Kit.Label(pot, "CoinResult", TextStyle.Amount, "4", new Vector2(10, 10));
+        var result = Kit.Label(pot, "CoinResult", TextStyle.Amount, "2", new Vector2(10, 10));
         result.Node.SetActive(false);
         var roller = pot.AddComponent<EffectCoinsSettings>();
         roller.CoinTxt = shown;
         roller.CoinResult = result;
         pvp.EffectCoinsTable = roller;
+        pvp._effects = [Lobby.PvpPage.Flight(pvp._pls[0].Go!, potGold.Node, true), Lobby.PvpPage.Flight(pvp._pls[1].Go!, potGold.Node, true)];
+        foreach (var flight in pvp._effects)
+            flight!.Node.SetActive(false);
 
         var cancel = Kit.Button(page, "BtnCancel", ButtonStyle.Action, Caption.Key("pCancel"), new Vector2(380, Theme.ButtonHeight));
         cancel.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 80));

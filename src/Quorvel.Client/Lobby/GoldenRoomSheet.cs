@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Look;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
@@ -56,6 +57,9 @@ public sealed class GoldenRoomSheet : Component
     public ItemGoldenRoom? _itemMe;
     public string _dayTable = "", _dayTableNeighbors = "", _weekTable = "", _weekTableNeighbors = "", _monthTable = "", _monthTableNeighbors = "";
     public Label? TxtRating;
+
+    /// <summary>The room's header, which writes the ranking title and remembers the shown period.</summary>
+    public UIGoldenRoomController? Header;
     public string _timerDay = "", _timerWeek = "", _timerMonth = "";
     public Label? TxtTimer;
     public readonly Pause _wait1Sec = new(1f);
@@ -117,8 +121,11 @@ public sealed class GoldenRoomSheet : Component
         SwitchTimer();
         _neighbShift = 0;
         NeighborsUpdate(false);
-        if (TxtRating != null)
-            TxtRating.Text = "Рейтинг: " + (val switch { 1 => "Неделя", 2 => "Месяц", _ => "День" });
+        // The title follows the player's language, as it does when the room opens.
+        if (Header != null)
+            Header.RatingTranslate((byte)val);
+        else if (TxtRating != null)
+            TxtRating.Text = Words.Of("p25Rating") + Words.Of(val switch { 1 => "p25Week", 2 => "p25Month", _ => "p25Day" });
     }
 
     public void Close()

@@ -57,15 +57,11 @@ public sealed partial class MainPage
         sprites[3] = MusicOff.Sprite;
         for (var p = 0; p <= 6; p++)
             sprites[15 + p] = Flags.ForLanguage(Languages.Text(p)).Sprite;
-        // The alternative rooms page's group badges: three insignia of rising rank and the back the last two stand on.
-        sprites[7] = Art.Ranks.Of(2).Sprite;
-        sprites[13] = Art.Ranks.Of(4).Sprite;
-        sprites[23] = Art.Ranks.Of(6).Sprite;
-        sprites[24] = Emoji.GlowingStar.Sprite;
         sprites[36] = Emoji.Bust.Sprite;
         sprites[37] = social;
         sprites[38] = Emoji.Pencil.Sprite;
         sprites[39] = Flags.ForLanguage(Languages.Text(7)).Sprite;
+        // The alternative rooms page's group badges (7, 13, 23 and the back 24).
         Lobby.RoomPage.AddBadgeSprites(sprites);
         page.SpriteSettings = sprites;
     }
