@@ -120,6 +120,25 @@ public sealed partial class ProfilePage
         }
     }
 
+    /// <summary>
+    /// Builds the picker's cells while the profile opens and has their pictures rasterised at the size they
+    /// show at: drawn as vectors on their first frame, the many faces stalled the picker's first opening.
+    /// </summary>
+    private void WarmAvas()
+    {
+        CreateAvasList();
+        if (ContentAva == null)
+            return;
+        var scale = Runtime.Screen.PixelScale;
+        foreach (var image in ContentAva.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            if (image.Sprite is not VectorSprite vector || image.Node.Name != "SpriteAva")
+                continue;
+            var c = image.Node.GetWorldCorners();
+            vector.RasterFor(System.Numerics.Vector3.Distance(c[0], c[3]) * scale, System.Numerics.Vector3.Distance(c[0], c[1]) * scale);
+        }
+    }
+
     // ------------------------------------------------------------- built-in pictures
 
     public void ClickAvaSelect(int pos, ItemProfileAva itemAva, bool bSave)

@@ -90,6 +90,7 @@ public sealed partial class ProfilePage : Component
         }
 
         PanelFade.In(Panel);
+        WarmAvas();
         StartTask(FbButtonAnimating(), "FbButtonAnimating");
         FbActivate();
         GetUserData();

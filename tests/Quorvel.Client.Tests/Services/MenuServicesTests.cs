@@ -160,6 +160,12 @@ public sealed class MenuServicesTests
             run.Host.PressKey(Key.Enter);
             run.StepUntil(() => run.Page.TxtNick!.Text == "Amara", 10, "the new name in the menu");
 
+            // The picker's faces are rasterised while the profile is open, before the picker first draws them.
+            Assert.True(Engine.Rendering.RasterCache.WaitIdle(TimeSpan.FromSeconds(10)));
+            var scale = run.Host.Runtime.Screen.PixelScale;
+            var faces = profile.ContentAva!.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Node.Name == "SpriteAva").ToList();
+            Assert.Equal(profile.SpriteAvas.Length - 1, faces.Count);
+            Assert.All(faces, f => Assert.NotNull(((Engine.Rendering.VectorSprite)f.Sprite!).ReadyRaster(150 * scale, 150 * scale)));
             run.Click(profile.BtnAva!.Node);
             run.StepUntil(() => profile.PanelAva!.ActiveSelf && CanvasGroup.AlphaAt(profile.PanelAva) > 0.99f, 5, "the avatar choice");
             run.Host.Screenshot("avatar-picker");
