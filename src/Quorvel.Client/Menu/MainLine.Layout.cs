@@ -202,7 +202,8 @@ public sealed partial class MainLine
         point.TxtRangNew = newTitle;
 
         var x2 = At(Kit.Box(pos, "X2Bonus", new Vector2(150, 110)), DiscX + 80, 270);
-        Kit.Picture(x2, "Badge", Art.Items.X2, new Vector2(96, 58)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -29));
+        // The badge, its label and the countdown stack from the top without covering each other.
+        Kit.Picture(x2, "Badge", Art.Items.X2, new Vector2(96, 58)).Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
         point.TxtX2Bonus = Kit.Label(x2, "TxtX2Bonus", TextStyle.Caption, "", new Vector2(150, 30));
         point.TxtX2Bonus.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 22));
         point.TxtX2Bonus.Color = Color.White;

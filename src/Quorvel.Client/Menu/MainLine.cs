@@ -215,6 +215,10 @@ public sealed partial class MainLine : Component
             if (point.TxtRangNew != null)
                 point.TxtRangNew.Text = title;
         }
+
+        // An open description is written again in the new language, on the side its reading starts from.
+        if (DescPro2?.Panel is { ActiveSelf: true } && !_clickAnim && _pointClick >= 0)
+            DescShow(_pointClick, false);
     }
 
     // ------------------------------------------------------------- thresholds and fills

@@ -101,6 +101,14 @@ public sealed partial class MainPage
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
         QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
+        // The settings' panels open over the jackpot panel, which draws on a canvas of its own above the road.
+        if (page.LangPanel?.Parent is { } top)
+        {
+            var canvas = top.AddComponent<Canvas>();
+            canvas.Layer = CanvasLayer.Overlay;
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = 2;
+        }
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);

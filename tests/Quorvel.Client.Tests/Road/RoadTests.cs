@@ -277,6 +277,19 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
+    public void An_x2_points_badge_label_and_countdown_do_not_cover_each_other()
+    {
+        // The list names steps: step 7 is point 5.
+        var page = AtStep(4, 300, x2: "9000-2-7");
+        var point = Point(page, 5);
+        Assert.True(point.X2Bonus!.ActiveSelf, "the badge is hidden");
+        Assert.Equal("X2 bonus", point.TxtX2Bonus!.Text);
+        var badge = point.X2Bonus.Find("Badge")!;
+        Assert.True(Apart(badge, point.TxtX2Bonus.Node), "the label lies over the badge");
+        Assert.True(Apart(point.TxtX2Bonus.Node, point.TxtX2BonusTimer!.Node), "the countdown lies over the label");
+    }
+
+    [Fact]
     public void An_open_description_shows_the_experience_of_the_latest_step_answer()
     {
         var page = AtStep(4, 500);
@@ -292,13 +305,17 @@ public sealed class RoadTests : IDisposable
     [Theory]
     [InlineData(1, "Ученик 2")]
     [InlineData(6, "2 ")]
-    public void The_headers_rank_follows_a_language_change(int language, string shown)
+    public void The_headers_rank_and_an_open_description_follow_a_language_change(int language, string shown)
     {
         var page = AtStep(12, 9_000);
         Assert.Equal("Disciple 2", page.TxtRank!.Text);
+        Road(page).DescShow(Point(page, 10), false);
+        _f.Run.Step(4);
         page.LangChange(language);
         Assert.Contains(shown, page.TxtRank.Text, StringComparison.Ordinal);
         Assert.Contains(Words.Of("p1Disciple"), page.TxtRank.Text, StringComparison.Ordinal);
+        // The open description is written again in the new language.
+        Assert.Contains(Words.Of("p1Level"), Road(page).DescPro2!.TxtTitle!.Text, StringComparison.Ordinal);
         page.LangChange(0);
     }
 

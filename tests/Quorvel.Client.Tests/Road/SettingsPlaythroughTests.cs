@@ -32,6 +32,24 @@ public sealed class SettingsPlaythroughTests
         run.StepUntil(() => !panel.ActiveInHierarchy, 3, "the language panel closed");
     }
 
+    [Fact]
+    public async Task The_language_panel_opens_over_the_jackpot_panel()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1000"]);
+        Ready(run);
+        run.CloseTutorial();
+        run.AnswerConsent();
+        var jackpot = run.Page.JackpotMain!.Node;
+        run.StepUntil(() => jackpot.ActiveInHierarchy, 10, "the jackpot panel");
+        Choose(run, 4);
+        var panel = run.Page.LangPanel!;
+        run.StepUntil(() => panel.ActiveInHierarchy && !Tweens.IsTweening(panel), 3, "the language panel");
+        var order = Engine.Ui.Canvas.Active.ToList();
+        var languages = order.IndexOf(panel.GetComponentInParent<Engine.Ui.Canvas>()!);
+        Assert.True(languages > order.IndexOf(jackpot.GetComponent<Engine.Ui.Canvas>()!), "the jackpot panel lies over the languages");
+        run.Host.Screenshot("languages");
+    }
+
     private static void Ready(GameRun run)
     {
         run.UntilMenu();
