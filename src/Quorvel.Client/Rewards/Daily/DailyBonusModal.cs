@@ -185,7 +185,10 @@ public sealed class DailyBonusModal : Component
         var root = Kit.Fill(parent, "DailyBonusModal");
         var shadowNode = Kit.AddShape(Kit.Fill(root, "Shadow"), Kit.Flat(Theme.Dim), 0);
         shadowNode.RimWidth = 0;
-        var panel = Kit.Panel(root, "Window", new Vector2(1560, 900));
+        // On a 4:3 screen the seven days would run off both sides: the window shrinks to the width instead.
+        var fit = Kit.Fill(root, "Fit");
+        fit.AddComponent<WidthFit>().ContentWidth = 1560 + 2 * Theme.Space(2);
+        var panel = Kit.Panel(fit, "Window", new Vector2(1560, 900));
         panel.RimColor = Theme.Gold.Bottom with { A = 0.7f };
         panel.RimWidth = 4;
         var modal = root.AddComponent<DailyBonusModal>();
