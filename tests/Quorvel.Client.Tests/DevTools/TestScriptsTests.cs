@@ -95,8 +95,8 @@ public sealed class TestScriptsTests
 
             var score = new Node("Score").AddComponent<HUDMultiplayerScore>();
             score.m_ScoreParent = [new Node("S0"), new Node("S1"), new Node("S2")];
-            score.m_TeamIcons = [.. score.m_ScoreParent.Select(p => new Node("Icon", p, isRect: true).AddComponent<Image>())];
-            score.m_TeamScores = [.. score.m_ScoreParent.Select(p => new Node("Txt", p, isRect: true).AddComponent<Label>())];
+            score.m_TeamIcons = [.. score.m_ScoreParent.Select(p => new Node("Icon", p!, isRect: true).AddComponent<Image>())];
+            score.m_TeamScores = [.. score.m_ScoreParent.Select(p => new Node("Txt", p!, isRect: true).AddComponent<Label>())];
 
             var manager = new Node("GameManager").AddComponent<GameManager>();
             var tank = new Node("Tank");
