@@ -9,6 +9,7 @@ using Quorvel.Engine.Text;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Ui;
 using static Quorvel.Dominoes.DOMINO_TYPE;
+using Words = Quorvel.Client.Look.Words;
 
 namespace Quorvel.Client.DevTools.Offline;
 
@@ -179,11 +180,11 @@ public sealed class TableDebug : Component
         var right = GameGui.GetDominosType(InputRight?.Text);
         var stock = GameGui.GetDominosType(InputBazar?.Text);
         var all = hands.SelectMany(h => h).Concat(centre.Take(1)).Concat(left).Concat(right).Concat(stock).ToList();
-        var refusal = all.Contains(No) ? "unknown tile code"
-            : all.Distinct().Count() != all.Count ? "a tile is named twice"
-            : "";
+        var (refusal, key) = all.Contains(No) ? ("unknown tile code", "devUnknownTile")
+            : all.Distinct().Count() != all.Count ? ("a tile is named twice", "devTileTwice")
+            : ("", "");
         if (TxtRefused != null)
-            TxtRefused.Text = refusal;
+            TxtRefused.Text = key.Length > 0 ? Words.Of(key) : "";
         if (refusal.Length > 0)
         {
             Log.Warning("position editor: " + refusal);
