@@ -53,6 +53,11 @@ public sealed class ServerClientTests
             Until(() => login.SignedInAs.Length > 0, 20, "the sign-in");
             Assert.Equal(ServerClientScene.BotLevel, client._bot!.Difficulty);
             Assert.Same(client._bot, client._gGUI!.Tests!.Bot_);
+            // The score table's button opens the results list here.
+            Assert.False(client.Debug!.TestResult!.ActiveSelf);
+            host.Click(client._gGUI.CountPage!.BtnCount!);
+            Step(0.2f);
+            Assert.True(client.Debug.TestResult.ActiveSelf);
             client.InputGameNum!.Text = "2";
             client.InputGameNum.EditEnded.Invoke("2");
             host.Click(host.Runtime.Scenes.FindComponent<DominoTests>()!.Debug!.TestSetting!.Find("BtnStart")!);

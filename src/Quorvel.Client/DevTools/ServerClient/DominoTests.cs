@@ -5,6 +5,7 @@ using Quorvel.Client.DevTools.Headless;
 using Quorvel.Client.DevTools.Offline;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
+using Quorvel.Client.Look;
 using Quorvel.Client.Match;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
@@ -79,8 +80,17 @@ public sealed class DominoTests : HeadlessTable
         }
         if (_mManager != null)
             _mManager.GameDomino = this;
+        Debug?.BtnTestSetting?.SetActive(true);
         if (_gGUI?.CountPage?.BtnCount is { } count)
+        {
             count.SetActive(true);
+            // Here the score table's button opens the results list.
+            if (count.GetComponentInChildren<KitButton>() is { } button)
+            {
+                button.Clicked.RemoveAll();
+                button.Clicked.Add(() => Debug?.TestResultShow());
+            }
+        }
         InputGameNum?.EditEnded.Add(GameNumEdited);
         InputBotDiff?.EditEnded.Add(t => InputBotDiff.Text = BotDiffEdited(t));
         _gGUI?.Tests?.ConditionsForDominoTest();
