@@ -392,7 +392,8 @@ public class RuleNoChips : Component
         var line = game.TableChips() ?? [];
         if (!Rules.IsBlocked(line, game.GetLeftPos(), game.GetRightPos(), _bazar, Variant))
             return false;
-        Log.Info("fish: Left=" + line.Count(t => t.Shows(game.GetLeftPos())) + ", fishRight=" + line.Count(t => t.Shows(game.GetRightPos())));
+        IEnumerable<DOMINO_TYPE> counted = Rules.SparesLastTile(Variant) && _bazar.Count == 1 ? [.. line, _bazar[0]] : line;
+        Log.Info("fish: Left=" + counted.Count(t => t.Shows(game.GetLeftPos())) + ", fishRight=" + counted.Count(t => t.Shows(game.GetRightPos())));
         return true;
     }
 
