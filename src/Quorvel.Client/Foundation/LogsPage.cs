@@ -5,7 +5,7 @@ namespace Quorvel.Client.Foundation;
 /// <summary>The developer log page: progress lines appended to one text, once a page binds it.</summary>
 public static class LogsPage
 {
-    /// <summary>The page empties itself before it would hold more characters than this, so a long session stays light.</summary>
+    /// <summary>The page empties itself before it would hold more characters than this, so a long run stays light.</summary>
     public const int Capacity = 32767;
 
     /// <summary>The page's text; unbound until a developer page sets it.</summary>
