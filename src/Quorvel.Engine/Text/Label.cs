@@ -192,7 +192,7 @@ public sealed class Label : Graphic, ILayoutSize
     }
 
     /// <summary>Top of the first line and its height, in the rectangle's y-down units.</summary>
-    internal (float Top, float Height) FirstLine()
+    public (float Top, float Height) FirstLine()
     {
         var l = CurrentLayout();
         if (l == null)
