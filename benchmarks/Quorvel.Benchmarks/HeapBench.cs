@@ -31,7 +31,7 @@ public static class HeapBench
                 if (match == last)
                     heapLast = LiveHeap();
                 if (match % 10 == 0)
-                    Figure.Note(string.Create(CultureInfo.InvariantCulture, $"heap: match {match} after {wall.Elapsed.TotalSeconds:F0} s, {LiveHeap() / 1048576.0:F1} MB live"));
+                    Figure.Note(string.Create(CultureInfo.InvariantCulture, $"heap: match {match} after {wall.Elapsed.TotalSeconds:F0} s, {Play.Taps} taps so far, {LiveHeap() / 1048576.0:F1} MB live"));
             }
         }
 

@@ -13,6 +13,9 @@ public static class Play
     /// <summary>The settings of a player past the tutorial with every screen open to it.</summary>
     public static readonly string[] Seasoned = ["--NewPlayer:Xp=12000", "--NewPlayer:Chips=10000000", "--NewPlayer:Gold=1000"];
 
+    /// <summary>Tiles the user's side has laid or drawn by taps so far, to show that matches were really played.</summary>
+    public static int Taps { get; private set; }
+
     public static bool MenuReady => GlobalData._MainPage is { _init: true };
 
     public static DominoOffManager? Table => GlobalData.Mains?.GameDomino as DominoOffManager;
@@ -62,6 +65,8 @@ public static class Play
                 return close.Node;
         }
 
+        if (scenes.FindComponent<Client.Services.RateUs>(includeInactive: true)?.Panel is { ActiveInHierarchy: true } rate && Standing(rate))
+            return rate.FindDeep("Close");
         if (scenes.FindComponent<Client.Shop.RecievedBox>(includeInactive: true)?.Panel is { ActiveInHierarchy: true } box && Standing(box))
             return box.FindDeep("Close");
         foreach (var window in scenes.FindComponents<Client.Look.KitWindow>())
@@ -79,9 +84,12 @@ public static class Play
     public static IEnumerable<int> StartMatch(GameDriver d, int players = 2)
     {
         var page = GlobalData._MainPage ?? throw new InvalidOperationException("no menu");
+        var before = GlobalData.Mains?.GameStartInit;
         page._numOpps = players.ToString(System.Globalization.CultureInfo.InvariantCulture);
         page.RunGame(false);
-        foreach (var f in d.Until(() => Table is { Playing: true } t && t._rule?._numGames > 0, 60, "the table with its match"))
+        // A new match: its setup differs from the last one's, and its table is dealt.
+        foreach (var f in d.Until(() => GlobalData.Scene == GlobalData.Scenes.Playing && GlobalData.Mains?.GameStartInit != before
+            && Table is { Playing: true } t && t._rule?._numGames > 0, 60, "the table with a new match"))
             yield return f;
     }
 
@@ -94,11 +102,24 @@ public static class Play
             yield break;
         }
 
+        // A window of the services (the rating question, the survey) may come over the table: the player closes it.
+        if (Popup(d) is { } popup)
+        {
+            foreach (var f in d.Tap(popup))
+                yield return f;
+            yield return 0;
+            yield break;
+        }
+
         if (t._gGUI?.BazarIsShow() == true && t._chipBazar.Count > 0 && Settled(t))
         {
             var chip = t._gGUI.BazarChips.FirstOrDefault(b => b is { Node.ActiveInHierarchy: true, Interactable: true });
-            foreach (var f in d.Tap(chip?.Node))
-                yield return f;
+            if (d.TryTap(chip?.Node))
+            {
+                Taps++;
+                for (var i = 0; i < 4; i++)
+                    yield return 0;
+            }
         }
         else if (UsersTurn(t))
         {
@@ -111,6 +132,7 @@ public static class Play
                 yield break;
             }
 
+            Taps++;
             for (var i = 0; i < 4; i++)
                 yield return 0;
             if (t._myGoing && t._bTracksEffect && t._iTrack == 0)

@@ -18,9 +18,34 @@ public static class WindowBench
         var frame = Stopwatch.StartNew();
         while (d.FramesDrawn == 0)
             d.Frame();
-        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"start: {before:F0} ms before Main's work, first frame {frame.Elapsed.TotalMilliseconds:F0} ms"));
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"start: {before:F0} ms before Main's work, first frame {frame.Elapsed.TotalMilliseconds:F0} ms (update {d.LastParts.Update:F0}, draw {d.LastParts.Draw:F0}, present {d.LastParts.Present:F0})"));
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Figure.Print("start_ms", ms);
+        return 0;
+    }
+
+    /// <summary>
+    /// The desktop's stand-in scene of 28 turning tiles under a panel, for scale: what this machine gives a bare loop
+    /// right now (a loaded machine slows every figure); a note, not a figure.
+    /// </summary>
+    public static int Bare(string dataPath)
+    {
+        using var d = WindowDriver.Start(1280, 720, dataPath, [], new Desktop.Demo.DemoGame(), "tiles");
+        var times = new FrameTimes();
+
+        IEnumerable<int> Script()
+        {
+            foreach (var f in d.For(1))
+                yield return f;
+            foreach (var f in d.For(MeasureSeconds))
+            {
+                yield return f;
+                times.Add(d);
+            }
+        }
+
+        d.Run(Script());
+        Figure.Note("a bare loop of 28 tiles and a panel here and now: " + times.Summary);
         return 0;
     }
 
@@ -34,6 +59,7 @@ public static class WindowBench
         var current = (FrameTimes?)null;
         var alloc = (long?)null;
         var allocFrames = 0;
+        using var sampler = new AllocationSampler();
 
         IEnumerable<int> Measured(IEnumerable<int> steps)
         {
@@ -103,6 +129,12 @@ public static class WindowBench
                     for (allocFrames = 0; allocFrames < 120 && Play.UsersTurn(t); allocFrames++)
                         yield return 0;
                     alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+                    // Then which types those are, apart: the sampler's own work allocates too.
+                    sampler.Begin();
+                    for (var i = 0; i < 240 && Play.UsersTurn(t); i++)
+                        yield return 0;
+                    sampler.End();
+                    Figure.Note("allocated at the waiting table, sampled: " + string.Join(", ", sampler.Top(12).Select(p => p.Type + " " + p.Bytes / 1024 + " KB")));
                 }
 
                 foreach (var f in Play.Step(d))
@@ -127,6 +159,8 @@ public static class WindowBench
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB, picture rasters {Engine.Rendering.RasterCache.Bytes / 1048576.0:F0} MB, GPU cache {d.GpuCacheBytes / 1048576.0:F0} MB"));
         return 0;
     }
 

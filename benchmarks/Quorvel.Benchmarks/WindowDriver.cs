@@ -48,21 +48,35 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
 
     public bool UsesGpu => _window.UsesGpu;
 
+    /// <summary>Bytes the GPU context holds in its resource cache (0 when drawing in memory).</summary>
+    public long GpuCacheBytes
+    {
+        get
+        {
+            if (_window.Gpu is not { } gpu)
+                return 0;
+            gpu.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     /// <summary>Opens the window at the size, starts the server on a fresh data folder and boots the game.</summary>
-    public static WindowDriver Start(int width, int height, string dataPath, IReadOnlyList<string> serverSettings)
+    public static WindowDriver Start(int width, int height, string dataPath, IReadOnlyList<string> serverSettings, IGame? game = null, string? scene = null)
     {
         var since = Stopwatch.StartNew();
         var data = DataFolder.Open(Path.Combine(dataPath, "client"));
+        if (game == null)
+            WarmUp.Start();
         var server = Composition.StartServer!(new LocalServerOptions(Path.Combine(dataPath, "server"), serverSettings), CancellationToken.None)
             .GetAwaiter().GetResult();
         var serverMs = since.Elapsed.TotalMilliseconds;
-        var game = Composition.CreateGame();
+        game ??= Composition.CreateGame();
         var window = SdlWindow.Open(game.Title, width, height);
         var driver = new WindowDriver(window, data, server, game);
         var windowMs = since.Elapsed.TotalMilliseconds;
         Desktop.Audio.DesktopAudio.Start();
         var audioMs = since.Elapsed.TotalMilliseconds;
-        game.Boot(driver._runtime, new GameOptions(data, server.BaseAddress.ToString(), null, 5, false, serverSettings));
+        game.Boot(driver._runtime, new GameOptions(data, server.BaseAddress.ToString(), scene, 5, false, serverSettings));
         Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"start: server {serverMs:F0} ms, window {windowMs:F0} ms, audio {audioMs:F0} ms, boot {since.Elapsed.TotalMilliseconds:F0} ms"));
         driver._last = driver._clock.Elapsed;
