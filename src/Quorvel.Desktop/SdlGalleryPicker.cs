@@ -39,8 +39,11 @@ internal sealed unsafe class SdlGalleryPicker(SdlWindow window) : IGalleryPicker
         var pending = (Pending)handle.Target!;
         handle.Free();
         string? path = null;
-        // No list is an error, an empty list a cancel; otherwise the first file is the picked one.
-        if (files != null && files[0] != null)
+        // No list is an error (a system without a desktop portal or a dialog tool has none to show), an empty list a
+        // cancel; otherwise the first file is the picked one.
+        if (files == null)
+            Engine.Diagnostics.Log.Warning("PickImage: the system's file dialog could not open (" + SDL_GetError() + ")");
+        else if (files[0] != null)
             path = Marshal.PtrToStringUTF8((IntPtr)files[0]);
         pending.Finish(path);
     }

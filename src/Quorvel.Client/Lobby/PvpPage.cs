@@ -127,6 +127,8 @@ public partial class PvpPage : Component
         ShowOwnAvatar();
         if (UserAva != null)
             UserAva.Color = ownPicture ? Color.White : Clear;
+        // The empty-avatar icon only while neither layer shows the player.
+        UserAvaSprite?.Node.Parent?.Find("AvaIco")?.SetActive(!(SearchAvatar?.ShowsPicture ?? false) && (UserAvaSprite?.Color.A ?? 0) <= 0);
 
         PlaceStrip(0);
         for (var r = 1; r < Players.Length; r++)
@@ -620,7 +622,6 @@ public partial class PvpPage : Component
         {
             UserAvaSprite.Sprite = sprite;
             UserAvaSprite.Color = menuSprite.Color;
-            UserAvaSprite.Node.Parent?.Find("AvaIco")?.SetActive(menuSprite.Color.A <= 0);
         }
 
         if (UserAva != null && Page?.AvaImage is { Texture: { } texture })

@@ -1,6 +1,5 @@
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Services;
-using Quorvel.Engine.Device;
 using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Menu;
@@ -25,7 +24,7 @@ public sealed partial class MainPage : IMenuHub
 
     public string Lang => GetLang();
 
-    public int UtcOffset => (int)(Runtime.TryGet<IDevice>()?.UtcOffset.TotalHours ?? 0);
+    public string UtcOffset => Get_UTC_offset();
 
     public AvatarLayers? MenuAvatar => MenuAvatarLayers;
 

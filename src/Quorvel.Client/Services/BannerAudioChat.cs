@@ -84,8 +84,9 @@ public sealed partial class BannerAudioChat : Component
     }
 
     /// <summary>
-    /// The day schedule: opens the banner when the state is due and writes the next state; true when it wrote. A due
-    /// showing waits while the menu is not on screen or another window is up (the answer may come after Play).
+    /// The day schedule: opens the banner when the state is due and writes the next state; true when it wrote, or will
+    /// write once it opens. A due showing waits while the menu is not on screen or another window is up (the answer may
+    /// come after Play), and its one write waits with it.
     /// </summary>
     public bool ShowPanel(byte stShowing, string dataClient)
     {
@@ -106,7 +107,7 @@ public sealed partial class BannerAudioChat : Component
         if (!CanOpenNow())
         {
             _due = (state, dataClient, stShowing == 0);
-            return false;
+            return true;
         }
         // A fresher answer replaces a showing still waiting.
         _due = null;

@@ -162,8 +162,6 @@ public sealed class FacebookSDK : Component
                 var form = new HttpForm().Add("api", "auth").Add("func", "guest_auth").Add("code", code).Add("ver", QuorvelGame.Version);
                 StartTask(manager.WebRequestPostAuto(form, GuestAuthResult, 15), "GuestAuth");
                 break;
-            default:
-                return;
         }
 
         MenuHub.Current?.DuelChecking();

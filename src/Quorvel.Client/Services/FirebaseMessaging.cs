@@ -54,7 +54,7 @@ public sealed class FirebaseMessaging : Component
         _aps.SetAnalyticsCollection(true);
         var id = GlobalData.MyId.ToString(CultureInfo.InvariantCulture);
         _aps.SetUserId(id);
-        Log.Info("Firebase is ready");
+        LogsPage.Log("Firebase is ready");
         GlobalData.Mains?.MyFenwarp?.InitPhoneParams(id);
     }
 

@@ -19,8 +19,8 @@ public interface IMenuHub
     /// <summary>The language code text of the step requests.</summary>
     string Lang { get; }
 
-    /// <summary>The local time's offset from UTC in hours, as the client parameters send it.</summary>
-    int UtcOffset { get; }
+    /// <summary>The local time's offset from UTC as the client parameters send it: "hh:mm:ss", with a "-" west of UTC.</summary>
+    string UtcOffset { get; }
 
     /// <summary>Shows a name as the menu's nickname.</summary>
     void SetNick(string name);

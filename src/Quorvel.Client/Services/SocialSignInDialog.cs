@@ -18,6 +18,9 @@ public sealed class SocialSignInDialog : Component
 
     public Label Error { get; private set; } = null!;
 
+    /// <summary>What a name must be, in the place of a refusal while there is none.</summary>
+    public Label Hint { get; private set; } = null!;
+
     public KitButton SignInButton { get; private set; } = null!;
 
     public KitButton CancelButton { get; private set; } = null!;
@@ -26,19 +29,22 @@ public sealed class SocialSignInDialog : Component
 
     public static SocialSignInDialog Build(Node parent)
     {
-        var window = Kit.Window(parent, "SocialSignIn", Caption.Key("pSocialSignIn"), new Vector2(1040, 760));
+        // As big as the profile it opens over, so that one window covers the other whole.
+        var window = Kit.Window(parent, "SocialSignIn", Caption.Key("pSocialSignIn"), new Vector2(1047, 785));
         var content = window.Content;
         var intro = Kit.Label(content, "Intro", TextStyle.Quiet, Caption.Key("pSocialIntro"), new Vector2(900, 100));
         intro.Node.Place(new Vector2(0.5f, 1), new Vector2(0, 0));
         var name = Kit.InputField(content, "Name", Caption.Key("pSocialName"), new Vector2(760, Theme.FieldHeight));
-        name.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -120));
+        name.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -130));
         name.CharacterLimit = 15;
         var pass = Kit.InputField(content, "Passphrase", Caption.Key("pSocialPassphrase"), new Vector2(760, Theme.FieldHeight));
-        pass.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -228));
+        pass.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -240));
         pass.ContentType = ContentType.Password;
         pass.CharacterLimit = 256;
-        var error = Kit.Label(content, "Error", TextStyle.Body, "", new Vector2(900, 64));
-        error.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -336));
+        var hint = Kit.Label(content, "Hint", TextStyle.Quiet, Caption.Key("pSocialHint"), new Vector2(900, 90));
+        hint.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -350));
+        var error = Kit.Label(content, "Error", TextStyle.Body, "", new Vector2(900, 90));
+        error.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -350));
         error.Color = Theme.Alert;
         var cancel = Kit.Button(content, "Cancel", ButtonStyle.Action, Caption.Key("pCancel"));
         cancel.Node.Place(new Vector2(0.5f, 0), new Vector2(-200, Theme.Space(1)));
@@ -49,6 +55,7 @@ public sealed class SocialSignInDialog : Component
         dialog.NameField = name;
         dialog.PassphraseField = pass;
         dialog.Error = error;
+        dialog.Hint = hint;
         dialog.SignInButton = ok;
         dialog.CancelButton = cancel;
         ok.Clicked.Add(dialog.Submit);
@@ -70,6 +77,7 @@ public sealed class SocialSignInDialog : Component
                 "wrong_passphrase" => "pSocialWrongPassphrase",
                 _ => "pSocialUnreachable",
             });
+            ShowError();
             SignInButton.Interactable = true;
         };
         request.Ended += _ =>
@@ -80,6 +88,7 @@ public sealed class SocialSignInDialog : Component
             Window.Close();
         };
         Error.Text = "";
+        ShowError();
         PassphraseField.Text = "";
         SignInButton.Interactable = true;
         Window.Open();
@@ -90,9 +99,12 @@ public sealed class SocialSignInDialog : Component
         if (Request is not { IsBusy: false } request)
             return;
         Error.Text = "";
+        ShowError();
         SignInButton.Interactable = false;
         request.Submit(NameField.Text.Trim(), PassphraseField.Text);
     }
+
+    private void ShowError() => Hint.Node.SetActive(Error.Text.Length == 0);
 
     private void Cancel()
     {

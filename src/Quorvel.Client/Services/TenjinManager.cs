@@ -52,7 +52,7 @@ public sealed class TenjinManager : Component
             return;
         var hub = MenuHub.Current;
         var form = new HttpForm().Add("api", "user").Add("func", "set_params_v5")
-            .Add("time_offset", (hub?.UtcOffset ?? 0).ToString(CultureInfo.InvariantCulture))
+            .Add("time_offset", hub?.UtcOffset ?? "00:00:00")
             .Add("lang", hub?.Lang ?? "")
             .Add("ad_id", adId).Add("idfv", idfv).Add("version", QuorvelGame.Version).Add("hash", manager.GetHash());
         manager.RequestWebAction(form, null, false, "user:set_params_v5", 69);

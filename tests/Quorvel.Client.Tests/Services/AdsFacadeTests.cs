@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Services;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Scenes;
@@ -94,5 +95,25 @@ public sealed class AdsFacadeTests : IDisposable
         _ads.RewardedGameLoad(answers.Add);
         _run.StepUntil(() => answers.Count == 2);
         Assert.Equal([false, true], answers);
+    }
+
+    [Theory]
+    [InlineData(ConsentDialogState.Unknown, false)]
+    [InlineData(ConsentDialogState.DoesNotApply, false)]
+    [InlineData(ConsentDialogState.Applies, true)]
+    public void The_consent_question_comes_only_where_it_applies_and_its_showing_is_reported_once(ConsentDialogState state, bool asked)
+    {
+        GlobalData.UrlPath = "http://game.test/api.php";
+        _run.Manager().SetHash("session");
+        _run.Transport.Responder = a => a.Answer("ok");
+        _ads._gdpr = GDPR.BuildLayout(new Node("Canvas", isRect: true));
+        _options.ConsentDialog = state;
+        Start();
+        Assert.Equal(asked, _ads._gdpr.IsActive());
+        if (asked)
+            _ads._gdpr.Open(_ads);
+        _run.Step(5);
+        var reported = _run.Transport.Sent.Where(a => a.Field("func") == "gdpr").Select(a => a.Field("t"));
+        Assert.Equal(asked ? ["0"] : [], reported);
     }
 }

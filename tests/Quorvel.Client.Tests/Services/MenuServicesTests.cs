@@ -169,6 +169,7 @@ public sealed class MenuServicesTests
             Assert.Equal((256, 256), (profile.UserAva!.Texture!.Width, profile.UserAva.Texture.Height));
             Assert.True(run.Page.MenuAvatar!.ShowsPicture);
             Assert.Same(profile.UserAva.Texture, run.Page.AvaImage!.Texture);
+            Assert.Same(profile.UserAva.Texture, run.Page._PvpPage!.UserAva!.Texture);
             run.StepUntil(() => !profile.PanelAva!.ActiveSelf && CanvasGroup.AlphaAt(profile.PanelProfile!) > 0.99f, 5, "the choice closed");
             run.StepUntil(() => ServerAvatar(run).Length > 0, 10, "the upload");
             run.Host.Screenshot("profile");
@@ -194,6 +195,16 @@ public sealed class MenuServicesTests
             Assert.Equal("Amara", again.UserName!.Text);
             Assert.True(again.ProfileAvatar.ShowsPicture);
             Assert.Equal(256, again.UserAva!.Texture!.Width);
+
+            // The opponent search shows the player's own photo beside the opponents.
+            run.Click(again.Panel!.FindDeep("Close")!);
+            run.StepUntil(() => !again.IsShown, 5, "the profile closed");
+            var search = run.Page._PvpPage!;
+            search.Open();
+            run.StepSeconds(0.5f);
+            Assert.True(search.SearchAvatar!.ShowsPicture);
+            Assert.Same(again.UserAva.Texture, search.UserAva!.Texture);
+            run.Host.Screenshot("search-photo");
         }
         finally
         {

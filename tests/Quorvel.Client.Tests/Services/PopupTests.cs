@@ -102,10 +102,12 @@ public sealed class PopupTests : IAsyncLifetime
         Assert.Equal((run.Host.Runtime.Clock.Now.Date - new DateTime(2026, 2, 28)).Days, banner.DaysSinceFirstShow());
         // At a table the banner stays shut and its state unwritten: it would cover the user's turn.
         Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.Playing;
-        Assert.False(banner.ShowPanel(1, "1,0,5"));
-        Assert.False(banner.IsShown);
-        Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.MainMenu;
         Assert.True(banner.ShowPanel(1, "1,0,5"));
+        run.StepSeconds(0.5f);
+        Assert.False(banner.IsShown);
+        Assert.Equal("1", run.Call("user", "get_client_data"));
+        Quorvel.Client.Foundation.GlobalData.Scene = Quorvel.Client.Foundation.GlobalData.Scenes.MainMenu;
+        run.StepUntil(() => banner.IsShown, "the banner back in the menu");
         run.StepUntil(() => run.Call("user", "get_client_data") == "2,0,5", "state 2 with the other fields kept");
     }
 
@@ -118,11 +120,13 @@ public sealed class PopupTests : IAsyncLifetime
         PanelFade.In(consent.Panel, sound: false);
         try
         {
-            // The answer arrives under the consent question, and again after Play: the showing waits, unwritten.
-            Assert.False(banner.ShowPanel(0, ""));
+            // The server has nothing and its answer arrives under the consent question, and again after Play: the
+            // showing waits, and so does its one write (a write now would be followed by one the request layer drops).
+            banner.GetClientData("error");
             run.StepSeconds(1);
             Assert.False(banner.IsShown);
             Assert.True(banner.IsDue);
+            Assert.Equal("error", run.Call("user", "get_client_data"));
             GlobalData.Scene = GlobalData.Scenes.Playing;
             PanelFade.Out(consent.Panel, click: false);
             run.StepSeconds(1);

@@ -1,6 +1,8 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Look;
 using Quorvel.Client.Services;
+using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Input;
 using Quorvel.Engine.Ui;
 using Quorvel.Platform.Gallery;
@@ -90,15 +92,80 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
         Assert.False(b.Manager.FbServerStatus);
         Assert.Empty(b.Menu.Logins);
 
+        using var logged = new LogLines("");
         Type(b, signIn.PassphraseField, "tile-and-pip");
         b.Host.Click(signIn.SignInButton.Node);
         b.StepUntil(() => b.Menu.Logins.Count > 0, "the linked account's login");
         b.TakeLogin(b.Menu.Logins[0]);
         Assert.Equal(first, b.PlayerId);
-        Assert.NotEqual("", b.Settings.GetAutData());
+        var handed = b.Settings.GetAutData();
+        Assert.NotEqual("", handed);
+        // The auth code the server handed over is a credential: it is kept, never logged.
+        Assert.Contains(logged.Messages, m => m.StartsWith("fb_auth: auth_data,", StringComparison.Ordinal));
+        Assert.DoesNotContain(logged.Messages, m => m.Contains(handed, StringComparison.Ordinal));
 
         static void run_until_open(ServiceRun run, SocialSignInDialog dialog) =>
             run.StepUntil(() => dialog.Request != null && dialog.Window.Group.Alpha > 0.99f, "the sign-in dialog");
+    }
+
+    private static void Link(ServiceRun run, ProfilePage page)
+    {
+        run.Host.Click(page.BtnFacebook!.Node);
+        SignIn(run, "Sable", "dominoes-at-noon");
+        run.StepUntil(() => run.Manager.FbServerStatus && page.ProfileAvatar.ShowsPicture && run.Menu.MenuAvatar!.ShowsPicture, "the social picture");
+        Assert.Equal("Sable", page.UserName!.Text);
+        Assert.Equal("3", run.Settings.GetString(out var state, PlayerConf.SaveConf.AvaSaved) ? state : "");
+        run.StepSeconds(2.5f);
+    }
+
+    private static void Unlink(ServiceRun run, FacebookSDK social, int uploadsExpected)
+    {
+        var uploads = run.Menu.Calls.Count(c => c == "UpdateMyAvaForced");
+        social.LogOut();
+        run.StepUntil(() => !run.Manager.FbServerStatus, "the unlink");
+        run.StepUntil(() => run.Menu.Calls.Count(c => c == "UpdateMyAvaForced") >= uploads + uploadsExpected, "the golden room told");
+        run.StepSeconds(0.5f);
+        Assert.Equal("0", run.Settings.GetString(out var state, PlayerConf.SaveConf.AvaSaved) ? state : "");
+        Assert.Equal("no_login", run.Call("auth", "fb_status"));
+    }
+
+    [Fact]
+    public void Unlinking_brings_back_the_guest_name_and_picture_and_leaves_no_social_picture_on_any_view()
+    {
+        using var run = ServiceRun.Start(_server);
+        var (page, social) = Build(run);
+        run.Settings.SaveParam(PlayerConf.SaveConf.UserName, "Guest 77");
+        page.Open();
+        run.StepSeconds(0.4f);
+
+        // A guest without a picture of his own: the social one goes and the prompt to choose one comes back.
+        Link(run, page);
+        Unlink(run, social, 1);
+        Assert.False(page.ProfileAvatar.ShowsPicture);
+        Assert.False(run.Menu.MenuAvatar!.ShowsPicture);
+        Assert.True(page.AvaTxtEnterText!.ActiveSelf);
+        Assert.Equal(("Guest 77", "Guest 77"), (page.UserName!.Text, run.Menu.Nick));
+
+        // With a built-in picture chosen, that one comes back and is uploaded again. (The unlink is the settings
+        // menu's, so the profile is opened anew to unlock its controls.)
+        page.Close();
+        run.StepSeconds(0.4f);
+        page.Open();
+        run.StepSeconds(0.4f);
+        run.Host.Click(page.BtnAva!.Node);
+        run.StepUntil(() => page.PanelAva!.ActiveSelf && CanvasGroup.AlphaAt(page.PanelAva) > 0.99f, "the avatar choice");
+        run.Host.Click(page.ContentAva!.Children[3]);
+        run.StepUntil(() => !page.PanelAva!.ActiveSelf && CanvasGroup.AlphaAt(page.PanelProfile!) > 0.99f, "the choice closed");
+        var chosen = page.SpriteAvas[3];
+        Assert.Equal(("", 3), (run.Settings.GetAvaPath(), run.Settings.GetAvaSelect()));
+        Link(run, page);
+        Unlink(run, social, 2);
+        Assert.False(page.ProfileAvatar.ShowsPicture);
+        Assert.False(run.Menu.MenuAvatar.ShowsPicture);
+        Assert.Same(chosen, page.UserAvaSprite!.Sprite);
+        Assert.Equal(1f, page.UserAvaSprite.Color.A);
+        Assert.Same(chosen, run.Menu.MenuAvatar.Sprite!.Sprite);
+        Assert.Equal(("Guest 77", "Guest 77"), (page.UserName.Text, run.Menu.Nick));
     }
 
     private string Picture(string name, int width, int height) => ScriptedPicker.Photo(_files, name, width, height);

@@ -189,7 +189,7 @@ public sealed class TestMenu : IMenuHub
 
     public string Lang => "en";
 
-    public int UtcOffset => 0;
+    public string UtcOffset => "-05:00:00";
 
     public string Nick { get; private set; } = "";
 
