@@ -553,7 +553,8 @@ public partial class PvpPage : Component
         }
 
         Log.Info("invitation_check: " + txt);
-        if (txt.Length < 10)
+        // Only a start answer starts the duel: "auth_error" and other long words are not one.
+        if (txt.Length < 10 || txt.Split(';')[0] != "ok")
             return;
         StopTask(nameof(DuelCheck));
         Log.Info("DuelCheck is stopping");

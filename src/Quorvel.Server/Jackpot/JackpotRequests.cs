@@ -62,11 +62,20 @@ internal static class JackpotRequests
             : string.Join(';', wins.Select(w => Row(Card(call, w.AccountId, w.HouseId), w.Place, w.Amount)));
     }
 
-    /// <summary>"ok,chips,gold" once the pack is paid and its tickets are in the open draw; "nm" when the balance is short.</summary>
+    /// <summary>
+    /// "ok,chips,gold" once the pack is paid and its tickets are in the open draw; "nm" when the balance is short. A purchase
+    /// that carries a key is made once: a repost of it gets the first answer again.
+    /// </summary>
     private static string Buy(ApiCall call)
     {
         var item = call.Text("item", 8);
         var pack = call.Settings.Jackpot.Packs.FirstOrDefault(p => p.Id == item) ?? throw new ApiRefusal($"no ticket pack {item}");
+        var key = call.OptionalText("key", 64);
+        return string.IsNullOrEmpty(key) ? Pay(call, pack) : call.Once("jackpot_shop", key, () => Pay(call, pack));
+    }
+
+    private static string Pay(ApiCall call, TicketPack pack)
+    {
         var (draw, _) = Open(call);
         if (!AccountStore.TrySpend(call.Db, call.AccountId, pack.ForGold ? 0 : pack.Price, pack.ForGold ? pack.Price : 0))
             return "nm";
