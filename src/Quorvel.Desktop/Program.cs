@@ -29,6 +29,7 @@ public static class Program
         try
         {
             data = DataFolders.Open(options.DataDir ?? DataFolders.DefaultPath());
+            WarmUp.Start();
             var url = options.ServerUrl;
             if (url == null && Composition.StartServer is { } start)
             {

@@ -32,19 +32,7 @@ public static class BenchScene
         var run = Kit.Button(settings, "BtnRun", ButtonStyle.Go, Caption.Key("devRun"), new Vector2(400, 96));
         run.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 40));
 
-        var resultsPanel = Kit.Panel(root, "TestResult", new Vector2(500, 860)).Node.Place(new Vector2(1, 0), new Vector2(-30, 40));
-        var results = resultsPanel.AddComponent<TestResult>();
-        Kit.Label(resultsPanel, "Title", TextStyle.Title, Caption.Key("devResults"), new Vector2(460, 56)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -24));
-        for (var i = 0; i < results.Totals.Length; i++)
-        {
-            var line = Kit.StartLabel(resultsPanel, "Total" + i, TextStyle.Body, "", new Vector2(440, 38));
-            line.Node.Place(new Vector2(0, 1), new Vector2(30, -96 - (i * 40)));
-            results.Totals[i] = line;
-        }
-        var list = Kit.ScrollList(resultsPanel, "Rows", new Vector2(460, 440));
-        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30));
-        results.TestResultContent = list.Content;
-        resultsPanel.SetActive(false);
+        var (resultsPanel, results) = ResultsPanel(root);
 
         var bench = Bench(root, editor, results, settings, resultsPanel, games, diff1, diff2);
         run.Clicked.Add(bench.StartGameOffLineBot);
@@ -73,6 +61,35 @@ public static class BenchScene
         return bench;
     }
 
+    /// <summary>The results panel on the right, hidden: its seven total lines over the list of rows.</summary>
+    internal static (Node Panel, TestResult Results) ResultsPanel(Node root)
+    {
+        var panel = Kit.Panel(root, "TestResult", new Vector2(500, 860)).Node.Place(new Vector2(1, 0), new Vector2(-30, 40));
+        var results = panel.AddComponent<TestResult>();
+        Kit.Label(panel, "Title", TextStyle.Title, Caption.Key("devResults"), new Vector2(460, 56)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -24));
+        for (var i = 0; i < results.Totals.Length; i++)
+        {
+            var line = Kit.StartLabel(panel, "Total" + i, TextStyle.Body, "", new Vector2(440, 38));
+            line.Node.Place(new Vector2(0, 1), new Vector2(30, -96 - (i * 40)));
+            results.Totals[i] = line;
+        }
+        var list = Kit.ScrollList(panel, "Rows", new Vector2(460, 440));
+        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 30));
+        results.TestResultContent = list.Content;
+        panel.SetActive(false);
+        return (panel, results);
+    }
+
+    /// <summary>A labelled input field at a row of a settings panel.</summary>
+    internal static InputField Field(Node panel, string name, string key, string text, float fromTop)
+    {
+        Kit.StartLabel(panel, name + "Label", TextStyle.Body, Caption.Key(key), new Vector2(270, 60)).Node.Place(new Vector2(0, 1), new Vector2(30, -fromTop));
+        var field = Kit.InputField(panel, name, "", new Vector2(150, 72));
+        field.Node.Place(new Vector2(1, 1), new Vector2(-30, -fromTop));
+        field.Text = text;
+        return field;
+    }
+
     /// <summary>The editor panel: a switch between bot 1's and bot 2's lists of rows.</summary>
     internal static GameGuiTests ParameterEditor(Node root)
     {
@@ -97,15 +114,6 @@ public static class BenchScene
         editor.ScrollViewConditions1 = list1.Node;
         editor.ScrollViewConditions2 = list2.Node;
         return editor;
-    }
-
-    private static InputField Field(Node panel, string name, string key, string text, float fromTop)
-    {
-        Kit.StartLabel(panel, name + "Label", TextStyle.Body, Caption.Key(key), new Vector2(270, 60)).Node.Place(new Vector2(0, 1), new Vector2(30, -fromTop));
-        var field = Kit.InputField(panel, name, "", new Vector2(150, 72));
-        field.Node.Place(new Vector2(1, 1), new Vector2(-30, -fromTop));
-        field.Text = text;
-        return field;
     }
 
     private static Dropdown Preset(Node panel, string name, string key, float fromTop)

@@ -27,6 +27,8 @@ public static class DeveloperScenes
         Offline.OfflineTableScene.SceneName,
         LogViewer.SceneName,
         Rewards.Legacy.BonusController.SceneName,
+        ServerClient.ServerClientScene.SceneName,
+        .. TestScenes.ModalTestScenes.Names,
         OfflineMenu.SceneName,
     ];
 
@@ -45,9 +47,15 @@ public static class DeveloperScenes
         Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
         LogViewer.Register(scenes);
         Rewards.Legacy.BonusController.Register(scenes);
+        ServerClient.ServerClientScene.Register(scenes);
+        TestScenes.ModalTestScenes.Register(scenes);
         OfflineMenu.Register(scenes);
     }
 
-    /// <summary>Forgets cached skins, for a fresh game.</summary>
-    public static void Reset() => _skins = null;
+    /// <summary>Forgets cached skins and the test scenes' game manager, for a fresh game.</summary>
+    public static void Reset()
+    {
+        _skins = null;
+        TestScenes.GameManager.s_Instance = null;
+    }
 }

@@ -55,6 +55,9 @@ public partial class MainManager
             page._PvpPage?.CloseSimple();
             page.Rooms?.Close();
             page.GoldenRoom?.LeaveForTable();
+            // The services' popups live across scenes: one that opened late must not cover the table.
+            if (page._RateUsPage is { IsShown: true } rate)
+                rate.Close();
             page.Close();
         }
 

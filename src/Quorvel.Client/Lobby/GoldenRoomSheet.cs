@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
-using Quorvel.Client.Look;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
@@ -57,9 +56,6 @@ public sealed class GoldenRoomSheet : Component
     public ItemGoldenRoom? _itemMe;
     public string _dayTable = "", _dayTableNeighbors = "", _weekTable = "", _weekTableNeighbors = "", _monthTable = "", _monthTableNeighbors = "";
     public Label? TxtRating;
-
-    /// <summary>The room's header, which writes the ranking title and remembers the shown period.</summary>
-    public UIGoldenRoomController? Header;
     public string _timerDay = "", _timerWeek = "", _timerMonth = "";
     public Label? TxtTimer;
     public readonly Pause _wait1Sec = new(1f);
@@ -121,11 +117,8 @@ public sealed class GoldenRoomSheet : Component
         SwitchTimer();
         _neighbShift = 0;
         NeighborsUpdate(false);
-        // The title follows the player's language, as it does when the room opens.
-        if (Header != null)
-            Header.RatingTranslate((byte)val);
-        else if (TxtRating != null)
-            TxtRating.Text = Words.Of("p25Rating") + Words.Of(val switch { 1 => "p25Week", 2 => "p25Month", _ => "p25Day" });
+        if (TxtRating != null)
+            TxtRating.Text = "Рейтинг: " + (val switch { 1 => "Неделя", 2 => "Месяц", _ => "День" });
     }
 
     public void Close()

@@ -48,6 +48,34 @@ public sealed class Shape : Graphic
 
     public Color ShadowColor { get; set; } = Theme.Shadow;
 
+    // Shapes are drawn by the hundred each frame: one paint, and one blur per radius, serve them all.
+    [ThreadStatic]
+    private static SKPaint? _paint;
+
+    [ThreadStatic]
+    private static Dictionary<float, SKMaskFilter>? _blurs;
+
+    // A shape's gradients stay the same from frame to frame: each is made again only when its box or colours change.
+    private SKShader? _face;
+    private (bool Radial, SKRect Box, SKColor Top, SKColor Bottom) _faceKey;
+    private SKShader? _sheen;
+    private (SKRect Box, byte Light) _sheenKey;
+
+    protected override void OnDestroy()
+    {
+        _face?.Dispose();
+        _sheen?.Dispose();
+        base.OnDestroy();
+    }
+
+    private static SKMaskFilter Blur(float sigma)
+    {
+        var blurs = _blurs ??= [];
+        if (!blurs.TryGetValue(sigma, out var blur))
+            blurs[sigma] = blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
+        return blur;
+    }
+
     /// <summary>The rectangle's corner radius for a box of this size.</summary>
     public float RadiusFor(float w, float h) => Round ? Math.Min(w, h) / 2 : Math.Min(Corner, Math.Min(w, h) / 2);
 
@@ -63,12 +91,14 @@ public sealed class Shape : Graphic
         var sink = Math.Clamp(Sink, 0, lip);
         var faceRect = new SKRect(0, sink, w, h - lip + sink);
         var radius = RadiusFor(w, h - lip);
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = _paint ??= new SKPaint();
+        paint.Reset();
+        paint.IsAntialias = true;
 
         if (ShadowBlur > 0 && ShadowColor.A > 0)
         {
             paint.Color = Shade(ShadowColor, grey, alpha);
-            paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur * 0.5f);
+            paint.MaskFilter = Blur(ShadowBlur * 0.5f);
             canvas.DrawRoundRect(new SKRect(0, ShadowDrop, w, h + ShadowDrop), radius, radius, paint);
             paint.MaskFilter = null;
         }
@@ -81,15 +111,19 @@ public sealed class Shape : Graphic
 
         var top = Shade(Fill.Top, grey, alpha);
         var bottom = Shade(Fill.Bottom, grey, alpha);
-        using (var face = Radial
-            ? SKShader.CreateRadialGradient(new SKPoint(faceRect.MidX, faceRect.MidY), Math.Max(faceRect.Width, faceRect.Height) * 0.62f, [top, bottom], SKShaderTileMode.Clamp)
-            : SKShader.CreateLinearGradient(new SKPoint(0, faceRect.Top), new SKPoint(0, faceRect.Bottom), [top, bottom], SKShaderTileMode.Clamp))
+        if (_face == null || _faceKey != (Radial, faceRect, top, bottom))
         {
-            paint.Shader = face;
-            paint.Color = SKColors.Black.WithAlpha(255);
-            canvas.DrawRoundRect(faceRect, radius, radius, paint);
-            paint.Shader = null;
+            _face?.Dispose();
+            _face = Radial
+                ? SKShader.CreateRadialGradient(new SKPoint(faceRect.MidX, faceRect.MidY), Math.Max(faceRect.Width, faceRect.Height) * 0.62f, [top, bottom], SKShaderTileMode.Clamp)
+                : SKShader.CreateLinearGradient(new SKPoint(0, faceRect.Top), new SKPoint(0, faceRect.Bottom), [top, bottom], SKShaderTileMode.Clamp);
+            _faceKey = (Radial, faceRect, top, bottom);
         }
+
+        paint.Shader = _face;
+        paint.Color = SKColors.Black.WithAlpha(255);
+        canvas.DrawRoundRect(faceRect, radius, radius, paint);
+        paint.Shader = null;
 
         // Both lie inside the face, so they need no clip.
         if (Sunken)
@@ -132,9 +166,16 @@ public sealed class Shape : Graphic
         var inset = Math.Max(3, face.Height * 0.06f);
         var band = new SKRect(face.Left + inset, face.Top + inset * 0.7f, face.Right - inset, face.Top + face.Height * 0.52f);
         var bandRadius = Math.Max(0, radius - inset);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
-            [new SKColor(255, 255, 255, (byte)(115 * strength)), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
-        paint.Shader = shader;
+        var light = (byte)(115 * strength);
+        if (_sheen == null || _sheenKey != (band, light))
+        {
+            _sheen?.Dispose();
+            _sheen = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom),
+                [new SKColor(255, 255, 255, light), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp);
+            _sheenKey = (band, light);
+        }
+
+        paint.Shader = _sheen;
         canvas.DrawRoundRect(band, bandRadius, bandRadius, paint);
         paint.Shader = null;
     }

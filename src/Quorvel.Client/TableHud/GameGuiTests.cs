@@ -202,6 +202,37 @@ public partial class GameGuiTests : Component
         }
     }
 
+    /// <summary>Row 0 of bot 1's list from code, and its two values on the live bot.</summary>
+    public void TwoSidesPlus(bool state, float valueNormal, float valueStrong) => SetRow(0, state, valueNormal, valueStrong);
+
+    public void DoublesOnStart(bool state, float value) => SetRow(1, state, value);
+
+    public void IsFish(bool state) => SetRow(2, state);
+
+    public void Doubles(bool state, float doubles, float f4Force) => SetRow(3, state, doubles, f4Force);
+
+    public void TwoSides(bool state) => SetRow(4, state);
+
+    public void SaveStrongHand(bool state, float val) => SetRow(5, state, val);
+
+    public void SaveIsSameSuit(bool state) => SetRow(6, state);
+
+    // The toggle and the fields of row i of bot 1's list show the values; the values, not the flag, reach the live bot.
+    private void SetRow(int index, bool state, params float[] values)
+    {
+        var entry = ParamRows.All[index];
+        var row = ContentTestSetting?.Find("Condition" + index);
+        row?.Find("Toggle01")?.GetComponent<Toggle>()?.SetOnQuietly(state);
+        for (var f = 0; f < values.Length && f < entry.Fields.Count; f++)
+        {
+            var field = entry.Fields[f];
+            if (row?.Find(field.Name)?.GetComponent<InputField>() is { } input)
+                input.Text = ParamRows.Format(values[f]);
+            var value = values[f];
+            EditLive((ref BotData d) => field.Set(ref d, value));
+        }
+    }
+
     /// <summary>Shows bot 1's list.</summary>
     public void Bot1Open() => BotOpen(1);
 

@@ -39,7 +39,7 @@ public sealed class RenderTexture : Texture
         canvas.ResetMatrix();
         canvas.Clear(SKColors.Transparent);
         draw(canvas);
-        canvas.Flush();
+        // No flush here: the frame's own flush submits this drawing before the picture that shows it.
         var old = Image;
         Image = _surface.Snapshot();
         old.Dispose();

@@ -59,13 +59,13 @@ public sealed partial class Node
     /// <summary>True when the node exists: not destroyed. Use <c>node.Exists()</c> on nullable references.</summary>
     public bool IsAlive => !IsDestroyed;
 
-    public IReadOnlyList<Node> Children => _children;
+    public ListView<Node> Children => new(_children);
 
     public int ChildCount => _children.Count;
 
     public Node GetChild(int index) => _children[index];
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The node's own active flag, apart from its parents'.</summary>
     public bool ActiveSelf => _activeSelf;

@@ -192,7 +192,7 @@ public sealed class Label : Graphic, ILayoutSize
     }
 
     /// <summary>Top of the first line and its height, in the rectangle's y-down units.</summary>
-    internal (float Top, float Height) FirstLine()
+    public (float Top, float Height) FirstLine()
     {
         var l = CurrentLayout();
         if (l == null)
@@ -221,14 +221,13 @@ public sealed class Label : Graphic, ILayoutSize
         if (OutlineWidth > 0)
         {
             var oc = OutlineColor with { A = OutlineColor.A * baseColor.A };
-            using var stroke = new SKPaint
-            {
-                IsAntialias = true,
-                Style = SKPaintStyle.Stroke,
-                StrokeWidth = OutlineWidth * 2,
-                StrokeJoin = SKStrokeJoin.Round,
-                Color = Shade(oc, grey).ToSk(),
-            };
+            var stroke = Ui.SharedPaints.Outline;
+            stroke.Reset();
+            stroke.IsAntialias = true;
+            stroke.Style = SKPaintStyle.Stroke;
+            stroke.StrokeWidth = OutlineWidth * 2;
+            stroke.StrokeJoin = SKStrokeJoin.Round;
+            stroke.Color = Shade(oc, grey).ToSk();
             foreach (var run in layout.Runs)
             {
                 if (run.Blob is { } blob)
@@ -236,7 +235,9 @@ public sealed class Label : Graphic, ILayoutSize
             }
         }
 
-        using var fill = new SKPaint { IsAntialias = true };
+        var fill = Ui.SharedPaints.Text;
+        fill.Reset();
+        fill.IsAntialias = true;
         foreach (var run in layout.Runs)
         {
             if (run.Blob is not { } blob)
@@ -249,7 +250,10 @@ public sealed class Label : Graphic, ILayoutSize
         foreach (var s in layout.Sprites)
         {
             var c = s.Color is { } tag ? tag * Tint with { A = tag.A * baseColor.A } : Color.White * Tint with { A = baseColor.A };
-            using var paint = new SKPaint { IsAntialias = true, ColorFilter = Ui.ColorFilters.Multiply(c, grey) };
+            var paint = Ui.SharedPaints.Image;
+            paint.Reset();
+            paint.IsAntialias = true;
+            paint.ColorFilter = Ui.ColorFilters.Multiply(c, grey);
             s.Sprite.Draw(canvas, s.Box, paint);
         }
     }

@@ -108,29 +108,42 @@ public sealed class Canvas : Component
     {
         get
         {
-            var runtime = Runtime.CurrentOrNull;
             var list = new List<Canvas>();
-            foreach (var c in Registered)
-            {
-                if (c.Exists() && c.IsActiveAndEnabled && c._runtime == runtime && c.DrawsAlone)
-                    list.Add(c);
-            }
-
-            list.Sort(static (a, b) =>
-            {
-                var k = a._layer.CompareTo(b._layer);
-                if (k != 0)
-                    return k;
-                k = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
-                if (k != 0)
-                    return k;
-                // Equal sorting: a nested canvas above its root, then the older first.
-                k = a.IsRoot.CompareTo(b.IsRoot);
-                return k != 0 ? -k : a._order.CompareTo(b._order);
-            });
+            FillActive(list);
             return list;
         }
     }
+
+    private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        // As numbers: an enum's own CompareTo boxes, and this runs several times a frame.
+        var k = ((int)a._layer).CompareTo((int)b._layer);
+        if (k != 0)
+            return k;
+        k = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
+        if (k != 0)
+            return k;
+        // Equal sorting: a nested canvas above its root, then the older first.
+        k = a.IsRoot.CompareTo(b.IsRoot);
+        return k != 0 ? -k : a._order.CompareTo(b._order);
+    };
+
+    /// <summary>Fills <paramref name="list"/> with <see cref="Active"/>'s canvases, for the per-frame callers that keep a list.</summary>
+    internal static void FillActive(List<Canvas> list)
+    {
+        var runtime = Runtime.CurrentOrNull;
+        list.Clear();
+        foreach (var c in Registered)
+        {
+            if (c.Exists() && c.IsActiveAndEnabled && c._runtime == runtime && c.DrawsAlone)
+                list.Add(c);
+        }
+
+        list.Sort(DrawOrder);
+    }
+
+    [ThreadStatic]
+    private static List<Canvas>? _drawing;
 
     private Runtime? _runtime;
 
@@ -197,10 +210,22 @@ public sealed class Canvas : Component
     /// <summary>Draws every active canvas of a layer in order: the renderer calls it for the background, then (after 3D) the overlay.</summary>
     public static void DrawLayer(SKCanvas canvas, CanvasLayer layer)
     {
-        foreach (var c in Active)
+        var active = _drawing ?? [];
+        // Taken while drawing: a canvas drawn from inside another's drawing gets a list of its own.
+        _drawing = null;
+        try
         {
-            if (c._layer == layer)
-                c.Draw(canvas);
+            FillActive(active);
+            foreach (var c in active)
+            {
+                if (c._layer == layer)
+                    c.Draw(canvas);
+            }
+        }
+        finally
+        {
+            active.Clear();
+            _drawing = active;
         }
     }
 }

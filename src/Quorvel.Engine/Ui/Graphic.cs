@@ -55,14 +55,30 @@ public abstract class Graphic : Component
     /// <summary>A paint that multiplies a picture by the effective colour (and greys it when asked).</summary>
     protected SKPaint MakeImagePaint(in DrawContext context)
     {
+        var paint = new SKPaint();
+        SetImagePaint(paint, in context);
+        return paint;
+    }
+
+    /// <summary>
+    /// The same as <see cref="MakeImagePaint"/> in a paint kept for the drawing thread: not to be disposed, and good
+    /// until the next call (a frame draws thousands of pictures, and each new paint is a native object).
+    /// </summary>
+    private protected SKPaint SharedImagePaint(in DrawContext context)
+    {
+        var paint = SharedPaints.Image;
+        paint.Reset();
+        SetImagePaint(paint, in context);
+        return paint;
+    }
+
+    private void SetImagePaint(SKPaint paint, in DrawContext context)
+    {
         var c = EffectiveColor(in context);
         var grey = context.Grey || Material?.Kind == MaterialKind.Grey;
         var bump = Material?.Kind == MaterialKind.Shine ? Material.GetFloat("_Value5") : 0f;
-        return new SKPaint
-        {
-            IsAntialias = true,
-            ColorFilter = ColorFilters.Multiply(c, grey, bump),
-        };
+        paint.IsAntialias = true;
+        paint.ColorFilter = ColorFilters.Multiply(c, grey, bump);
     }
 
     /// <summary>A paint that fills with the effective colour.</summary>
@@ -78,18 +94,46 @@ public abstract class Graphic : Component
         return new SKPaint { IsAntialias = true, Color = c.ToSk() };
     }
 
+    /// <summary>The same as <see cref="MakeFillPaint"/> in a paint kept for the drawing thread: not to be disposed, good until the next call.</summary>
+    private protected SKPaint SharedFillPaint(in DrawContext context)
+    {
+        var c = EffectiveColor(in context);
+        if (context.Grey || Material?.Kind == MaterialKind.Grey)
+        {
+            var l = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+            c = new Color(l, l, l, c.A);
+        }
+
+        var paint = SharedPaints.Fill;
+        paint.Reset();
+        paint.IsAntialias = true;
+        paint.Color = c.ToSk();
+        return paint;
+    }
+
     /// <summary>Draws the shine band of a shine material over what <paramref name="drawBody"/> draws.</summary>
     protected void DrawWithMaterial(in DrawContext context, SKRect box, Action<SKCanvas> drawBody)
     {
-        var canvas = context.Canvas;
-        if (Material is not { Kind: MaterialKind.Shine } m)
-        {
-            drawBody(canvas);
-            return;
-        }
+        var layered = BeginMaterial(in context);
+        drawBody(context.Canvas);
+        if (layered)
+            EndMaterial(in context, box);
+    }
 
-        canvas.SaveLayer();
-        drawBody(canvas);
+    /// <summary>Opens the layer a shine material draws its band over; false (nothing to close) for other materials.</summary>
+    private protected bool BeginMaterial(in DrawContext context)
+    {
+        if (Material is not { Kind: MaterialKind.Shine })
+            return false;
+        context.Canvas.SaveLayer();
+        return true;
+    }
+
+    /// <summary>Draws the shine band over what was drawn since <see cref="BeginMaterial"/> and closes its layer.</summary>
+    private protected void EndMaterial(in DrawContext context, SKRect box)
+    {
+        var canvas = context.Canvas;
+        var m = Material!;
         var place = m.GetFloat("_Distortion");
         var width = Math.Max(0.02f, m.GetFloat("_Value2", 0.5f)) * 0.5f;
         var intensity = m.GetFloat("_Value3", 1f);
@@ -107,9 +151,58 @@ public abstract class Graphic : Component
     }
 }
 
+/// <summary>Paints reused by the drawing thread, so that drawing a frame makes no native paint objects.</summary>
+internal static class SharedPaints
+{
+    [ThreadStatic]
+    private static SKPaint? _image;
+
+    [ThreadStatic]
+    private static SKPaint? _fill;
+
+    [ThreadStatic]
+    private static SKPaint? _text;
+
+    [ThreadStatic]
+    private static SKPaint? _outline;
+
+    public static SKPaint Image => _image ??= new SKPaint();
+
+    public static SKPaint Fill => _fill ??= new SKPaint();
+
+    public static SKPaint Text => _text ??= new SKPaint();
+
+    public static SKPaint Outline => _outline ??= new SKPaint();
+}
+
 internal static class ColorFilters
 {
+    // Most pictures are drawn in a handful of colours frame after frame: their filters are made once. Fades pass through
+    // many alphas, so the table is emptied when it grows large.
+    private const int MaxKept = 512;
+
+    [ThreadStatic]
+    private static Dictionary<(Color, bool, float), SKColorFilter>? _kept;
+
+    /// <summary>A filter that multiplies by the colour (after greying, and with a brightness bump); owned by the table, not to be disposed.</summary>
     public static SKColorFilter Multiply(Color c, bool grey, float bump = 0)
+    {
+        var kept = _kept ??= [];
+        if (kept.TryGetValue((c, grey, bump), out var filter))
+            return filter;
+        if (kept.Count >= MaxKept)
+        {
+            foreach (var old in kept.Values)
+                old.Dispose();
+            kept.Clear();
+        }
+
+        filter = Create(c, grey, bump);
+        kept[(c, grey, bump)] = filter;
+        return filter;
+    }
+
+    private static SKColorFilter Create(Color c, bool grey, float bump)
     {
         float[] m;
         if (grey)

@@ -122,33 +122,26 @@ public class Image : Graphic, ILayoutSize
         }
 
         var sprite = _sprite;
+        var layered = BeginMaterial(in context);
         if (sprite == null)
         {
-            using var fill = MakeFillPaint(in context);
-            var localBox = box;
-            var radius = CornerRadius;
-            DrawWithMaterial(in context, box, c =>
-            {
-                if (radius > 0)
-                    c.DrawRoundRect(localBox, radius, radius, fill);
-                else
-                    c.DrawRect(localBox, fill);
-            });
-            return;
+            var fill = SharedFillPaint(in context);
+            if (CornerRadius > 0)
+                canvas.DrawRoundRect(box, CornerRadius, CornerRadius, fill);
+            else
+                canvas.DrawRect(box, fill);
+        }
+        else
+        {
+            var paint = SharedImagePaint(in context);
+            if (Type == ImageType.Sliced && sprite.HasBorder)
+                DrawSliced(canvas, sprite, box, paint, BorderScale, FillCenter);
+            else
+                sprite.Draw(canvas, box, paint);
         }
 
-        using var paint = MakeImagePaint(in context);
-        var target = box;
-        var sliced = Type == ImageType.Sliced && sprite.HasBorder;
-        var borderScale = BorderScale;
-        var centre = FillCenter;
-        DrawWithMaterial(in context, box, c =>
-        {
-            if (sliced)
-                DrawSliced(c, sprite, target, paint, borderScale, centre);
-            else
-                sprite.Draw(c, target, paint);
-        });
+        if (layered)
+            EndMaterial(in context, box);
     }
 
     private static SKRect Fit(SKRect box, Vector2 native)

@@ -12,7 +12,7 @@ namespace Quorvel.Engine.Ui;
 public sealed class PointerRouter : IFrameService
 {
     private readonly PointerEvent _event = new();
-    private readonly List<Node> _hoverChain = [];
+    private List<Node> _hoverChain = [];
     private Node? _pressTarget;
     private Node? _clickTarget;
     private Node? _dragTarget;
@@ -59,16 +59,30 @@ public sealed class PointerRouter : IFrameService
     /// <summary>The top-most graphic that takes a tap at a screen point (logical pixels, y up), or null.</summary>
     public static Graphic? HitTest(Vector2 screenPoint)
     {
-        var canvases = Canvas.Active;
-        for (var i = canvases.Count - 1; i >= 0; i--)
+        var canvases = _hitting ?? [];
+        _hitting = null;
+        try
         {
-            var hit = UiTree.HitTest(canvases[i], screenPoint);
-            if (hit != null)
-                return hit;
-        }
+            Canvas.FillActive(canvases);
+            for (var i = canvases.Count - 1; i >= 0; i--)
+            {
+                var hit = UiTree.HitTest(canvases[i], screenPoint);
+                if (hit != null)
+                    return hit;
+            }
 
-        return null;
+            return null;
+        }
+        finally
+        {
+            canvases.Clear();
+            _hitting = canvases;
+        }
     }
+
+    // Kept between hit tests, which run every frame; taken while in use, so a nested one makes its own.
+    [ThreadStatic]
+    private static List<Canvas>? _hitting;
 
     /// <summary>Whether a screen point lies on a tap target of the interface.</summary>
     public static bool IsOverUi(Vector2 screenPoint) => HitTest(screenPoint) != null;
@@ -166,7 +180,9 @@ public sealed class PointerRouter : IFrameService
 
     private void UpdateHover(Node? over)
     {
-        var chain = new List<Node>();
+        // Runs every frame: the chain is built in the list kept from the frame before last.
+        var chain = _nextHoverChain;
+        chain.Clear();
         for (var n = over; n != null; n = n.Parent)
             chain.Add(n);
         foreach (var old in _hoverChain)
@@ -181,9 +197,11 @@ public sealed class PointerRouter : IFrameService
                 DeliverAll<IHoverTarget>(n, static (t, e) => t.OnHoverStart(e));
         }
 
-        _hoverChain.Clear();
-        _hoverChain.AddRange(chain);
+        _nextHoverChain = _hoverChain;
+        _hoverChain = chain;
     }
+
+    private List<Node> _nextHoverChain = [];
 
     private void SetSelected(Node? node, bool byUser)
     {

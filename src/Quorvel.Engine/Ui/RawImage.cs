@@ -18,8 +18,7 @@ public sealed class RawImage : Graphic
         var box = new SKRect(0, 0, w, h);
         if (Texture == null)
         {
-            using var fill = MakeFillPaint(in context);
-            canvas.DrawRect(box, fill);
+            canvas.DrawRect(box, SharedFillPaint(in context));
             return;
         }
 
@@ -28,8 +27,10 @@ public sealed class RawImage : Graphic
         var uv = UvRect;
         // Texture rows run top down; the uv rectangle is measured from the bottom.
         var src = SKRect.Create(uv.X * tw, (1 - uv.Y - uv.Height) * th, uv.Width * tw, uv.Height * th);
-        using var paint = MakeImagePaint(in context);
-        var image = Texture.Image;
-        DrawWithMaterial(in context, box, c => c.DrawImage(image, src, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint));
+        var paint = SharedImagePaint(in context);
+        var layered = BeginMaterial(in context);
+        canvas.DrawImage(Texture.Image, src, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        if (layered)
+            EndMaterial(in context, box);
     }
 }

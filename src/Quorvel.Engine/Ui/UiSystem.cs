@@ -30,10 +30,14 @@ public sealed class UiSystem : IFrameService
         LayoutPass.Clear();
     }
 
+    private readonly List<Canvas> _active = [];
+
     public void Tick(Runtime runtime)
     {
-        foreach (var c in Canvas.Active)
+        Canvas.FillActive(_active);
+        foreach (var c in _active)
             c.FitToScreen();
+        _active.Clear();
         LayoutPass.RebuildDirty();
     }
 }

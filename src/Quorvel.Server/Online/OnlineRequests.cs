@@ -1,3 +1,4 @@
+using Quorvel.Dominoes;
 using Quorvel.Server.Accounts;
 using Quorvel.Server.Api;
 using Quorvel.Server.Storage;
@@ -110,12 +111,24 @@ internal static class OnlineRequests
             table.TableFor(seat));
     }
 
-    /// <summary>The setup string of the player's open online match, or "no".</summary>
+    /// <summary>
+    /// Without a seat count: the setup string of the player's open online match, or "no". With one (the developer tools'
+    /// request for their next match, fields "cp", "fg", "chips", "rev"): a Rus match of two against a house player, for no
+    /// stake, unless a match of the player's is still open, whose setup then comes again, so that a repost seats nobody twice.
+    /// </summary>
     private static string OpenSetup(ApiCall call)
     {
-        if (OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is not { } id || OnlineMatches.Find(call.Db, id) is not { } match)
+        var players = call.OptionalText("cp") is null ? 0 : call.Number("cp", OnlineTable.Seats, OnlineTable.Seats);
+        if (OnlineMatches.OpenOf(call.Db, call.AccountId, call.Settings, call.Now) is { } open && OnlineMatches.Find(call.Db, open) is { } match)
+            return Setup(call.Db, match, match.SeatOf(call.AccountId) ?? 0, call.Origin);
+        if (players == 0)
             return "no";
-        return Setup(call.Db, match, match.SeatOf(call.AccountId) ?? 0, call.Origin);
+        call.Number("chips", 0, long.MaxValue);
+        var house = HousePlayers.Pick(call.Db, 1).FirstOrDefault() ?? throw new ApiRefusal("no house player to seat");
+        var id = OnlineMatches.Create(call.Db, OnlineKind.Duel, RULE_TYPE.Rus, 0,
+            new OnlineSeat(1, call.AccountId, null), new OnlineSeat(2, null, house.Id), call.Settings, call.Now);
+        call.Log.LogInformation("Match {Game}: account {Id} plays the house for a test", id, call.AccountId);
+        return Setup(call.Db, OnlineMatches.Find(call.Db, id)!, 1, call.Origin);
     }
 
     private static string Chat(ApiCall call)

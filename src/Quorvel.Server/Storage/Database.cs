@@ -9,6 +9,10 @@ internal sealed class Database
 
     private readonly string _connectionString;
 
+    // Every transaction is an immediate (writing) one, so they run one at a time anyway: queued here, each starts the
+    // moment the one before ends, where SQLite's own busy wait would retry on a coarse timer.
+    private readonly SemaphoreSlim _turn = new(1, 1);
+
     public Database(string dataDir)
     {
         Path = System.IO.Path.Combine(dataDir, FileName);
@@ -26,15 +30,22 @@ internal sealed class Database
     /// <summary>A connection with its transaction begun; dispose without <see cref="Db.Commit"/> to change nothing.</summary>
     public Db Open()
     {
+        _turn.Wait();
         var connection = new SqliteConnection(_connectionString);
         try
         {
             connection.Open();
-            return new Db(connection);
+            using (var sync = connection.CreateCommand())
+            {
+                sync.CommandText = "PRAGMA synchronous=NORMAL";
+                sync.ExecuteNonQuery();
+            }
+            return new Db(connection, () => _turn.Release());
         }
         catch
         {
             connection.Dispose();
+            _turn.Release();
             throw;
         }
     }

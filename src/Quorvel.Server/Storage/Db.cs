@@ -7,10 +7,13 @@ internal sealed class Db : IDisposable
 {
     private readonly SqliteConnection _connection;
     private SqliteTransaction? _transaction;
+    private Action? _done;
 
-    public Db(SqliteConnection connection)
+    /// <param name="done">Called once when the connection is let go.</param>
+    public Db(SqliteConnection connection, Action? done = null)
     {
         _connection = connection;
+        _done = done;
         // Immediate, so two requests never both read and then fail to upgrade to a write.
         _transaction = connection.BeginTransaction(deferred: false);
     }
@@ -59,8 +62,17 @@ internal sealed class Db : IDisposable
     /// <summary>Rolls back whatever was not committed.</summary>
     public void Dispose()
     {
-        _transaction?.Dispose();
-        _connection.Dispose();
+        try
+        {
+            _transaction?.Dispose();
+            _connection.Dispose();
+        }
+        finally
+        {
+            var done = _done;
+            _done = null;
+            done?.Invoke();
+        }
     }
 
     private SqliteCommand Command(string sql, (string Name, object? Value)[] args)

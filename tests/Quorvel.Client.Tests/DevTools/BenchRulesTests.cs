@@ -11,6 +11,12 @@ public sealed class BenchRulesTests
     {
         using var f = new BenchFixture();
         var b = f.Bench;
+        // A later round's lead may come with a side: on an empty line only the tile sets the ends.
+        b.PlChipsSet(2, [_46]);
+        b.PutChipToTable(_46, 2, 2);
+        Assert.Equal((6, 4), (b._numLeft, b._numRight));
+        b._numLeft = b._numRight = -1;
+        b._tableChips.Clear();
         b.PlChipsSet(1, [_25, _35, _33, _01]);
         b.PutChipToTable(_25, 1, -1);
         Assert.Equal((5, 2), (b._numLeft, b._numRight));

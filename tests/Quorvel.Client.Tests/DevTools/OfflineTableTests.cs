@@ -61,7 +61,7 @@ public sealed class OfflineTableTests
         Assert.False(d.LogRedactorUsing());
         d.InputPl1.Text = "5_6,1_4,4_4";
         Assert.False(d.LogRedactorUsing());
-        Assert.Equal("a tile is named twice", d.TxtRefused!.Text);
+        Assert.Equal("A tile is named twice", d.TxtRefused!.Text);
         Assert.Equal(before, t.Table.PlChipsGet(1));
 
         d.InputPl1.Text = "5_6,1_4,0_2";

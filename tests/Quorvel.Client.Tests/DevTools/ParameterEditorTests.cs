@@ -78,6 +78,18 @@ public sealed class ParameterEditorTests
         editor.DropDownBot1(6);
         Assert.Equal("2", editor.InputBot1Diff!.Text);
         Assert.Equal(before, Field(editor.Conditions1, 0, "InputFieldMastStrong").Text);
+
+        // Rows 0 to 6 set from code: bot 1's row shows flag and values, the live bot takes the values only.
+        var bot = new Node("Bot").AddComponent<Bot>();
+        bot.F4Doubles = true;
+        editor.Bot_ = bot;
+        editor.Doubles(false, 2.5f, 3.25f);
+        Assert.False(editor.Conditions1[3].Find("Toggle01")!.GetComponent<Toggle>()!.IsOn);
+        Assert.Equal("3,25", Field(editor.Conditions1, 3, "InputTable").Text);
+        Assert.Equal((true, 2.5f, 3.25f), (bot.F4Doubles, bot.F4Value, bot.F4Force));
+        editor.TwoSidesPlus(true, 1.5f, 2f);
+        Assert.Equal((1.5f, 2f), (bot.F1ValueNormal, bot.F1TwoSidesPlusStrong));
+        Assert.NotEqual("3,25", Field(editor.Conditions2, 3, "InputTable").Text);
     }
 
     private static GameGuiTests BuildEditor(LookHost look)

@@ -72,13 +72,15 @@ public static class OfflineTableScene
     {
         var debug = overlay.AddComponent<TableDebug>();
         debug.Gui = gui;
-        var column = Kit.Box(overlay, "DebugButtons", new Vector2(300, 470)).Place(new Vector2(1, 0.5f), new Vector2(-20, 60));
+        var column = Kit.Box(overlay, "DebugButtons", new Vector2(300, 566)).Place(new Vector2(1, 0.5f), new Vector2(-20, 60));
         var buttons = new (string Name, Caption Text, Action Act)[]
         {
             ("BtnPanel", Caption.Key("devOfflineGame"), () => { if (panel.Panel!.ActiveSelf) panel.Hide(); else panel.Show(); }),
             ("BtnShowChips", "Показать", debug.BtnShowChips),
             ("BtnStepBack", Caption.Key("devStepBack"), debug.LogStepBack),
             ("BtnRedactor", Caption.Key("devPositionEditor"), debug.LogRedactorShow),
+            ("BtnEndRound", Caption.Key("devEndRound"), debug.LogBtnEndRoundPressed),
+            ("BtnLogs", Caption.Key("devLogViewer"), debug.LogShow),
         };
         for (var i = 0; i < buttons.Length; i++)
         {
@@ -87,6 +89,8 @@ public static class OfflineTableScene
             b.Clicked.Add(buttons[i].Act);
             if (buttons[i].Name == "BtnShowChips")
                 debug.TxtBotChips = b.Label;
+            if (buttons[i].Name == "BtnEndRound")
+                debug.LogBtnRound = gui.LogBtnRound = b.Node;
         }
         Editor(overlay, debug);
         return debug;

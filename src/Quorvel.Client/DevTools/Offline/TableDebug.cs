@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match;
 using Quorvel.Client.TableHud;
@@ -8,16 +9,37 @@ using Quorvel.Engine.Text;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Ui;
 using static Quorvel.Dominoes.DOMINO_TYPE;
+using Words = Quorvel.Client.Look.Words;
 
 namespace Quorvel.Client.DevTools.Offline;
 
 /// <summary>
-/// The table's debug buttons and position editor for a game against bots: seat 2's hand face up, a step back, and
-/// hands, line and stock laid out from typed tile codes.
+/// The table's developer controls: the results list and the test settings of the test tools, the autoplay switch, the
+/// log panel, and for a game against bots seat 2's hand face up, a step back, the end-round button and the position
+/// editor, which lays out hands, line and stock from typed tile codes.
 /// </summary>
 public sealed class TableDebug : Component
 {
+    /// <summary>The log panel empties itself before it would hold more characters than this.</summary>
+    public const int LogsCapacity = 32767;
+
     public GameGui? Gui;
+
+    /// <summary>The results panel and its list, the test settings panel and the button that opens it.</summary>
+    public Node? TestResult;
+
+    public Bench.TestResult? TestResults;
+    public Node? TestSetting;
+    public Node? BtnTestSetting;
+
+    /// <summary>The log panel and its text.</summary>
+    public Node? PanelLogs;
+
+    public Label? TxtLogs;
+
+    /// <summary>The end-round button, which pulses while a round waits for the user to end it.</summary>
+    public Node? LogBtnRound;
+
     public Label? TxtBotChips;
     public Node? Redactor;
     public InputField? InputPl1;
@@ -42,6 +64,71 @@ public sealed class TableDebug : Component
             Log.Error("BtnShowChips: gameDom = null");
             return null;
         }
+    }
+
+    /// <summary>Shows the results panel over the end-of-game screen.</summary>
+    public void TestResultShow()
+    {
+        TestResult?.SetActive(true);
+        Gui?.HappyEnds?.Panel?.SetActive(false);
+    }
+
+    /// <summary>Hides the results panel and leaves the table.</summary>
+    public void TestResultHide()
+    {
+        TestResult?.SetActive(false);
+        Gui?.GoToMainMenu();
+    }
+
+    public void TestSettingOpen() => TestSetting?.SetActive(true);
+
+    public void TestSettingHide() => TestSetting?.SetActive(false);
+
+    /// <summary>Flips the autoplay of the user's seat, which an online table takes up as its next round begins.</summary>
+    public void TestBotPlaying()
+    {
+        if (Gui != null)
+            Gui.BotPlaying = !Gui.BotPlaying;
+    }
+
+    /// <summary>Appends a line to the log panel, emptying it first when the text would grow past its capacity.</summary>
+    public void LogsAdd(string txt)
+    {
+        if (TxtLogs == null)
+            return;
+        var text = TxtLogs.Text;
+        if (text.Length > LogsCapacity)
+            text = "";
+        TxtLogs.Text = text + txt + "\n";
+    }
+
+    public void LogsClear()
+    {
+    }
+
+    /// <summary>Opens the log viewer's page unless it is up.</summary>
+    public void LogShow()
+    {
+        if (!Runtime.Scenes.IsLoaded(LogViewer.SceneName))
+            Runtime.Scenes.Load(LogViewer.SceneName, LoadMode.Additive);
+    }
+
+    /// <summary>
+    /// Pulses the end-round button: up to 1.2 and back in 0.25 s each way, then between 0.9 and 1.1 for ever, until the
+    /// table ends the round and stops it.
+    /// </summary>
+    public void LogBtnEndRound()
+    {
+        if (LogBtnRound is not { } button)
+            return;
+        Log.Info("LogBtnEndRound: pulse");
+        Tweens.Kill(button);
+        Tweens.Scale(button, new Vector3(1.2f, 1.2f, 1), 0.25f).WithEase(Ease.InCubic).PingPong().OnComplete(() =>
+        {
+            Log.Info("LogBtnEndRound: wait");
+            button.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            Tweens.Scale(button, new Vector3(1.1f, 1.1f, 1), 1.5f).WithEase(Ease.OutElastic).PingPong(-1);
+        });
     }
 
     /// <summary>Turns seat 2's hand face up or back down.</summary>
@@ -93,11 +180,11 @@ public sealed class TableDebug : Component
         var right = GameGui.GetDominosType(InputRight?.Text);
         var stock = GameGui.GetDominosType(InputBazar?.Text);
         var all = hands.SelectMany(h => h).Concat(centre.Take(1)).Concat(left).Concat(right).Concat(stock).ToList();
-        var refusal = all.Contains(No) ? "unknown tile code"
-            : all.Distinct().Count() != all.Count ? "a tile is named twice"
-            : "";
+        var (refusal, key) = all.Contains(No) ? ("unknown tile code", "devUnknownTile")
+            : all.Distinct().Count() != all.Count ? ("a tile is named twice", "devTileTwice")
+            : ("", "");
         if (TxtRefused != null)
-            TxtRefused.Text = refusal;
+            TxtRefused.Text = key.Length > 0 ? Words.Of(key) : "";
         if (refusal.Length > 0)
         {
             Log.Warning("position editor: " + refusal);

@@ -1,0 +1,49 @@
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Tests.Rendering;
+using Quorvel.Engine.Ui;
+using SkiaSharp;
+
+namespace Quorvel.Engine.Tests.Ui;
+
+/// <summary>Pictures and fills share paints and colour filters across draws: each must still come out in its own colour.</summary>
+public sealed class PaintReuseTests : UiFixture
+{
+    [Fact]
+    public void Pictures_and_fills_keep_their_own_colours_frame_after_frame_past_the_kept_filters()
+    {
+        using var bitmap = new SKBitmap(8, 8);
+        bitmap.Erase(SKColors.White);
+        var picture = Paint(Box("Picture", Root, 480, 540, 960, 1080));
+        picture.Sprite = new TextureSprite(new Texture(SKImage.FromBitmap(bitmap), "white"));
+        var fill = Paint(Box("Fill", Root, 1440, 540, 960, 1080));
+        using var renderer = new FrameRenderer(Runtime);
+
+        // More colours than the filter table keeps, so it is emptied while its filters are still in paints.
+        for (var i = 0; i < 700; i++)
+        {
+            var c = new Color(i % 251 / 255f, 1 - i % 241 / 255f, i % 2 == 0 ? 0.2f : 0.8f);
+            picture.Color = c;
+            fill.Color = c with { R = 1 - c.R };
+            using var pixels = new Pixels(renderer.Snapshot(96, 54));
+            Near(c.ToSk(), pixels.At(24, 27), i);
+            Near((c with { R = 1 - c.R }).ToSk(), pixels.At(72, 27), i);
+        }
+
+        // Greyed by a material, then back: the shared paint forgets the grey.
+        picture.Material = new UiMaterial(MaterialKind.Grey);
+        picture.Color = new Color(1, 0, 0);
+        using (var grey = new Pixels(renderer.Snapshot(96, 54)))
+        {
+            var g = grey.At(24, 27);
+            Assert.True(Math.Abs(g.Red - g.Green) <= 2 && Math.Abs(g.Green - g.Blue) <= 2, $"greyed picture drawn as {g}");
+        }
+
+        picture.Material = null;
+        using var back = new Pixels(renderer.Snapshot(96, 54));
+        Near(new SKColor(255, 0, 0), back.At(24, 27), -1);
+    }
+
+    private static void Near(SKColor expected, SKColor actual, int step) =>
+        Assert.True(Math.Abs(expected.Red - actual.Red) <= 2 && Math.Abs(expected.Green - actual.Green) <= 2 && Math.Abs(expected.Blue - actual.Blue) <= 2,
+            $"step {step}: expected {expected}, drawn {actual}");
+}
