@@ -68,12 +68,15 @@ internal static class JackpotRequests
         var item = call.Text("item", 8);
         var pack = call.Settings.Jackpot.Packs.FirstOrDefault(p => p.Id == item) ?? throw new ApiRefusal($"no ticket pack {item}");
         var (draw, _) = Open(call);
-        if (!AccountStore.TrySpend(call.Db, call.AccountId, pack.ForGold ? 0 : pack.Price, pack.ForGold ? pack.Price : 0))
-            return "nm";
-        JackpotDraws.AddTickets(call.Db, draw, call.AccountId, pack.Tickets, "shop", null, call.Now);
-        var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
-        call.Log.LogInformation("Account {Id} bought ticket pack {Pack} for draw {Draw}", call.AccountId, pack.Id, draw.Id);
-        return Wire.Join(',', "ok", account.Chips, account.Gold);
+        return call.Purchase("ticket_pack", () =>
+        {
+            if (!AccountStore.TrySpend(call.Db, call.AccountId, pack.ForGold ? 0 : pack.Price, pack.ForGold ? pack.Price : 0))
+                return "nm";
+            JackpotDraws.AddTickets(call.Db, draw, call.AccountId, pack.Tickets, "shop", null, call.Now);
+            var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+            call.Log.LogInformation("Account {Id} bought ticket pack {Pack} for draw {Draw}", call.AccountId, pack.Id, draw.Id);
+            return Wire.Join(',', "ok", account.Chips, account.Gold);
+        });
     }
 
     /// <summary>"ok" once the player's win notice was closed; a repost answers the same.</summary>

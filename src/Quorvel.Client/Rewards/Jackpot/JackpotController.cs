@@ -119,7 +119,7 @@ public sealed partial class JackpotController : Component
             return;
         _tikets = id;
         _ticketsBuy = true;
-        var form = new HttpForm().Add("api", "jackpot").Add("func", "shop").Add("item", id.ToString()).Add("hash", _manager.GetHash());
+        var form = new HttpForm().Add("api", "jackpot").Add("func", "shop").Add("item", id.ToString()).Add("key", MainManager.PurchaseKey()).Add("hash", _manager.GetHash());
         _manager.RequestWebAction(form, BuyTicketsResult, false, "shop(jackpot)", 18);
     }
 
