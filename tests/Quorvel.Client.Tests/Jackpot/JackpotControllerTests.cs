@@ -89,7 +89,7 @@ public sealed class JackpotControllerTests : IDisposable
         View._ticketsShop!._buttons[1].Press();
         View._ticketsShop._buttons[2].Press();
         var buy = Assert.Single(_f.Posted("shop"));
-        Assert.Equal(["api", "func", "item", "hash"], buy.Fields.Select(f => f.Key));
+        Assert.Equal(["api", "func", "item", "key", "hash"], buy.Fields.Select(f => f.Key));
         Assert.Equal("c2", buy.Field("item"));
         _f.Answer("shop", "ok,1500,20");
         Assert.Equal(("1 500  ", " 20 "), (View._ticketsShop._chipsBalance!.Text, View._ticketsShop._coinsBalance!.Text));
