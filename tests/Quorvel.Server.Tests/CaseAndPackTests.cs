@@ -1,5 +1,9 @@
 using System.Globalization;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
+using Quorvel.Server.CaseOpening;
 using Quorvel.Server.Road;
+using Quorvel.Server.Skins;
 
 namespace Quorvel.Server.Tests;
 
@@ -96,5 +100,53 @@ public class CaseAndPackTests
         Assert.Equal("100,0", await player.Call("shop", "bonus_v2", ("type", "3")));
         Assert.StartsWith("ok,", await player.Call("shop", "bonus_v2", ("type", "2")), StringComparison.Ordinal);
         Assert.Equal("100,1200", await player.Call("shop", "bonus_v2", ("type", "3")));
+    }
+
+    /// <summary>The worst luck: every range at its least, every chance missed.</summary>
+    private static int Least(int lo, int hi) => lo == 0 && hi == 100 ? 99 : lo;
+
+    /// <summary>The best luck: every range at its most, every chance met.</summary>
+    private static int Most(int lo, int hi) => lo == 0 && hi == 100 ? 0 : hi - 1;
+
+    [Fact]
+    public void A_common_case_never_holds_legendary_pieces_or_gold_and_a_rare_one_always_holds_gold()
+    {
+        foreach (var next in new Func<int, int, int>[] { Least, Most, Random.Shared.Next })
+        {
+            var common = CasePrizes.Draw(CaseKind.Common, next);
+            Assert.Equal((0L, 0L), (common.P3, common.Gold));
+            Assert.True(common.P1 > 0 && common.Chips > 0);
+            var rare = CasePrizes.Draw(CaseKind.Rare, next);
+            Assert.True(rare.P1 > 0 && rare.P2 > 0 && rare.Chips > 0 && rare.Gold > 0);
+        }
+
+        Assert.Equal((1L, 0L), (CasePrizes.Draw(CaseKind.Rare, Most).P3, CasePrizes.Draw(CaseKind.Rare, Least).P3));
+        Assert.Equal(1L, CasePrizes.Draw(CaseKind.Common, Most).P2);
+    }
+
+    [Fact]
+    public async Task The_roads_cases_up_to_its_first_rare_one_buy_a_first_skin_even_with_the_worst_luck()
+    {
+        await using var run = await ServerRun.Start();
+        var settings = run.Server.Services.GetRequiredService<IOptions<ServerSettings>>().Value;
+        var firstRare = settings.RoadCases.Where(c => c.Value == CaseKind.Rare).Min(c => c.Key);
+        long p1 = 0, p2 = 0, chips = 0;
+        for (var point = 1; point <= firstRare; point++)
+        {
+            chips += LevelRoad.Prize(point).Chips;
+            if (!settings.RoadCases.TryGetValue(point, out var kind))
+                continue;
+            var prize = CasePrizes.Draw(kind, Least);
+            (p1, p2, chips) = (p1 + prize.P1, p2 + prize.P2, chips + prize.Chips);
+        }
+
+        // The default skin is owned from the start and the green cloth is given at stage 2: neither is a purchase.
+        var affordable = SkinShop.Ids.Where(id => id is not "s0" and not "s1").Where(id =>
+        {
+            var price = SkinShop.Price(settings.Skins, id);
+            var held = SkinShop.PieceKind(id) switch { 1 => p1, 2 => p2, _ => 0 };
+            return price.Pieces > 0 && price.Pieces <= held && price.Gold == 0 && price.Chips <= chips;
+        });
+        Assert.NotEmpty(affordable);
     }
 }

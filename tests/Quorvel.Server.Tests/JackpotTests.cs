@@ -45,6 +45,22 @@ public class JackpotTests
     }
 
     [Fact]
+    public async Task A_reposted_purchase_with_its_key_buys_the_pack_once()
+    {
+        await using var run = await ServerRun.Start(Solo);
+        var player = await Player.Join(run);
+        var key = ("key", "jackpot-shop-0123456789abcdef");
+        Assert.Equal("ok,9000,10", await player.Call("jackpot", "shop", ("item", "c1"), key));
+        Assert.Equal("ok,9000,10", await player.Call("jackpot", "shop", ("item", "c1"), key));
+        Assert.Equal((9000L, 10L), (player.Chips, player.Gold));
+        Assert.Equal("10", Summary(await Full(player))[3]);
+
+        // Another purchase has another key and is paid again.
+        Assert.Equal("ok,8000,10", await player.Call("jackpot", "shop", ("item", "c1"), ("key", "jackpot-shop-fedcba9876543210")));
+        Assert.Equal("20", Summary(await Full(player))[3]);
+    }
+
+    [Fact]
     public async Task A_draw_that_fell_due_while_the_server_was_off_pays_once_and_lists_its_winner()
     {
         await using var run = await ServerRun.Start(Solo);

@@ -26,6 +26,7 @@ public static class DeveloperScenes
         BenchScene.SceneName,
         Offline.OfflineTableScene.SceneName,
         LogViewer.SceneName,
+        Rewards.Legacy.BonusController.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -42,6 +43,7 @@ public static class DeveloperScenes
         BenchScene.Register(scenes);
         Offline.OfflineTableScene.Register(scenes, () => _skins ??= SkinCatalog.Build());
         LogViewer.Register(scenes);
+        Rewards.Legacy.BonusController.Register(scenes);
     }
 
     /// <summary>Forgets cached skins, for a fresh game.</summary>

@@ -54,6 +54,7 @@ public partial class MainManager
             page.Friends?.Close();
             page._PvpPage?.CloseSimple();
             page.Rooms?.Close();
+            page.GoldenRoom?.LeaveForTable();
             page.Close();
         }
 

@@ -13,5 +13,6 @@ public static class StaticState
         Menu.UIPanels.EventModal.Reset();
         Shop.EventManager.Reset();
         Lobby.Rooms.EventManager.Reset();
+        Rewards.Quests.EventManager.Clear();
     }
 }

@@ -104,7 +104,7 @@ public partial class FriendsPage : Component
             PanelFade.In(Panel, 0.1f);
         if (PlayerConf.Instance is { } conf && conf.GetBannerSeenInFriends() == 0)
         {
-            BannerChatAudio?.Open();
+            BannerChatAudio?.Open(Linked);
             conf.SaveParam(PlayerConf.SaveConf.BannerGoldRoomInFriends, "1");
         }
 

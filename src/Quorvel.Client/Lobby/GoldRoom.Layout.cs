@@ -293,17 +293,21 @@ public partial class GoldRoom
         var pot = Kit.Box(page, "Pot", new Vector2(360, 110));
         pot.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120));
         Kit.AddShape(pot, Kit.Flat(Theme.Well), 55).RimWidth = 0;
-        Kit.Picture(pot, "Gold", Art.Items.Gold, new Vector2(84, 84)).Node.Place(new Vector2(0, 0.5f), new Vector2(20, 0));
-        var shown = Kit.Label(pot, "CoinTxt", TextStyle.Amount, "4", new Vector2(200, 90));
+        var potGold = Kit.Picture(pot, "Gold", Art.Items.Gold, new Vector2(84, 84));
+        potGold.Node.Place(new Vector2(0, 0.5f), new Vector2(20, 0));
+        var shown = Kit.Label(pot, "CoinTxt", TextStyle.Amount, "2", new Vector2(200, 90));
         shown.Node.Place(new Vector2(1, 0.5f), new Vector2(-30, 0));
         Kit.Style(shown, TextStyle.Amount, 64);
         shown.Color = Theme.Gold.Top;
-        var result = Kit.Label(pot, "CoinResult", TextStyle.Amount, "4", new Vector2(10, 10));
+        var result = Kit.Label(pot, "CoinResult", TextStyle.Amount, "2", new Vector2(10, 10));
         result.Node.SetActive(false);
         var roller = pot.AddComponent<EffectCoinsSettings>();
         roller.CoinTxt = shown;
         roller.CoinResult = result;
         pvp.EffectCoinsTable = roller;
+        pvp._effects = [Lobby.PvpPage.Flight(pvp._pls[0].Go!, potGold.Node, true), Lobby.PvpPage.Flight(pvp._pls[1].Go!, potGold.Node, true)];
+        foreach (var flight in pvp._effects)
+            flight!.Node.SetActive(false);
 
         var cancel = Kit.Button(page, "BtnCancel", ButtonStyle.Action, Caption.Key("pCancel"), new Vector2(380, Theme.ButtonHeight));
         cancel.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 80));

@@ -152,6 +152,15 @@ public partial class GoldRoom : Component
         CloseGoldenRoom();
     }
 
+    /// <summary>A duel or a match against bots leaves the menu: the room and its gift must not stay over the table.</summary>
+    public void LeaveForTable()
+    {
+        Gifts?.Dismiss();
+        if (_searching)
+            Cancel();
+        CloseGoldenRoom();
+    }
+
     private void StopRoomTasks()
     {
         StopTask(PollTask);
@@ -215,7 +224,7 @@ public partial class GoldRoom : Component
             Tweens.Rotate(BtnPlayLoading, new System.Numerics.Vector3(0, 0, -360), 1f, RotatePath.Full).Relative().Repeat(-1);
         }
 
-        Post("game", "gold_create", RunRoomResult, false, 76, ("rev", "0"));
+        Post("game", "gold_create", RunRoomResult, false, 76);
     }
 
     public void RunRoomResult(string txt)

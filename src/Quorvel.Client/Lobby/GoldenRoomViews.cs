@@ -110,6 +110,25 @@ public sealed class GoldenGift : Component
         Fade(_grGoldenRoom, 0, 1, null);
     }
 
+    /// <summary>Takes the popup away at once for a match, leaving the room closed; the gift itself was paid when granted.</summary>
+    public void Dismiss()
+    {
+        if (!IsShown)
+            return;
+        Tweens.Kill(_groupPanel!);
+        CanvasGoldenGift!.SetActive(false);
+        foreach (var group in new[] { _grGoldenRoom, CanvasPages?.GetOrAddComponent<CanvasGroup>() })
+        {
+            if (group == null)
+                continue;
+            Tweens.Kill(group);
+            group.Alpha = 1;
+        }
+
+        CanvasPages?.SetActive(true);
+        MenuHub.Current?.MoneyUpdateOnce();
+    }
+
     private static void Fade(CanvasGroup? group, float from, float to, Action? done)
     {
         if (group == null)

@@ -38,6 +38,9 @@ public sealed class PvpGoldenRoom : Component
     public Node? TablePage;
     public Node? PvPPage;
     public EffectCoinsSettings? EffectCoinsTable;
+
+    /// <summary>Gold flying from each card into the pot: 0 the player's, 1 the opponent's.</summary>
+    public EffectMoneyFlying?[] _effects = new EffectMoneyFlying?[2];
     public Sprite[] SprRows = [];
     public Card[] _pls = [new(), new()];
     public Label?[] TxtNames = new Label?[2];
@@ -72,6 +75,7 @@ public sealed class PvpGoldenRoom : Component
         if (PvPPage == null || IsShown)
             return;
         _stopDrum = false;
+        _paired = false;
         _runGameAction = null;
         EffectCoinsTable?.Node.SetActive(false);
         Tweens.Kill(_steps);
@@ -129,11 +133,28 @@ public sealed class PvpGoldenRoom : Component
         if (!_stopDrum && TxtNames[1] != null)
             TxtNames[1]!.Text = "";
         DrumRun(_pls[1]);
-        EffectCoinsTable?.RunTo("4");
+        EffectCoinsTable?.RunTo("2");
+        foreach (var flight in _effects)
+        {
+            if (flight == null)
+                continue;
+            flight.Node.SetActive(true);
+            flight.RunEffect();
+        }
+
         if (GlobalData.IsMusic)
             SoundManager.Instance?._music?.Stop();
         SoundManager.Instance?.Drum();
+        // Once paired the search can no longer be cancelled: the server has made the game.
+        Tweens.After(_steps, 0.2f, () =>
+        {
+            if (btnCancel != null && !_paired)
+                btnCancel.Interactable = true;
+        });
     }
+
+    /// <summary>The drum has been told to stop on an opponent and leads into the game.</summary>
+    private bool _paired;
 
     /// <summary>The strip shows faces in a random order, starting from a random one.</summary>
     private void FillStrip(Card card)
@@ -195,7 +216,8 @@ public sealed class PvpGoldenRoom : Component
         _runGameAction = runGame;
         _stopDrum = true;
         // Paired: a cancel now would leave a game the server has made.
-        if (btnCancel != null && runGame != null)
+        _paired |= runGame != null;
+        if (btnCancel != null && _paired)
             btnCancel.Interactable = false;
         if (TxtNames[1] != null)
             TxtNames[1]!.Text = opName;
@@ -248,6 +270,7 @@ public sealed class PvpGoldenRoom : Component
         if (_pls[1].Row != null)
             Tweens.Kill(_pls[1].Row!);
         _stopDrum = false;
+        _paired = false;
         _runGameAction = null;
         var page = PvPPage!.GetOrAddComponent<CanvasGroup>();
         Tweens.Value(_steps, page.Alpha, 0f, 0.1f, a => page.Alpha = a).OnComplete(() =>

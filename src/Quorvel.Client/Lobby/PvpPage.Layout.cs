@@ -130,7 +130,8 @@ public partial class PvpPage
         return pot;
     }
 
-    private static EffectMoneyFlying Flight(Node from, Node target)
+    /// <summary>Coins flying from a player's card into the pot; gold when <paramref name="gold"/>.</summary>
+    internal static EffectMoneyFlying Flight(Node from, Node target, bool gold = false)
     {
         var node = Kit.Box(from, "Coins", new Vector2(10, 10));
         var effect = node.AddComponent<EffectMoneyFlying>();
@@ -143,6 +144,7 @@ public partial class PvpPage
         effect.Simple = true;
         effect.MinCoin = 3;
         effect.MaxCoin = 6;
+        effect.CoinOrGold = gold;
         return effect;
     }
 }

@@ -127,6 +127,8 @@ public partial class PvpPage : Component
         ShowOwnAvatar();
         if (UserAva != null)
             UserAva.Color = ownPicture ? Color.White : Clear;
+        // The empty-avatar icon only while neither layer shows the player.
+        UserAvaSprite?.Node.Parent?.Find("AvaIco")?.SetActive(!(SearchAvatar?.ShowsPicture ?? false) && (UserAvaSprite?.Color.A ?? 0) <= 0);
 
         PlaceStrip(0);
         for (var r = 1; r < Players.Length; r++)
@@ -551,7 +553,8 @@ public partial class PvpPage : Component
         }
 
         Log.Info("invitation_check: " + txt);
-        if (txt.Length < 10)
+        // Only a start answer starts the duel: "auth_error" and other long words are not one.
+        if (txt.Length < 10 || txt.Split(';')[0] != "ok")
             return;
         StopTask(nameof(DuelCheck));
         Log.Info("DuelCheck is stopping");
@@ -620,7 +623,6 @@ public partial class PvpPage : Component
         {
             UserAvaSprite.Sprite = sprite;
             UserAvaSprite.Color = menuSprite.Color;
-            UserAvaSprite.Node.Parent?.Find("AvaIco")?.SetActive(menuSprite.Color.A <= 0);
         }
 
         if (UserAva != null && Page?.AvaImage is { Texture: { } texture })

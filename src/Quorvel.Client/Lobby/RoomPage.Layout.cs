@@ -134,7 +134,8 @@ public partial class RoomPage
     /// <summary>A locked group: its tiles, the lock cover with the rank badge, and the buy button with the price.</summary>
     private static Node Group(Node parent, string name, int size)
     {
-        var width = size * (TileSize.X - 40) + 60;
+        // Tiles overlap by 40; a margin of 30 on each side.
+        var width = (size - 1) * (TileSize.X - 40) + TileSize.X + 60;
         var root = Kit.Box(parent, name, new Vector2(width, TileSize.Y + 40));
         var group = root.AddComponent<ItemRoomTriple>();
         var items = new List<ItemRoom>();
@@ -154,12 +155,16 @@ public partial class RoomPage
         cover.RimColor = Theme.Gold.Top.WithAlpha(0.35f);
         top.AddComponent<Button>().TargetGraphic = cover;
         group.Top = top;
-        var content = Kit.Box(top, "TopContent", new Vector2(180, 180));
+        var content = Kit.Box(top, "TopContent", new Vector2(150, 150));
+        content.Place(new Vector2(0.5f), new Vector2(0, 100));
         group.TopContent = content;
-        group.RangBack = Kit.Fill(content, "RangBack").AddComponent<Image>();
+        // The badge icons take their native size (256): the badge is drawn at 0.6, over the rooms' pictures and clear of their names.
+        var badge = Kit.Box(content, "Badge", new Vector2(240, 240));
+        badge.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        group.RangBack = Kit.Fill(badge, "RangBack").AddComponent<Image>();
         group.RangBack.Sprite = RoomsArt.BadgeBlue.Sprite;
         group.RangBack.TakesTaps = false;
-        group.Rang = Kit.Picture(content, "Rang", Art.Ranks.Of(size == 3 ? 4 : 7), new Vector2(130, 130));
+        group.Rang = Kit.Picture(badge, "Rang", Art.Ranks.Of(size == 3 ? 4 : 7), new Vector2(130, 130));
         var buy = Kit.Button(root, "BtnBuy", ButtonStyle.Gold, "", new Vector2(300, 100), Art.Items.Chips);
         // Over the pictures of the rooms it unlocks, clear of their names and bets.
         buy.Node.Place(new Vector2(0.5f), new Vector2(0, 113));

@@ -26,6 +26,8 @@ public partial class RoomPage
         hub.MoneyChips1 = new Node("MoneyChips1", root, isRect: true).AddComponent<Label>();
         hub.MoneyChips1.Text = "19 060";
         hub.MoneyChips1.Node.SetActive(false);
+        hub.SpriteSettings = new Engine.Rendering.Sprite?[40];
+        AddBadgeSprites(hub.SpriteSettings);
         var page = BuildLayout(root, root);
         page._MainPage = hub;
         page.RoomsGetAccessResult("1,2500,0,0,0");

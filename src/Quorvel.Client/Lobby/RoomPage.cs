@@ -154,6 +154,22 @@ public partial class RoomPage : Component
 
     public static string TitleKey(int room) => "p9R" + (room + 1).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Puts the groups' badge pictures into the menu's settings sprite table: icons 7, 13 and 23 rising with the groups'
+    /// bets, and 24 the gold back of the last two.
+    /// </summary>
+    public static void AddBadgeSprites(Sprite?[] table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        (int Index, Sprite Sprite)[] badges =
+            [(7, Art.Ranks.Of(3).Sprite), (13, Art.Ranks.Of(5).Sprite), (23, Art.Ranks.Of(8).Sprite), (24, Rooms.RoomsArt.BadgeGold.Sprite)];
+        foreach (var (index, sprite) in badges)
+        {
+            if (index < table.Length)
+                table[index] = sprite;
+        }
+    }
+
     /// <summary>Group 0 sprite 7; group 1 sprite 13; group 2 sprite 23; group 3 back 24 with 13; group 4 back 24 with 23.</summary>
     private void SetBadges()
     {

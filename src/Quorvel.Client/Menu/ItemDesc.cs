@@ -24,7 +24,7 @@ public sealed class ItemDesc : Component
     public Node? Dark;
 
     /// <summary>The plate behind what the point opens.</summary>
-    public Image? BodyPrize;
+    public Graphic? BodyPrize;
 
     public Label? TxtPrizeResult;
 
@@ -64,18 +64,55 @@ public sealed class ItemDesc : Component
         }
     }
 
-    /// <summary>The slots stand beside the plate when it is on, centred when it is not.</summary>
+    /// <summary>Room between the plate, the slots and the panel's edges.</summary>
+    private const float SectionGap = 24;
+
+    private const float SlotGap = 28;
+    private const float IconSide = 64;
+    private const float IconGap = 10;
+    private const float PlatePad = 24;
+
+    /// <summary>
+    /// Lays the prize section out from what it shows: the plate sized to its words, the slots to their amounts,
+    /// all centred in the panel, so that no amount runs under the next icon in any language.
+    /// </summary>
     public void PlacePrizes(bool bodyOn)
     {
         if (Prizes == null || Panel == null)
             return;
-        // The section is centred in the panel: the plate's x counts from the middle, as the slots do.
-        var width = Panel.RectSize.X;
-        var x = bodyOn && BodyPrize != null
-            ? BodyPrize.Node.AnchoredPosition.X + BodyPrize.Node.RectSize.X / 2 + Theme.Space(2) + Prizes.RectSize.X / 2
-            : 0;
-        x = Math.Min(x, width / 2 - Prizes.RectSize.X / 2 - Theme.Space(3));
-        Prizes.Place(new Vector2(0.5f), new Vector2(x, -23));
+        var first = PrizeCoin is { ActiveSelf: true } ? FitSlot(PrizeCoin, TxtPrizeCoin, LineCancel, TxtCoinX2) : 0;
+        var gold = PrizeCoin2 is { ActiveSelf: true } ? FitSlot(PrizeCoin2, TxtPrizeCoin2, LineCancelGold, TxtX2Gold) : 0;
+        var row = first + (first > 0 && gold > 0 ? SlotGap : 0) + gold;
+        PrizeCoin?.Place(new Vector2(0, 0.5f), Vector2.Zero);
+        PrizeCoin2?.Place(new Vector2(0, 0.5f), new Vector2(first > 0 ? first + SlotGap : 0, 0));
+        Prizes.SetSizeWithCurrentAnchors(RectAxis.Horizontal, Math.Max(row, 1));
+
+        var plate = 0f;
+        if (bodyOn && BodyPrize != null && TxtPrizeResult != null)
+        {
+            var room = Panel.RectSize.X - 2 * SectionGap - row - (row > 0 ? SectionGap : 0);
+            plate = Math.Clamp(TxtPrizeResult.PreferredWidth + 2 * PlatePad, Math.Min(160, room), Math.Max(room, 0));
+        }
+
+        var total = plate + (plate > 0 && row > 0 ? SectionGap : 0) + row;
+        // The plate comes first in reading order: on the left, or on the right when words run right to left.
+        var sign = Words.RightToLeft ? -1 : 1;
+        if (plate > 0 && BodyPrize != null)
+            BodyPrize.Node.Place(new Vector2(0.5f), new Vector2(sign * (-total / 2 + plate / 2), -23), new Vector2(plate, 100));
+        Prizes.Place(new Vector2(0.5f), new Vector2(sign * (total / 2 - row / 2), -23));
+    }
+
+    /// <summary>Sizes a slot to its icon and its longest amount; the strike line covers the amount it strikes.</summary>
+    private static float FitSlot(Node slot, Label? amount, Node? strike, Label? doubled)
+    {
+        var words = amount?.PreferredWidth ?? 0;
+        var width = Math.Max(Math.Max(words, doubled is { Text.Length: > 0 } ? doubled.PreferredWidth : 0), 24) + 4;
+        amount?.Node.Place(new Vector2(0, 0.5f), new Vector2(IconSide + IconGap, 14), new Vector2(width, 48));
+        strike?.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(words + 8, 5));
+        doubled?.Node.Place(Vector2.Zero, new Vector2(IconSide + IconGap, 0), new Vector2(width, 40));
+        var total = IconSide + IconGap + width;
+        slot.SetSizeWithCurrentAnchors(RectAxis.Horizontal, total);
+        return total;
     }
 
     // ------------------------------------------------------------- layout
@@ -116,27 +153,26 @@ public sealed class ItemDesc : Component
         // The prize section under the dark head: the plate and the slots stand at their heights within it.
         var section = Kit.Box(panel, "PrizeSection", Vector2.Zero);
         section.Place(new Vector2(0.5f), new Vector2(0, Height / 2 - 200));
-        var body = Kit.Box(section, "BodyPrize", new Vector2(420, 120));
-        body.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-126, -23), new Vector2(420, 100));
-        var plate = body.AddComponent<Image>();
-        plate.Sprite = Plate.Sprite;
+        var body = Kit.Box(section, "BodyPrize", new Vector2(420, 100));
+        body.Place(new Vector2(0.5f), new Vector2(-126, -23));
+        var plate = Kit.AddWell(body, round: true);
+        plate.RimColor = Theme.Gold.Bottom.WithAlpha(0.8f);
         plate.TakesTaps = false;
         desc.BodyPrize = plate;
         var result = Kit.Label(body, "TxtPrizeResult", TextStyle.Label, "", Vector2.Zero);
-        result.Node.Stretch(Theme.Space(2), 6, Theme.Space(2), 6);
+        result.Node.Stretch(PlatePad, 6, PlatePad, 6);
         result.Color = Theme.Gold.Top;
-        Kit.OneLine(result, false);
         desc.TxtPrizeResult = result;
 
-        var prizes = Kit.Box(section, "Prizes", new Vector2(380, 110));
+        var prizes = Kit.Box(section, "Prizes", new Vector2(380, 104));
         desc.Prizes = prizes;
-        var first = Slot(prizes, "PrizeCoin", Art.Items.Chips, new Vector2(-95, 0));
+        var first = Slot(prizes, "PrizeCoin", Art.Items.Chips, Vector2.Zero);
         desc.PrizeCoin = first.Node;
         desc.IcoCoin = first.Icon;
         desc.TxtPrizeCoin = first.Amount;
         desc.LineCancel = first.Strike;
         desc.TxtCoinX2 = first.Doubled;
-        var gold = Slot(prizes, "PrizeCoin2", Art.Items.Gold, new Vector2(110, 0));
+        var gold = Slot(prizes, "PrizeCoin2", Art.Items.Gold, new Vector2(230, 0));
         desc.PrizeCoin2 = gold.Node;
         desc.TxtPrizeCoin2 = gold.Amount;
         desc.LineCancelGold = gold.Strike;
@@ -171,36 +207,22 @@ public sealed class ItemDesc : Component
     /// <summary>A prize slot: its icon, the amount, a strike line over it and the x2 amount beside it.</summary>
     private static SlotParts Slot(Node parent, string name, Picture icon, Vector2 at)
     {
-        var node = Kit.Box(parent, name, new Vector2(200, 120));
-        node.Place(new Vector2(0.5f), at);
-        var image = Kit.Picture(node, "IcoCoin", icon, new Vector2(64, 64));
-        image.Node.Place(new Vector2(0, 0.5f), new Vector2(34, 14));
+        var node = Kit.Box(parent, name, new Vector2(200, 104));
+        node.Place(new Vector2(0, 0.5f), at);
+        var image = Kit.Picture(node, "IcoCoin", icon, new Vector2(IconSide, IconSide));
+        image.Node.Place(new Vector2(0, 0.5f), new Vector2(0, 14));
         // Amounts read left to right beside their icon in every language.
-        var amount = Kit.Label(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(130, 48), Alignment.MiddleLeft);
-        amount.Node.Place(new Vector2(0, 0.5f), new Vector2(135, 14));
+        var amount = Kit.Label(node, "TxtPrizeCoin", TextStyle.Amount, "", new Vector2(120, 48), Alignment.MiddleLeft);
         Kit.Style(amount, TextStyle.Amount, 36);
         var strike = Kit.AddShape(Kit.Box(amount.Node, "LineCancel", new Vector2(96, 5)), Kit.Flat(Theme.Alert), 2);
         strike.RimWidth = 0;
         strike.Node.LocalEulerAngles = new Vector3(0, 0, -12);
         strike.Node.SetActive(false);
-        var doubled = Kit.Label(node, "TxtCoinX2", TextStyle.Amount, "", new Vector2(160, 40));
-        doubled.Node.Place(new Vector2(0.5f, 0), new Vector2(10, 6));
+        var doubled = Kit.Label(node, "TxtCoinX2", TextStyle.Amount, "", new Vector2(120, 40), Alignment.MiddleLeft);
         Kit.Style(doubled, TextStyle.Amount, 32);
         doubled.Color = Theme.Gold.Top;
         return new SlotParts(node, image, amount, strike.Node, doubled);
     }
-
-    /// <summary>The plate behind the unlock words: a sunken gold-rimmed pill, stretched to its box.</summary>
-    private static readonly Picture Plate = Pictures.Painted("painted/road-desc-plate", 96, 96, c =>
-    {
-        using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = Theme.Well.ToSk() };
-        var box = new SkiaSharp.SKRect(2, 2, 94, 94);
-        c.DrawRoundRect(box, 28, 28, paint);
-        paint.Style = SkiaSharp.SKPaintStyle.Stroke;
-        paint.StrokeWidth = 3;
-        paint.Color = Theme.Gold.Bottom.WithAlpha(0.8f).ToSk();
-        c.DrawRoundRect(box, 28, 28, paint);
-    });
 }
 
 /// <summary>Sets a label's words; a short form for the road's many texts.</summary>

@@ -100,6 +100,9 @@ public sealed partial class MainLine
 
         if (n is >= 34 and <= 36 && byHand)
         {
+            // The tap squashed the panel of an earlier point; hidden, it no longer counts as open for this one.
+            if (desc.Panel is { } squashed)
+                squashed.SetActive(false);
             Leaders?.ServerGetList(n - 33);
             return;
         }
@@ -123,8 +126,6 @@ public sealed partial class MainLine
                 desc.BodyPrize.Enabled = prize.BodyOn;
                 desc.BodyPrize.Node.AnchoredPosition = new Vector2(prize.BodyX, -23);
             }
-
-            desc.PlacePrizes(prize.BodyOn);
         }
         else
         {
@@ -135,6 +136,9 @@ public sealed partial class MainLine
         }
 
         X2Amounts(desc, n);
+        // The section is measured once its amounts, multiplied or not, are written.
+        if (RoadTables.DescPrizeOf(n) is { } section)
+            desc.PlacePrizes(section.BodyOn);
         Open(desc, point);
     }
 

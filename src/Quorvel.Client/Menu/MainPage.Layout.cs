@@ -198,7 +198,10 @@ public sealed partial class MainPage
         page.LineMain = MainLine.BuildLayout(page, page.Node, root, descLayer);
         page.LineMain.Leaders = page.Leaders;
         if (page.PoinBonus != null)
+        {
             page.PoinBonus.LineMain = page.LineMain;
+            page.PoinBonus.X2DescTimer = page.LineMain.DescPro2?.X2BonusTimer;
+        }
         BrazilBanner(page, root);
         TopBar(page, root);
         var top = new Node("TopLayer", root, isRect: true);
@@ -516,6 +519,8 @@ public sealed partial class MainPage
         page.TutBtnCloseText = close.Label;
         overlay.SetActive(false);
         page.TutPanel = overlay;
+        page.TutorialHome = root;
+        page.TutorialHomeIndex = overlay.SiblingIndex;
     }
 
     private static EffectCircle Finger(Node parent)

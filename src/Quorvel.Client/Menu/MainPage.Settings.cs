@@ -127,6 +127,8 @@ public sealed partial class MainPage
             _ => 15 + _langPos,
         };
         string[] words = ["", "p6Sound", "p6Music", "p6Social", "p6Language"];
+        // The closed face is no choice: its row is left out and the others close up under the list's top.
+        var faceRow = 0f;
         for (var i = 0; i < words.Length; i++)
         {
             if (list.FindDeep($"Item {i}: " + SettingsDropdown.Options[i].Text) is not { } item)
@@ -134,13 +136,22 @@ public sealed partial class MainPage
             if (i == 0)
             {
                 item.SetActive(false);
+                faceRow = item.RectSize.Y;
                 continue;
             }
+
+            item.AnchoredPosition += new System.Numerics.Vector2(0, faceRow);
 
             if (item.FindDeep(SettingsDropdown.ItemTextName)?.GetComponent<Label>() is { } label)
                 label.Text = Words.Of(words[i]);
             if (i == 4 && item.FindDeep(SettingsDropdown.ItemImageName)?.GetComponent<Image>() is { } image && flag < SpriteSettings.Length)
                 image.Sprite = SpriteSettings[flag];
+        }
+
+        if (faceRow > 0)
+        {
+            list.FindDeep("Content")?.SetSizeWithCurrentAnchors(RectAxis.Vertical, list.FindDeep("Content")!.RectSize.Y - faceRow);
+            list.SetSizeWithCurrentAnchors(RectAxis.Vertical, list.RectSize.Y - faceRow);
         }
 
         SettingsIcons();

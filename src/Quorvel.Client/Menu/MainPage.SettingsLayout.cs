@@ -59,7 +59,10 @@ public sealed partial class MainPage
             sprites[15 + p] = Flags.ForLanguage(Languages.Text(p)).Sprite;
         sprites[36] = Emoji.Bust.Sprite;
         sprites[37] = social;
+        sprites[38] = Emoji.Pencil.Sprite;
         sprites[39] = Flags.ForLanguage(Languages.Text(7)).Sprite;
+        // The alternative rooms page's group badges (7, 13, 23 and the back 24).
+        Lobby.RoomPage.AddBadgeSprites(sprites);
         page.SpriteSettings = sprites;
     }
 

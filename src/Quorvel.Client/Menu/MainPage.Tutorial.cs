@@ -22,6 +22,20 @@ public sealed partial class MainPage
 
     private bool IsBrazil => GlobalData.RuleType == RULE_TYPE.RuleBrazil;
 
+    /// <summary>Where the overlay stands over the whole menu; a page that borrowed it may have closed since.</summary>
+    internal Node? TutorialHome;
+    internal int TutorialHomeIndex;
+
+    /// <summary>The road's league text finds the overlay where the rooms' stage-3 text left it: under their screen, closed by now, where it would never be seen.</summary>
+    private void OverlayOverShownPage(Node overlay)
+    {
+        if (overlay.Parent is { ActiveInHierarchy: false } && TutorialHome is { } home && home != overlay.Parent)
+        {
+            overlay.SetParent(home, false);
+            overlay.SiblingIndex = TutorialHomeIndex;
+        }
+    }
+
     /// <summary>Shows the text of a tutorial step (the step moves on as the table says) and, after the countdown, runs func.</summary>
     public void TutorialTextAndShow(byte step, MainManager.RequestEventFunc? func)
     {
@@ -70,6 +84,7 @@ public sealed partial class MainPage
             case 7:
                 tutorialStep = 7;
                 SetTutorialText("p14Tutorial1");
+                OverlayOverShownPage(overlay);
                 overlay.SiblingIndex = 14;
                 break;
         }

@@ -37,8 +37,9 @@ public sealed partial class TableLeaders
         players.Node.Pivot = new Vector2(Words.RightToLeft ? 1 : 0, 0.5f);
         board.TxtPlayers = players;
         // The bar fills by its scale along x, from its left end.
-        var bar = Kit.Box(top, "Progress", new Vector2(560, 48));
-        bar.Place(Vector2.Zero, new Vector2(300, 50));
+        // The bar, then the two prizes, side by side within the head.
+        var bar = Kit.Box(top, "Progress", new Vector2(460, 48));
+        bar.Place(Vector2.Zero, new Vector2(170, 50));
         var well = Kit.AddShape(bar, Kit.Flat(Theme.Well), 0);
         well.Round = true;
         well.Sunken = true;
@@ -56,8 +57,8 @@ public sealed partial class TableLeaders
         rate.OutlineWidth = 3;
         board._rate = rate;
 
-        Prize(board, top, 0, Art.Items.Chips, new Vector2(760, 50));
-        Prize(board, top, 1, Art.Items.Gold, new Vector2(1000, 50));
+        Prize(board, top, 0, Art.Items.Chips, new Vector2(670, 50));
+        Prize(board, top, 1, Art.Items.Gold, new Vector2(920, 50));
 
         var list = Kit.ScrollList(content, "List", new Vector2(1160, 560));
         list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 108));

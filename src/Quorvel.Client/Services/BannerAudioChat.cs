@@ -161,6 +161,15 @@ public sealed partial class BannerAudioChat : Component
         PanelFade.In(Panel);
     }
 
+    /// <summary>Opens the banner with the button that fits the player: a linked account is not asked to link again.</summary>
+    public void Open(bool linked)
+    {
+        _isFb = linked;
+        BtnFacebook?.Node.SetActive(!linked);
+        BtnNormal?.Node.SetActive(linked);
+        Open();
+    }
+
     public void Close()
     {
         if (!IsShown)

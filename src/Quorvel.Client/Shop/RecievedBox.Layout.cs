@@ -25,13 +25,14 @@ public partial class RecievedBox
         window.Place(new Vector2(0.5f), new Vector2(0, -30));
         var header = Kit.Box(window, "Header", new Vector2(1060, 96));
         header.Place(new Vector2(0.5f, 1), new Vector2(0, -16));
-        popup.textPlayerName = Kit.StartLabel(header, "Name", TextStyle.Label, "", new Vector2(150, 60));
+        // The name, then the pills 10 apart, all clear of the close button on the corner.
+        popup.textPlayerName = Kit.StartLabel(header, "Name", TextStyle.Label, "", new Vector2(160, 60));
         popup.textPlayerName.Node.Place(new Vector2(0, 0.5f), new Vector2(6, 0));
-        popup.textChips = ShopCases.Pill(header, "Chips", Art.Items.Chips, new Vector2(-290, 0), 220);
-        popup.textCoins = ShopCases.Pill(header, "Gold", Art.Items.Gold, new Vector2(-75, 0), 170);
-        popup.textPuzzle1 = ShopCases.Pill(header, "Puzzle1", Art.Items.PuzzleP1, new Vector2(85, 0), 130);
-        popup.textPuzzle2 = ShopCases.Pill(header, "Puzzle2", Art.Items.PuzzleP2, new Vector2(225, 0), 130);
-        popup.textPuzzle3 = ShopCases.Pill(header, "Puzzle3", Art.Items.PuzzleP3, new Vector2(365, 0), 130);
+        popup.textChips = ShopCases.Pill(header, "Chips", Art.Items.Chips, new Vector2(-239, 0), 230);
+        popup.textCoins = ShopCases.Pill(header, "Gold", Art.Items.Gold, new Vector2(-29, 0), 170);
+        popup.textPuzzle1 = ShopCases.Pill(header, "Puzzle1", Art.Items.PuzzleP1, new Vector2(131, 0), 130);
+        popup.textPuzzle2 = ShopCases.Pill(header, "Puzzle2", Art.Items.PuzzleP2, new Vector2(271, 0), 130);
+        popup.textPuzzle3 = ShopCases.Pill(header, "Puzzle3", Art.Items.PuzzleP3, new Vector2(411, 0), 130);
         var close = Kit.SignButton(window, "Close", GlyphKind.Cross, ButtonStyle.Alert, 80);
         close.Node.Place(Vector2.One, new Vector2(20, 20));
         close.Clicked.Add(popup.Close);

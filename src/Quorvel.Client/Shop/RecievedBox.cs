@@ -114,10 +114,10 @@ public partial class RecievedBox : Component
             return;
         }
 
-        textPuzzle1?.SetText(GlobalData.CorrectViewNumbers(pieces[0]));
-        textPuzzle2?.SetText(GlobalData.CorrectViewNumbers(pieces[1]));
-        textPuzzle3?.SetText(GlobalData.CorrectViewNumbers(pieces[2]));
-        CopyPuzzles();
+        // The balances too: before the shop was ever opened nothing else has filled them, and they would read 0.
+        var page = GlobalData._MainPage;
+        SetData(ShopInfo.PlayerName(), page?.MoneyGold1?.Text ?? "0", page?.MoneyChips1?.Text ?? "0",
+            GlobalData.CorrectViewNumbers(pieces[0]), GlobalData.CorrectViewNumbers(pieces[1]), GlobalData.CorrectViewNumbers(pieces[2]));
         ShowPopup();
         if (_descrWait5Sec.IsAlive || CaseMoving is { ActiveSelf: true })
         {

@@ -53,7 +53,8 @@ public partial class ShopCases
             var tile = Kit.Card(content, "Prize" + tiles[i].Name, new Vector2(220, 200)).Node;
             tile.Place(new Vector2(0.5f, 0), new Vector2((i - 2) * 250, 150));
             tile.Pivot = new Vector2(0.5f);
-            tile.AnchoredPosition = new Vector2((i - 2) * 250, 250);
+            // Clear of the note of skins to assemble below them.
+            tile.AnchoredPosition = new Vector2((i - 2) * 250, 282);
             Kit.Picture(tile, "Icon", tiles[i].Pic, new Vector2(110, 110)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -14));
             var amount = Kit.Label(tile, "Amount", TextStyle.Amount, "", new Vector2(200, 60));
             amount.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 12));

@@ -132,6 +132,10 @@ public partial class ShopCases : Component
         var rare = typeBox == 1;
         // The pieces held before this case: a header refreshed during the opening must not count its prize twice.
         long[] pieces = [ReadText(textPuzzle1), ReadText(textPuzzle2), ReadText(textPuzzle3)];
+        // The balances the count starts from show at once, not whatever the header last held.
+        var (chips0, gold0) = StartBalances(prize, balances);
+        textChips?.SetText(GlobalData.CorrectViewNumbers(N(chips0)));
+        textCoins?.SetText(GlobalData.CorrectViewNumbers(N(gold0)));
         Tweens.After(this, 0.2f, () => Reveal(rare, prize));
         Tweens.After(this, 1.2f, Pop);
         Tweens.After(this, 2.2f, () => StartCount(prize, balances, pieces, opening));
@@ -206,24 +210,21 @@ public partial class ShopCases : Component
 
     private static long Clip(ulong n) => n > long.MaxValue ? long.MaxValue : (long)n;
 
+    /// <summary>Chips and gold before the prize: the shop's answer less the prize, or what the menu shows when the popup opened the case.</summary>
+    private static (long Chips, long Gold) StartBalances(CaseReward prize, (long Chips, long Gold)? balances)
+    {
+        if (balances is { } b)
+            return (Math.Max(0, b.Chips - Clip(prize.Chips)), Math.Max(0, b.Gold - Clip(prize.Gold)));
+        var page = GlobalData._MainPage;
+        return (ReadLong(page?.MoneyChips1?.Text), ReadLong(page?.MoneyGold1?.Text));
+    }
+
     private void StartCount(CaseReward prize, (long Chips, long Gold)? balances, long[] pieces, int opening)
     {
-        var page = GlobalData._MainPage;
         long[] prizes = [Clip(prize.Chips), Clip(prize.Gold), Clip(prize.P1), Clip(prize.P2), Clip(prize.P3)];
-        if (balances is { } b)
-        {
-            _target[0] = b.Chips;
-            _target[1] = b.Gold;
-            _current[0] = Math.Max(0, b.Chips - prizes[0]);
-            _current[1] = Math.Max(0, b.Gold - prizes[1]);
-        }
-        else
-        {
-            _current[0] = ReadLong(page?.MoneyChips1?.Text);
-            _current[1] = ReadLong(page?.MoneyGold1?.Text);
-            _target[0] = _current[0] + prizes[0];
-            _target[1] = _current[1] + prizes[1];
-        }
+        (_current[0], _current[1]) = StartBalances(prize, balances);
+        _target[0] = balances?.Chips ?? _current[0] + prizes[0];
+        _target[1] = balances?.Gold ?? _current[1] + prizes[1];
 
         _current[2] = pieces[0];
         _current[3] = pieces[1];

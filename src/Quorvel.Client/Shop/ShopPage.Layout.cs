@@ -106,7 +106,8 @@ public partial class ShopPage
         h.ForceExpandWidth = false;
         item.HorizontalL = h;
         Kit.Picture(row, "Coin", Art.Items.Chips, new Vector2(52, 52));
-        item.TxtSum = Kit.Label(row, "TxtSum", TextStyle.Amount, "", new Vector2(160, 60), Alignment.MiddleLeft);
+        // Narrow enough that, with the cards' margins, the longest amount keeps clear of the card's edge.
+        item.TxtSum = Kit.Label(row, "TxtSum", TextStyle.Amount, "", new Vector2(140, 60), Alignment.MiddleLeft);
         var get = Kit.Button(card.Node, "BtnGet", ButtonStyle.Go, Caption.Key("p4Done"), new Vector2(280, 96));
         get.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 24));
         item.BtnGet = get.Button;

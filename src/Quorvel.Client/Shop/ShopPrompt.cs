@@ -18,6 +18,9 @@ public class ShopPrompt : Component
     /// <summary>Shown for the rare case only.</summary>
     public Node? GoldCoin;
 
+    /// <summary>The legendary piece, which only a rare case may hold: shown for the rare case only.</summary>
+    public Node? LegendaryPiece;
+
     public bool _show;
     public byte _caseType;
 
@@ -42,6 +45,7 @@ public class ShopPrompt : Component
         }
 
         GoldCoin?.SetActive(type == 1);
+        LegendaryPiece?.SetActive(type == 1);
         Panel?.SetActive(true);
         if (Body is not { } body)
             return;

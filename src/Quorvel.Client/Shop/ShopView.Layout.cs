@@ -238,7 +238,8 @@ public partial class ShopView
         pack.Greens = [back, buttonLook, glow];
 
         var bonus = Kit.Box(card, "FirstBonus", new Vector2(PackWidth - 40, 92));
-        bonus.Place(new Vector2(0.5f, 1), new Vector2(0, 52));
+        // Above the card, clear of its title.
+        bonus.Place(new Vector2(0.5f, 1), new Vector2(0, 74));
         Kit.AddShape(bonus, Theme.AlertRamp, 22);
         pack._firstBonus = bonus;
         pack._firstBonusText = Kit.Label(bonus, "Label", TextStyle.Label, "", new Vector2(PackWidth - 70, 36));
@@ -286,11 +287,18 @@ public partial class ShopView
         prompt.Title.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -16));
         var row = Kit.Box(body, "Prizes", new Vector2(520, 150));
         row.Place(new Vector2(0.5f, 0), new Vector2(0, 24));
-        (Picture Pic, float X)[] items = [(Art.Items.PuzzleP1, -190), (Art.Items.PuzzleP2, -95), (Art.Items.PuzzleP3, 0), (Art.Items.Chips, 95)];
-        foreach (var (pic, x) in items)
-            Kit.Picture(row, "Item", pic, new Vector2(84, 84)).Node.Place(new Vector2(0.5f), new Vector2(x, 0));
+        // A hidden prize leaves no gap: the row centres what the case may hold.
+        var line = row.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = 11;
+        line.ChildAlignment = Alignment.MiddleCenter;
+        line.ControlChildWidth = false;
+        line.ControlChildHeight = false;
+        line.ForceExpandWidth = false;
+        Kit.Picture(row, "P1", Art.Items.PuzzleP1, new Vector2(84, 84));
+        Kit.Picture(row, "P2", Art.Items.PuzzleP2, new Vector2(84, 84));
+        prompt.LegendaryPiece = Kit.Picture(row, "P3", Art.Items.PuzzleP3, new Vector2(84, 84)).Node;
+        Kit.Picture(row, "Chips", Art.Items.Chips, new Vector2(84, 84));
         prompt.GoldCoin = Kit.Picture(row, "Gold", Art.Items.Gold, new Vector2(84, 84)).Node;
-        prompt.GoldCoin.Place(new Vector2(0.5f), new Vector2(190, 0));
         body.SetActive(false);
         layer.SetActive(false);
         return prompt;

@@ -41,8 +41,8 @@ public class ProgressBar : BaseUI
     public const string FullPuzzlesColor = "#43FF8A";
     public const string LockColor = "#9D9D9D";
 
-    /// <summary>The piece picture of one range.</summary>
-    public sealed record PuzzleSet(SkinRange range, Sprite sprite);
+    /// <summary>The piece picture of one range; a value, so that a copied row keeps its bar's pictures.</summary>
+    public readonly record struct PuzzleSet(SkinRange range, Sprite sprite);
 
     public Image? icon;
     public Label? text;
@@ -64,8 +64,9 @@ public class ProgressBar : BaseUI
     public void Show(int collected, int max, SkinRange skinRange, bool isLock)
     {
         Show();
-        if (puzzles.FirstOrDefault(p => p.range == skinRange) is { } set && icon != null)
-            icon.Sprite = set.sprite;
+        var match = puzzles.FindIndex(p => p.range == skinRange);
+        if (match >= 0 && icon != null)
+            icon.Sprite = puzzles[match].sprite;
         if (text != null)
             text.Text = string.Format(CultureInfo.InvariantCulture, "<color='{0}'>{1}</color>/{2}", ColorFor(collected, max, isLock), collected, max);
         _collected = collected;

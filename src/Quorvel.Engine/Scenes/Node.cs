@@ -119,15 +119,28 @@ public sealed partial class Node
 
             for (var i = 0; i < _components.Count; i++)
                 _components[i].RefreshEnabledState();
-            for (var i = 0; i < _children.Count; i++)
-                _children[i].RefreshActive();
+            RefreshChildren();
         }
         else
         {
             for (var i = 0; i < _components.Count; i++)
                 _components[i].RefreshEnabledState();
-            for (var i = 0; i < _children.Count; i++)
-                _children[i].RefreshActive();
+            RefreshChildren();
+        }
+    }
+
+    /// <summary>
+    /// Passes the change on to the children as they stand now: a callback that reorders, moves or destroys a child on the
+    /// way would otherwise make the walk skip one.
+    /// </summary>
+    private void RefreshChildren()
+    {
+        if (_children.Count == 0)
+            return;
+        foreach (var child in _children.ToArray())
+        {
+            if (!child.IsDestroyed && child._parent == this)
+                child.RefreshActive();
         }
     }
 

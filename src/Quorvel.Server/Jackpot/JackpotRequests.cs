@@ -62,21 +62,27 @@ internal static class JackpotRequests
             : string.Join(';', wins.Select(w => Row(Card(call, w.AccountId, w.HouseId), w.Place, w.Amount)));
     }
 
-    /// <summary>"ok,chips,gold" once the pack is paid and its tickets are in the open draw; "nm" when the balance is short.</summary>
+    /// <summary>
+    /// "ok,chips,gold" once the pack is paid and its tickets are in the open draw; "nm" when the balance is short. A purchase
+    /// that carries a key is made once: a repost of it gets the first answer again.
+    /// </summary>
     private static string Buy(ApiCall call)
     {
         var item = call.Text("item", 8);
         var pack = call.Settings.Jackpot.Packs.FirstOrDefault(p => p.Id == item) ?? throw new ApiRefusal($"no ticket pack {item}");
+        var key = call.OptionalText("key", 64);
+        return string.IsNullOrEmpty(key) ? Pay(call, pack) : call.Once("jackpot_shop", key, () => Pay(call, pack));
+    }
+
+    private static string Pay(ApiCall call, TicketPack pack)
+    {
         var (draw, _) = Open(call);
-        return call.Purchase("ticket_pack", () =>
-        {
-            if (!AccountStore.TrySpend(call.Db, call.AccountId, pack.ForGold ? 0 : pack.Price, pack.ForGold ? pack.Price : 0))
-                return "nm";
-            JackpotDraws.AddTickets(call.Db, draw, call.AccountId, pack.Tickets, "shop", null, call.Now);
-            var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
-            call.Log.LogInformation("Account {Id} bought ticket pack {Pack} for draw {Draw}", call.AccountId, pack.Id, draw.Id);
-            return Wire.Join(',', "ok", account.Chips, account.Gold);
-        });
+        if (!AccountStore.TrySpend(call.Db, call.AccountId, pack.ForGold ? 0 : pack.Price, pack.ForGold ? pack.Price : 0))
+            return "nm";
+        JackpotDraws.AddTickets(call.Db, draw, call.AccountId, pack.Tickets, "shop", null, call.Now);
+        var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+        call.Log.LogInformation("Account {Id} bought ticket pack {Pack} for draw {Draw}", call.AccountId, pack.Id, draw.Id);
+        return Wire.Join(',', "ok", account.Chips, account.Gold);
     }
 
     /// <summary>"ok" once the player's win notice was closed; a repost answers the same.</summary>

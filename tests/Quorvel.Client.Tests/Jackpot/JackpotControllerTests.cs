@@ -89,8 +89,9 @@ public sealed class JackpotControllerTests : IDisposable
         View._ticketsShop!._buttons[1].Press();
         View._ticketsShop._buttons[2].Press();
         var buy = Assert.Single(_f.Posted("shop"));
-        Assert.Equal(["api", "func", "item", "key", "hash"], buy.Fields.Select(f => f.Key));
+        Assert.Equal(["api", "func", "item", "hash", "key"], buy.Fields.Select(f => f.Key));
         Assert.Equal("c2", buy.Field("item"));
+        var key = buy.Field("key");
         _f.Answer("shop", "ok,1500,20");
         Assert.Equal(("1 500  ", " 20 "), (View._ticketsShop._chipsBalance!.Text, View._ticketsShop._coinsBalance!.Text));
         Assert.Equal(42u, View._progressBar!._progress);
@@ -101,6 +102,8 @@ public sealed class JackpotControllerTests : IDisposable
         View.OpenTicketsShop();
         _f.Seconds(0.3f);
         View._ticketsShop._buttons[5].Press();
+        // Each purchase has a key of its own, so the server tells a repost from a second purchase.
+        Assert.NotEqual(key, _f.Posted("shop").Last().Field("key"));
         _f.Answer("shop", "nm");
         _f.Seconds(0.3f);
         Assert.False(View._navigation.IsActive(SimpleNavigation.TicketsShop));

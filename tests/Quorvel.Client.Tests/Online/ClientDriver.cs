@@ -4,6 +4,7 @@ using Quorvel.Client.Match;
 using Quorvel.Client.TableHud;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Net;
+using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Storage;
 
 namespace Quorvel.Client.Tests.Online;
@@ -92,6 +93,39 @@ public sealed class ClientDriver
         if (consent?.Panel is { ActiveInHierarchy: true } panel && panel.FindDeep("Agree") is { } agree)
             Host.Click(agree);
     }
+
+    /// <summary>Closes the daily calendar once it stands over the menu, as a player would before a match.</summary>
+    public void CloseDailyBonus()
+    {
+        // The audio-chat banner may come over it first: the player closes that one before.
+        if (Host.Runtime.Scenes.FindComponents<Client.Services.BannerAudioChat>(includeInactive: true).FirstOrDefault(b => b.IsShown) is { } banner)
+        {
+            banner.Close();
+            return;
+        }
+
+        if (GlobalData._MainPage?.DailyBonus?._bonus is { } modal && modal.Exists() && modal._trigger == "ShowWindow" && modal.window is { ActiveInHierarchy: true } window
+            && !Engine.Tweening.Tweens.IsTweening(window) && Engine.Ui.CanvasGroup.AlphaAt(window) > 0.99f && modal.buttonClose is { } close)
+            Host.Click(close.Node);
+    }
+
+    /// <summary>Answers the microphone question with "later" when it is up: the table is seen without it.</summary>
+    public void MicrophoneLater()
+    {
+        // The settings list that the first online table opens as a hint stands over it: a tap outside closes it first.
+        if (Host.Runtime.Scenes.FindWithTag(GameGui.Tag)?.GetComponent<GameGui>()?.DropdownInfo is { IsExpanded: true } hint)
+        {
+            hint.Hide();
+            return;
+        }
+
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: true } question
+            && !Engine.Tweening.Tweens.IsTweening(question.Window.Node))
+            Host.Click(question.Later.Node);
+    }
+
+    /// <summary>The microphone question came with the voice channel and has been answered.</summary>
+    public bool MicrophoneAnswered => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: false };
 
     /// <summary>Opens a duel or a golden-room game from its setup string, as the lobby does, with the auto-play on.</summary>
     public void Open(string setup, bool golden)

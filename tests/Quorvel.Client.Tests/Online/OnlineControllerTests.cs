@@ -67,6 +67,44 @@ public sealed class OnlineControllerTests
         Assert.Equal("5001", restart.Field("gid"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_whose_match_the_server_no_longer_answers_for_goes_back_to_the_menu(bool restart)
+    {
+        using var run = new ClientRun();
+        GlobalData.UrlPath = "http://127.0.0.1:9/api.php";
+        var table = OpenTable(run);
+        var menu = 0;
+        table._mManager!.MenuRequested += () => menu++;
+        foreach (var scene in new[] { "Empty", "Menu" })
+            run.Runtime.Scenes.Register(scene, _ => { });
+        if (restart)
+        {
+            var tile = new Node("tile").AddComponent<Client.Game.GameDomino.Shape>();
+            tile._dominoType = Dominoes.DOMINO_TYPE._36;
+            table.MakeStepNew(tile, 1);
+            table.MakeStepResult("error");
+            Open(run, "init_restart").Answer("2,41,0,2|30,60|17");
+            run.Step(5);
+            Assert.Equal(1, menu);
+            return;
+        }
+
+        table.WaitingAnswer();
+        for (var i = 1; i <= DominoManager.TimerErrorLimit; i++)
+        {
+            Assert.Equal(0, menu);
+            run.StepUntil(() => run.Transport.Sent.Any(a => !a.IsDone && a.Field("func") == "do_wait_new_v2"), 5f);
+            Open(run, "do_wait_new_v2").Answer("error" + DominoManager.PollSeparator + DominoManager.PollSeparator + "0");
+            run.Step(15);
+        }
+
+        Assert.Equal(1, menu);
+    }
+
+    private static FakeAttempt Open(ClientRun run, string func) => run.Transport.Sent.Last(a => !a.IsDone && a.Field("func") == func);
+
     // A table in a running match, seat 1, a line whose ends are 3 and 5, nothing in the hand.
     private static DominoManager OpenTable(ClientRun run)
     {

@@ -25,7 +25,17 @@ public sealed class OnlineMatchTests
 
         // A few moves in, each sees its own hand face up along the bottom of its screen.
         two.Until(() => two.A.LineTiles >= 3 && (int)two.B.LineTiles >= 3, 120, "three tiles laid");
-        two.Steps(2);
+        // Paused while the voice channel comes and its microphone question is answered, so the tables are seen clear.
+        two.A.AutoPlay(false);
+        two.B.AutoPlay(false);
+        for (var i = 0; i < 24 && !(two.A.MicrophoneAnswered && (bool)two.B.MicrophoneAnswered); i++)
+        {
+            two.Steps(0.5f);
+            two.A.MicrophoneLater();
+            two.B.MicrophoneLater();
+        }
+
+        two.Steps(1);
         foreach (var hand in new[] { two.A.OwnHand(), (string)two.B.OwnHand() })
         {
             Assert.NotEmpty(hand);
@@ -38,6 +48,8 @@ public sealed class OnlineMatchTests
         }
         two.A.Screenshot("duel-seat-1");
         two.B.Screenshot("duel-seat-2");
+        two.A.AutoPlay(true);
+        two.B.AutoPlay(true);
         two.A.Smile(2);
         two.Until(() => ((List<string>)two.B.Received).Any(r => r.Split("||-||").Last().Contains(",sml,2,1", StringComparison.Ordinal)), 30, "the smile at the other table");
 

@@ -62,6 +62,8 @@ public sealed class TwoClients : IDisposable
             StepsQuietly(1);
             A.AnswerConsent();
             B.AnswerConsent();
+            A.CloseDailyBonus();
+            B.CloseDailyBonus();
         }
     }
 

@@ -57,15 +57,23 @@ public sealed class FriendsTests
         run.StepSeconds(0.5f);
         run.Host.Screenshot("duel-waiting");
         Assert.StartsWith(RemotePlayer.N(mine) + ",", await boris.Call("pvp", "invitation_get"), StringComparison.Ordinal);
-        friends.DuelCancelMy();
-        run.StepUntil(() => friends.IdDuelInvite == 0, 10, "the invitation withdrawn");
+        OnlineLobbyRun.Click(run, wait.BtnCancel!);
+        run.StepUntil(() => friends.IdDuelInvite == 0 && !wait.IsOpen(), 10, "the invitation withdrawn");
         Assert.Equal("not", await boris.Call("pvp", "invitation_ans", ("iid", RemotePlayer.N(mine)), ("ans", "yes")));
 
-        // Boris invites again and the player accepts: the duel starts with Boris's rule and the six-field setup.
+        // In the golden room, its first-visit gift up, Boris invites again and the player accepts: the duel starts with
+        // Boris's rule and the six-field setup, and neither the room nor the gift stays over the table.
+        var room = page.GoldenRoom!;
+        run.StepUntil(() => page.BtnBattle!.ActiveInHierarchy, 10, "the golden room button");
+        OnlineLobbyRun.Click(run, page.BtnBattle!);
+        run.StepUntil(() => room.Gifts!.IsShown, 10, "the golden room's gift");
         var second = (await boris.Call("pvp", "invitation_add", ("uid", RemotePlayer.N(Client.Foundation.GlobalData.MyId)))).Split(',');
         run.StepUntil(() => friends.NotificationShown && friends.DualNot!.AnchoredPosition.Y < 0, 15, "the second invitation");
         OnlineLobbyRun.Click(run, friends.DualNot!.FindDeep("BtnAccept")!);
         run.StepUntil(() => run.Manager.IsDuel, 10, "the duel");
+        run.StepSeconds(0.5f);
+        Assert.False(room.Gifts!.IsShown);
+        Assert.False(room.IsOpen);
         var setup = run.Manager.GameStartInit.Split(';');
         Assert.Equal(6, setup.Length);
         Assert.Equal("2", setup[0]);

@@ -61,6 +61,9 @@ public sealed class GoldenRoomTests
         OnlineLobbyRun.Click(run, room.BtnPlay!.Node);
         run.StepUntil(() => room.PvpPage!.IsShown && room.PvpPage._pls[1].drumCurr >= 1, 10, "the drum");
         Assert.Equal(staked - 2, (await Money(run)).Gold);
+        // The pot rolls to the stake while gold flies in from both cards.
+        Assert.Equal("2", room.PvpPage!.EffectCoinsTable!.CoinResult!.Text);
+        Assert.All(room.PvpPage._effects, flight => Assert.NotEmpty(flight!._items));
         run.Host.Screenshot("golden-pairing");
         OnlineLobbyRun.Click(run, room.PvpPage!.btnCancel!.Node);
         run.StepUntil(() => !room.PvpPage.IsShown && room.TablePage!.ActiveSelf, 10, "the ranking back");
@@ -80,6 +83,8 @@ public sealed class GoldenRoomTests
         while (record == "wait");
         run.StepUntil(() => room.PvpPage._stopDrum, 10, "the pairing");
         Assert.Equal(bob.Name, room.GetOppName());
+        Assert.False(room.PvpPage.btnCancel.Interactable);
+        run.StepSeconds(0.5f);
         Assert.False(room.PvpPage.btnCancel.Interactable);
         var setup = run.Manager.GameStartInit.Split(';');
         Assert.Equal(6, setup.Length);

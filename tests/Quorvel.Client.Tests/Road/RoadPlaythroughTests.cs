@@ -63,13 +63,13 @@ public sealed class RoadPlaythroughTests
     /// Play from the menu and the whole match on the table through clicks, to the end screen and back to the menu by its
     /// exit button; returns the player's chips as the end screen shows them (empty while the balances are hidden).
     /// </summary>
-    private static string PlayAMatch(GameRun run, bool fromRooms = false)
+    private static string PlayAMatch(GameRun run, Action? start = null)
     {
         var stage = run.Page._stageGame;
         var before = run.Manager.GameStartInit;
         Dismiss(run);
-        if (fromRooms)
-            run.Page.RunGame(false);
+        if (start != null)
+            start();
         else
             run.Click(run.Page.BtnRunGame!.Node);
         run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
@@ -118,9 +118,13 @@ public sealed class RoadPlaythroughTests
         Assert.False(page.TutBtnClose!.Interactable);
         Assert.Equal(Words.Of("p8Tut1"), page.TutText!.Text);
         Assert.Equal(1, page.tutorialStep);
-        run.Host.Screenshot("menu-tutorial");
         run.StepSeconds(1f);
         Assert.Equal("2..", page.TutBtnCloseText.Text);
+        // The consent question comes over it: answered, the first text stands alone over the dimmed menu.
+        run.AnswerConsent();
+        run.StepSeconds(0.5f);
+        Assert.True(page.TutPanel!.ActiveInHierarchy);
+        run.Host.Screenshot("menu-tutorial");
         UntilMenu(run);
         Assert.Equal(Words.Of("p5Clouse"), page.TutBtnCloseText.Text);
         Assert.True(page.BtnPlay!.ActiveInHierarchy);
@@ -166,11 +170,25 @@ public sealed class RoadPlaythroughTests
         run.StepUntil(() => page.BtnBattle!.ActiveSelf && !Tweens.IsTweening(page.BtnBattle), 5, "the battle button");
         Assert.False(page.BtnBattlePredict!.ActiveSelf);
         Assert.True(page.QuestBtnPredict!.ActiveSelf);
+        // The battle button, once grown, presents the golden room: the player closes the promo.
+        var promo = page.GoldenRoom!.BannerGR!;
+        run.StepUntil(() => promo.IsShown && Engine.Ui.CanvasGroup.AlphaAt(promo.Panel!) > 0.99f, 5, "the golden room's promo");
+        run.Click(promo.Panel!.GetComponent<KitWindow>()!.CloseButton.Node);
+        run.StepUntil(() => !promo.IsShown, 5, "the promo closed");
 
-        // From stage 3 Play opens the rooms, not on this branch yet: the match is asked for as a room asks.
+        // From stage 3 Play opens the rooms, whose own text comes first; the first room starts the search and the match.
         run.StepSeconds(2f);
         var chipsBefore = page.ChipsOnHand();
-        var shown = PlayAMatch(run, fromRooms: true);
+        var shown = PlayAMatch(run, () =>
+        {
+            run.Click(page.BtnRunGame!.Node);
+            run.StepUntil(() => page.Rooms!.IsShown, 10, "the rooms screen");
+            CloseTutorialText(run, "p8Tut3");
+            Assert.Equal(6, page.tutorialStep);
+            var rooms = page.Rooms!._controller!.GetRooms();
+            run.StepUntil(() => rooms[0].IsTappable, 10, "the first room tappable");
+            run.Click(rooms[0].Node);
+        });
         Assert.Equal(4, page._stageGame);
         // The end screen's amount and the prize of point 3 (as its description reads) make the menu's new balance.
         var desc = Road(run).DescPro2!;
@@ -182,6 +200,9 @@ public sealed class RoadPlaythroughTests
         run.StepSeconds(2f);
         Assert.Equal(ServerProbe.Money(run).Chips, page.ChipsOnHand());
         Assert.True(chipsBefore + Amount(shown) + Amount(prize) == page.ChipsOnHand(), $"{chipsBefore} + {shown} + {prize} != {page.ChipsOnHand()}");
+        run.CloseCasePopup();
+        Dismiss(run);
+        Assert.Empty(run.Host.Runtime.Scenes.FindComponents<KitWindow>().Where(w => w.Node.ActiveInHierarchy && w.IsOpen).Select(w => w.Node.Name));
         run.Host.Screenshot("menu-stage-4");
 
         run.Relaunch();

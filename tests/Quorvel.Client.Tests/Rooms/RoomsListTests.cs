@@ -201,9 +201,18 @@ public sealed class RoomsListTests : IDisposable
         Assert.False(page._itemRoomTriples[0].Node.ActiveSelf);
         Assert.Equal(2, page._itemRoomTriples[1].StateChange);
         Assert.Equal("2 500", page._itemRoomTriples[1].TxtPrize!.Text);
-        page.Scroll!.HorizontalNormalizedPosition = 0.3f;
+        // The badges come from the menu's settings sprites: icons 7, 13, 23 and, on the last two groups, back 24.
+        var sprites = page._MainPage!.SpriteSettings;
+        Assert.Equal([sprites[7], sprites[13], sprites[23], sprites[13], sprites[23]], page._itemRoomTriples.Select(g => g.Rang!.Sprite));
+        Assert.Equal(sprites[24], page._itemRoomTriples[3].RangBack!.Sprite);
+        Assert.All(new[] { 7, 13, 23, 24 }, i => Assert.NotNull(sprites[i]));
+        Assert.Equal(4, new[] { 7, 13, 23, 24 }.Select(i => sprites[i]).Distinct().Count());
+        page.Scroll!.HorizontalNormalizedPosition = 0.55f;
         Host.StepSeconds(2.2f);
         Host.Screenshot("rooms-alternative");
+        page.Scroll.HorizontalNormalizedPosition = 1f;
+        Host.StepSeconds(0.5f);
+        Host.Screenshot("rooms-alternative-badges");
 
         page.RoomsGetAccessResult("1,0,0,0");
         Assert.True(page._itemRoomTriples[1].Node.ActiveSelf);

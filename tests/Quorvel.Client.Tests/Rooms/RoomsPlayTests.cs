@@ -1,7 +1,9 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Client.Tests.Services;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Ui;
+using Quorvel.Platform.Gallery;
 
 namespace Quorvel.Client.Tests.Rooms;
 
@@ -85,7 +87,7 @@ public sealed class RoomsPlayTests
             Thread.Sleep(20);
         }
 
-        run.StepSeconds(0.5f);
+        run.StepUntil(() => search.EffectCoinsTable!.CoinResult!.Text == "400", 3, "the pot of four bets rolled in");
         Assert.True(search.IsOpen());
         Assert.All(search.Players, p => Assert.NotEmpty(p.UserName));
         run.Host.Screenshot("opponent-search");
@@ -126,6 +128,68 @@ public sealed class RoomsPlayTests
         Assert.Equal(1000, run.Manager._bet);
         Assert.Equal("2", run.Page._numOpps);
         Assert.Equal(2, run.Manager.GameDomino!._numPlayers);
+        // The table's own rule for ending after the first round.
+        Assert.True(run.Manager.GameDomino.IsBlitz());
+    }
+
+    [Fact]
+    public async Task A_photo_picked_in_the_profile_is_the_players_own_picture_in_the_search_also_after_a_restart()
+    {
+        var files = Path.Combine(Path.GetTempPath(), "quorvel-search-photo-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(files);
+        try
+        {
+            await using var run = await GameRun.Start(Stage4);
+            RoomsRun.UntilMenu(run);
+            var picker = new ScriptedPicker();
+            picker.Answers.Enqueue(ScriptedPicker.Photo(files, "photo.png", 640, 480));
+            run.Host.Runtime.Set<IGalleryPicker>(picker);
+            var profile = run.Page._ProfilePage!;
+            run.Click(run.Page.Ava!.Find("Avatar")!);
+            run.StepUntil(() => profile.IsShown && CanvasGroup.AlphaAt(profile.Panel!) > 0.99f, 5, "the profile");
+            run.Click(profile.BtnAva!.Node);
+            run.StepUntil(() => profile.PanelAva!.ActiveSelf && CanvasGroup.AlphaAt(profile.PanelAva) > 0.99f, 5, "the avatar choice");
+            run.Click(profile._AvaFoto!.Node);
+            run.StepUntil(() => profile.ProfileAvatar.ShowsPicture && CanvasGroup.AlphaAt(profile.PanelProfile!) > 0.99f, 10, "the photo in the profile");
+            var photo = profile.UserAva!.Texture!;
+            run.Click(profile.PanelProfile!.Find("Close")!);
+            run.StepUntil(() => !profile.IsShown, 5, "the profile closed");
+
+            var search = SearchFromTheFirstRoom(run);
+            Assert.Same(photo, search.UserAva!.Texture);
+            Assert.True(search.SearchAvatar!.ShowsPicture);
+            Assert.False(search.UserAvaSprite!.Node.Parent!.Find("AvaIco")!.ActiveInHierarchy);
+            run.Host.Screenshot("opponent-search-photo");
+            // Cancelled, so that the next launch opens the menu rather than the restore of a match.
+            run.Click(search.BtnCancel!);
+            run.StepUntil(() => !search.IsOpen(), 5, "the search closed");
+
+            run.Relaunch();
+            RoomsRun.UntilMenu(run);
+            search = SearchFromTheFirstRoom(run);
+            Assert.True(search.SearchAvatar!.ShowsPicture);
+            Assert.Same(run.Page.AvaImage!.Texture, search.UserAva!.Texture);
+            Assert.Equal(256, search.UserAva.Texture!.Width);
+        }
+        finally
+        {
+            Directory.Delete(files, recursive: true);
+        }
+    }
+
+    /// <summary>Play, the rooms screen and a tap on the first room: below stage 5 the search opens straight away.</summary>
+    private static Lobby.PvpPage SearchFromTheFirstRoom(GameRun run)
+    {
+        run.Click(run.Page.BtnRunGame!.Node);
+        run.StepUntil(() => run.Page.Rooms!.IsShown, 10, "the rooms screen");
+        var list = RoomsRun.List(run);
+        run.StepUntil(() => list.GetRooms()[0].IsTappable, 10, "the first room tappable");
+        run.StepSeconds(1f);
+        run.Click(list.GetRooms()[0].Node);
+        var search = run.Page._PvpPage!;
+        run.StepUntil(() => search.IsOpen(), 5, "the opponent search");
+        run.StepSeconds(1.2f);
+        return search;
     }
 
     [Fact]

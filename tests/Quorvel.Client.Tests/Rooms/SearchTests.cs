@@ -238,6 +238,11 @@ public sealed class SearchTests : IDisposable
         check.Answer("");
         _f.Run.Step(31);
         Assert.Equal(2, _f.Posted("invitation_check").Count);
+        // A long answer that is not a start answer starts nothing; the wait polls on.
+        _f.Answer("invitation_check", "auth_error");
+        _f.Run.Step(31);
+        Assert.Equal("", _f.Manager.GameStartInit);
+        Assert.Equal(3, _f.Posted("invitation_check").Count);
         _f.Answer("invitation_check", "ok;1;77;2;0;Pavel;pic");
         _f.Run.Step(12);
         Assert.Equal("1;77;2;0;Pavel;pic", _f.Manager.GameStartInit);

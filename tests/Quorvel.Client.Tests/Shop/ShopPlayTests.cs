@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Client.Shop;
 using Quorvel.Client.Tests.MainRoad;
@@ -38,7 +40,7 @@ public sealed class ShopPlayTests
         }
     }
 
-    private static void CloseBanner(GameRun run)
+    internal static void CloseBanner(GameRun run)
     {
         if (run.Page._ProfilePage?.BannerChatAudio is not { IsShown: true } banner)
             return;
@@ -76,43 +78,57 @@ public sealed class ShopPlayTests
     [Fact]
     public async Task The_small_pack_doubles_once_the_free_chips_count_down_and_gold_short_says_so()
     {
-        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=40"]);
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=70"]);
         UntilMenu(run);
+        // Free chips wait before the shop was ever opened: the menu's badge counts them.
+        run.StepUntil(() => run.Page.FreeChipsNotice is { ActiveSelf: true } && run.Page.FreeChipsNoticeTxt!.Text == "1", 10, "the badge");
         var view = OpenShop(run);
         var c = view._controller!;
         run.StepUntil(() => view._notifications[0] && c._chipPacks[1].GetIsFirstBonus(), 10, "the free chips ready and the first bonus");
         Assert.Equal(Words.Of("p4Done"), c.FreeChipsItem!.TextAds!.Text);
         run.Host.Screenshot("shop");
 
-        ClickCard(run, view, c._chipPacks[1].Node);
-        run.StepUntil(() => ServerProbe.Money(run) == (101000L, 10L), 10, "the doubled pack bought");
-        run.StepUntil(() => run.Page.MoneyChips1!.Text == "101 000", 10, "the balance on the menu");
-        Assert.False(c._chipPacks[1].GetIsFirstBonus());
-        Assert.Contains(c._prizeInst, p => p._newRess == 101000);
-        run.StepSeconds(1.5f);
-        Assert.Equal(Prizes.FormatStr("101000"), c._chipCountRess!.Text);
+        // The first small pack gives twice its 50 000, the second its 50 000; the chips fly to the header each time.
+        foreach (var (chips, gold) in new[] { (101000L, 40L), (151000L, 10L) })
+        {
+            ClickCard(run, view, c._chipPacks[1].Node);
+            run.StepUntil(() => ServerProbe.Money(run) == (chips, gold), 10, "the pack bought");
+            run.StepUntil(() => run.Page.MoneyChips1!.Text == GlobalData.CorrectViewNumbers(chips.ToString(CultureInfo.InvariantCulture)), 10, "the balance on the menu");
+            Assert.Contains(c._prizeInst, p => p._newRess == chips && p._currentRess == chips - (chips == 101000 ? 100000 : 50000));
+            run.StepSeconds(1.5f);
+            Assert.Equal(Prizes.FormatStr(chips.ToString(CultureInfo.InvariantCulture)), c._chipCountRess!.Text);
+            Assert.False(c._chipPacks[1].GetIsFirstBonus());
+        }
 
         // Ten gold left: the next pack is refused with a notice, and every card works again.
         ClickCard(run, view, c._chipPacks[1].Node);
         run.StepUntil(() => view.Notice is { ActiveSelf: true } && view.NoticeTxt!.Text == Words.Of("p4NotGold"), 10, "the notice");
         Assert.True(c._chipPacks.All(p => p.Face!.TakesTaps));
-        Assert.Equal((101000L, 10L), ServerProbe.Money(run));
+        Assert.Equal((151000L, 10L), ServerProbe.Money(run));
 
-        // The free chips: taken, then counting down on the card and in the badge.
+        // The free chips: taken, then counting down on the card, and no longer on the badge.
         ClickCard(run, view, c.FreeChipsItem.Node);
-        run.StepUntil(() => ServerProbe.Money(run).Chips == 101100, 10, "the free chips");
+        run.StepUntil(() => ServerProbe.Money(run).Chips == 151100, 10, "the free chips");
         run.StepUntil(() => c.FreeChipsItem.TextAds.Text.Contains(':', StringComparison.Ordinal), 10, "the countdown");
         Assert.False(view._notifications[0]);
+        run.StepUntil(() => run.Page.FreeChipsNotice is { ActiveSelf: false }, 5, "the badge out");
 
         // A case with too little gold: notice, nothing sent, the cards still work.
         ClickCard(run, view, c._prizeBoxes[1].Node);
         run.StepSeconds(0.5f);
         Assert.True(c._prizeBoxes.All(b => b.Face!.TakesTaps));
-        Assert.Equal((101100L, 10L), ServerProbe.Money(run));
+        Assert.Equal((151100L, 10L), ServerProbe.Money(run));
 
+        // The tooltip shows what each case may hold: legendary pieces and gold only in the rare one.
+        var prompt = view.CasesPrompt!;
+        run.Click(c._prizeBoxes[1].BtnInfo!.Node);
+        run.StepSeconds(0.3f);
+        Assert.True(prompt._show && prompt.GoldCoin!.ActiveSelf && prompt.LegendaryPiece!.ActiveSelf);
         run.Click(c._prizeBoxes[0].BtnInfo!.Node);
         run.StepSeconds(0.3f);
-        Assert.True(view.CasesPrompt!._show);
+        Assert.True(prompt._show);
+        Assert.Equal(0, prompt._caseType);
+        Assert.False(prompt.GoldCoin.ActiveSelf || prompt.LegendaryPiece.ActiveSelf);
         run.Host.Screenshot("shop-case-tooltip");
     }
 
@@ -138,6 +154,11 @@ public sealed class ShopPlayTests
         ClickCard(run, view, c._prizeBoxes[1].Node);
         var screen = run.Manager.ShopsInfo!.ShopBoxes!;
         run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 10, "the case screen");
+        // From the start the header holds what the count starts from: the server's balances less the prize.
+        long Prize(int i) => long.Parse(screen.TxtPrises[i]!.Text.Replace(" ", "", StringComparison.Ordinal), CultureInfo.InvariantCulture);
+        var (chips0, gold0) = ServerProbe.Money(run);
+        Assert.Equal(GlobalData.CorrectViewNumbers((chips0 - Prize(0)).ToString(CultureInfo.InvariantCulture)), screen.textChips!.Get());
+        Assert.Equal(GlobalData.CorrectViewNumbers((gold0 - Prize(1)).ToString(CultureInfo.InvariantCulture)), screen.textCoins!.Get());
         run.StepSeconds(1.0f);
         Assert.True(screen._caseBig is { Node.ActiveInHierarchy: true }, $"{screen._caseBig?.Node.Path} {screen._caseSmall?.Node.Path} {screen._caseBig?.Node.Parent?.ActiveSelf}");
         run.Host.Screenshot("case-opening");
@@ -158,18 +179,46 @@ public sealed class ShopPlayTests
         Assert.Contains(':', c.FreeChipsItem.TextAds.Text);
     }
 
+    /// <summary>Play, the match played out through taps, and back to the menu by the end screen's exit.</summary>
+    internal static void PlayAMatch(GameRun run, Action? atTheTable = null)
+    {
+        var before = run.Manager.GameStartInit;
+        CloseBanner(run);
+        // From stage 3 Play opens the rooms: the match is asked for as a room asks.
+        run.Page.RunGame(false);
+        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
+        atTheTable?.Invoke();
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (TablePlay.Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
+        {
+            TablePlay.Step(run);
+            if (wall.Elapsed > TimeSpan.FromMinutes(4))
+                throw new TimeoutException("the match did not end");
+        }
+
+        var ends = TablePlay.Table(run)!._gGUI!.HappyEnds!;
+        run.StepUntil(() => ends.BtnExit is { Interactable: true } exit && exit.Node.ActiveInHierarchy, 10, "the exit button");
+        run.Click(ends.BtnExit!.Node);
+        run.StepUntil(() => GlobalData.Scene != GlobalData.Scenes.Playing && run.MenuReady, 30, "the menu");
+    }
+
     [Fact]
     public async Task A_road_case_reached_before_the_shop_was_opened_shows_its_popup_and_prizes()
     {
-        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Gold=30"]);
-        UntilMenu(run);
-        ServerProbe.CreditCase(run, "road", "9", 1);
-        var popup = run.Manager.ShopsInfo!.ReceivedCases!;
-        Settle(run);
-        run.Page.OpenCaseReceived(1);
-        run.StepUntil(() => popup.Panel is { ActiveSelf: true } && CanvasGroup.AlphaAt(popup.Panel) > 0.99f, 10, "the popup");
+        // Ten experience short of the road's point 6, which gives a common case; a lost match moves the road too.
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=2990", "--NewPlayer:Chips=20000", "--Progress:LossXpPercentOfBet=200"]);
+        run.UntilMenu();
+        Assert.Null(run.Manager.ShopsInfo!._shops);
+        var popup = run.Manager.ShopsInfo.ReceivedCases!;
+        PlayAMatch(run);
+        run.StepUntil(() => popup.Panel is { ActiveSelf: true } && CanvasGroup.AlphaAt(popup.Panel) > 0.99f, 15, "the popup");
+        Assert.Null(run.Manager.ShopsInfo._shops);
         Assert.Equal("+1", popup.TxtNumNew!.Text);
         Assert.Equal(Words.Of("p21Total") + "1", popup.TxtTotal!.Text);
+        // The header holds the player's balances, not the zeros of a shop never opened.
+        Assert.Equal(run.Page.MoneyChips1!.Text, popup.textChips!.Get());
+        Assert.Equal(run.Page.MoneyGold1!.Text, popup.textCoins!.Get());
+        CloseBanner(run);
         run.Host.Screenshot("case-received");
 
         run.Click(popup.Panel!.FindDeep("BtnOpen")!);
@@ -177,10 +226,12 @@ public sealed class ShopPlayTests
         run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 15, "the case screen");
         run.StepSeconds(3.5f);
         var (chips, gold) = ServerProbe.Money(run);
-        Assert.Equal(Quorvel.Client.Foundation.GlobalData.CorrectViewNumbers(chips.ToString(System.Globalization.CultureInfo.InvariantCulture)), screen.textChips!.Get());
-        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.textCoins!.Get().Replace(" ", "", StringComparison.Ordinal));
-        Assert.StartsWith("0,0;", ServerProbe.Post(run, ("api", "skins"), ("func", "get_list_v2"), ("hash", run.Manager._hash)), StringComparison.Ordinal);
-        Assert.Equal(0u, popup._caseSumBig);
+        Assert.Equal(GlobalData.CorrectViewNumbers(chips.ToString(CultureInfo.InvariantCulture)), screen.textChips!.Get());
+        Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), screen.textCoins!.Get().Replace(" ", "", StringComparison.Ordinal));
+        var pieces = ServerProbe.Post(run, ("api", "skins"), ("func", "get_list_v2"), ("hash", run.Manager._hash));
+        Assert.StartsWith("0,0;", pieces, StringComparison.Ordinal);
+        Assert.Equal(pieces.Split(';')[1], string.Join(",", screen.textPuzzle1!.Get(), screen.textPuzzle2!.Get(), screen.textPuzzle3!.Get()));
+        Assert.Equal(0u, popup._caseSumSmall);
 
         // The last case: closing leaves the menu, without the popup.
         run.Click(screen.CanvasGr!.Node.FindDeep("Close")!);

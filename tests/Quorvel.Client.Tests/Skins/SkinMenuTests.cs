@@ -26,6 +26,23 @@ public sealed class SkinMenuTests
     [InlineData(999u, "999")]
     public void Prices_are_grouped_by_spaces(uint price, string text) => Assert.Equal(text, SkinColors.Price(price));
 
+    [Theory]
+    [InlineData(SkinType.ClothBlue, SkinRange.Common)]
+    [InlineData(SkinType.Jungle, SkinRange.Rare)]
+    [InlineData(SkinType.Viking, SkinRange.Legendary)]
+    public void A_rows_bar_shows_the_piece_of_the_skins_range(SkinType type, SkinRange range)
+    {
+        using var look = new LookHost();
+        var canvas = new Node("Canvas", isRect: true);
+        canvas.AddComponent<Engine.Ui.Canvas>();
+        var menu = SkinMenu.Create(canvas, SkinTable.Configs());
+        menu.SetSkinData(type, "", "", false, true, false, 3, 6, 0, 40000, false, "");
+        menu.Show();
+        look.Host.StepSeconds(0.3f);
+        var bar = menu._buttons.Single().progressBar!;
+        Assert.Same(bar.puzzles.Single(p => p.range == range).sprite, bar.icon!.Sprite);
+    }
+
     [Fact]
     public void The_demo_scene_orders_its_rows_filters_them_and_buys_through_the_popup()
     {

@@ -2,6 +2,7 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Shop;
 using Quorvel.Client.Skins;
 using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Tests.Skins;
 
@@ -87,9 +88,17 @@ public sealed class SkinPageTests
         Assert.Equal(before - 40000, after);
         run.StepUntil(() => run.Page.MoneyChips1!.Text == GlobalData.CorrectViewNumbers(after.ToString(System.Globalization.CultureInfo.InvariantCulture)), 10, "the chips on the menu");
 
+        // The next match is played in Jungle, and so is the first one after a restart.
+        run.StepUntil(() => !menu.popup.IsShown && !menu.popup.Node.FindDeep("Dim")!.ActiveInHierarchy, 5, "the detail closed");
+        run.Click(menu.CloseButton!.Node);
+        run.StepUntil(() => !menu.Exists(), 5, "the skins page closed");
+        Shop.ShopPlayTests.PlayAMatch(run, () => Assert.Equal(GlobalData.DOMINO_BRAND.Jungle, TablePlay.Table(run)!.Brand));
         run.Relaunch();
         UntilMenu(run);
         Assert.Equal(SkinType.Jungle, run.Page.SkinsInfo!.GetSkinActive());
         Assert.Equal(4, MainManager.SkinConvert(run.Page.SkinsInfo.GetSkinActive()));
+        run.Page.RunGame(false);
+        run.StepUntil(() => TablePlay.Table(run) is { Playing: true }, 30, "the table after the restart");
+        Assert.Equal(GlobalData.DOMINO_BRAND.Jungle, TablePlay.Table(run)!.Brand);
     }
 }

@@ -32,8 +32,12 @@ public sealed class SkinSwitcherTests
         run.StepUntil(() => TablePlay.Table(run) is { Playing: true, _rule._numGames: > 0 } t && TablePlay.Settled(t), 30, "the match");
         var table = TablePlay.Table(run)!;
         var gui = table._gGUI!;
-        gui.BazarShow(table._chipBazar.Count);
+        // The stock panel open with a face-down button for every tile of the stock.
+        var stock = table.GetMarketChips();
+        Assert.True(stock > 0);
+        gui.BazarShow(stock);
         run.StepSeconds(0.5f);
+        Assert.Equal(stock, gui.BazarChips.Count(b => b is { Node.ActiveSelf: true }));
         var before = TablePlay.Position(table);
         var switcher = gui.SkinsScroll!;
         Assert.Equal(["0", "1", "8"], switcher.Content!.Children.Select(c => c.Name));
@@ -51,6 +55,7 @@ public sealed class SkinSwitcherTests
         Assert.Equal(GlobalData.DOMINO_BRAND.Mafia, table.Brand);
         Assert.True(table.Playing);
         Assert.True(gui.BazarIsShow());
+        Assert.Equal(stock, gui.BazarChips.Count(b => b is { Node.ActiveSelf: true, Interactable: true }));
         Assert.Equal(before, TablePlay.Position(table));
         Assert.Equal("s7", ServerProbe.Post(run, ("api", "user"), ("func", "get_step_v20"), ("hash", run.Manager._hash)).Split("\"skins\":\"")[1][..2]);
     }

@@ -72,6 +72,34 @@ public sealed class GoldenReplayTests
     }
 
     [Fact]
+    public void An_unknown_queue_answer_or_a_pairing_that_does_not_read_gives_the_screen_back_with_the_exit_usable()
+    {
+        using var f = Golden();
+        var replay = f.End.BtnPlayAgainGoldenRoom!;
+        void Idle()
+        {
+            Assert.True(replay.Node.ActiveSelf && replay.Interactable);
+            Assert.False(f.End.LoaderGoldenRoom!.ActiveSelf);
+            Assert.False(f.End.LoadingIco!.ActiveSelf);
+            Assert.True(f.End.BtnExit!.Node.ActiveSelf && f.End.BtnExit.Interactable);
+        }
+
+        f.Press(replay.Node);
+        f.Answer("gold_create", "busy");
+        Idle();
+        Assert.Empty(f.Sent("gold_check"));
+
+        // A record too short for its layout leaves the queue instead of polling on.
+        f.Press(replay.Node);
+        f.Answer("gold_create", "ok");
+        f.Answer("gold_check", "ok,pvp,1,555");
+        Assert.Single(f.Sent("gold_exit"));
+        Idle();
+        f.Seconds(3f);
+        Assert.Single(f.Sent("gold_check"));
+    }
+
+    [Fact]
     public void Without_a_search_the_exit_goes_straight_to_the_menu()
     {
         using var f = Golden();

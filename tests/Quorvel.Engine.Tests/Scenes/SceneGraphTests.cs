@@ -73,6 +73,28 @@ public sealed class SceneGraphTests : IDisposable
         Assert.Equal(["c.awake", "c.enable"], _calls);
     }
 
+    /// <summary>Moves its own node to the end of its siblings when it is disabled, as a list row that settles may.</summary>
+    private sealed class LastOnDisable : Component
+    {
+        protected override void OnDisable() => Node.SetAsLastSibling();
+    }
+
+    [Fact]
+    public void A_child_reordered_while_its_parent_is_deactivated_leaves_no_sibling_active()
+    {
+        var parent = new Node("list");
+        var first = new Node("first", parent);
+        first.AddComponent<LastOnDisable>();
+        var second = new Node("second", parent);
+        var third = new Node("third", parent);
+        _runtime.Frame(0.1f);
+
+        parent.SetActive(false);
+        Assert.All(new[] { first, second, third }, n => Assert.False(n.ActiveInHierarchy, n.Name));
+        parent.SetActive(true);
+        Assert.All(new[] { first, second, third }, n => Assert.True(n.ActiveInHierarchy, n.Name));
+    }
+
     [Fact]
     public void Reparenting_keeps_world_pose_or_local_pose_and_appends_last()
     {

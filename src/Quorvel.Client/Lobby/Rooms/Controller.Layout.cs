@@ -75,14 +75,15 @@ public sealed partial class Controller
         var title = Kit.Label(bar, "Title", TextStyle.Heading, Caption.Key("p9Title"), new Vector2(520, 90));
         title.Node.Place(new Vector2(0.5f), new Vector2(-60, 0));
         var info = Kit.IconButton(bar, "Info", Emoji.Info, size: 80);
-        info.Node.Place(new Vector2(0.5f), new Vector2(250, 0));
+        info.Node.Place(new Vector2(0.5f), new Vector2(220, 0));
         _infoButton = info.Button;
         var chips = Kit.BalancePill(bar, "Chips", Art.Items.Chips, "0", 330);
-        chips.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 300, 0));
-        var gold = Kit.BalancePill(bar, "Gold", Art.Items.Gold, "0", 250);
+        chips.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 350, 0));
+        // Wide enough for eight digits of gold on one line.
+        var gold = Kit.BalancePill(bar, "Gold", Art.Items.Gold, "0", 300);
         gold.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 24, 0));
         chips.Node.Pivot = gold.Node.Pivot = new Vector2(1 - start, 0.5f);
-        chips.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 300, 0));
+        chips.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 350, 0));
         gold.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 24, 0));
         _ressChips = chips.Amount;
         _ressGold = gold.Amount;
@@ -299,7 +300,8 @@ public sealed partial class Controller
 
         var rank = Kit.Box(root, "Rank", new Vector2(180, 180));
         rank.AddComponent<LayoutElement>().IgnoreLayout = true;
-        rank.Place(new Vector2(0.5f), new Vector2(0, 40));
+        // Over the room picture, clear of the room name.
+        rank.Place(new Vector2(0.5f), new Vector2(0, 125));
         rank.AddComponent<CanvasGroup>().BlocksTaps = false;
         // Badge icons are set at their pictures' own size (256), so they sit in a holder drawn smaller.
         var badge = Kit.Box(rank, "Badge", new Vector2(300, 300));

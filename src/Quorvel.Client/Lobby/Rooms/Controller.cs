@@ -362,7 +362,9 @@ public sealed partial class Controller : Component
         if (_scrollRect != null)
             _scrollRect.Horizontal = false;
         _blockClicked?.SetActive(true);
+        // Any tween on the scrollbar (the tutorial's hint too) gives way to the scroll.
         _scrollTween.Kill();
+        Tweens.Kill(_scrollBar.Node);
         _currItemRect = group.Node;
         _groupOpening = group;
         var from = _scrollBar.Value;

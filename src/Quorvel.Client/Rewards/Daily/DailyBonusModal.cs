@@ -185,7 +185,7 @@ public sealed class DailyBonusModal : Component
         var root = Kit.Fill(parent, "DailyBonusModal");
         var shadowNode = Kit.AddShape(Kit.Fill(root, "Shadow"), Kit.Flat(Theme.Dim), 0);
         shadowNode.RimWidth = 0;
-        var panel = Kit.Panel(root, "Window", new Vector2(1560, 860));
+        var panel = Kit.Panel(root, "Window", new Vector2(1560, 900));
         panel.RimColor = Theme.Gold.Bottom with { A = 0.7f };
         panel.RimWidth = 4;
         var modal = root.AddComponent<DailyBonusModal>();
@@ -201,11 +201,11 @@ public sealed class DailyBonusModal : Component
         modal.buttonClose = close;
 
         var days = Kit.Box(panel.Node, "Days", new Vector2(1480, 300));
-        days.Place(new Vector2(0.5f, 1), new Vector2(0, -120));
+        days.Place(new Vector2(0.5f, 1), new Vector2(0, -110));
         modal.buttons = [.. Enumerable.Range(0, 7).Select(i => Day(days, i))];
 
         var plash = Kit.Box(panel.Node, "DayPlash", new Vector2(700, 80));
-        plash.Place(new Vector2(0.5f, 1), new Vector2(0, -440));
+        plash.Place(new Vector2(0.5f, 1), new Vector2(0, -415));
         var plate = Kit.AddShape(Kit.Fill(plash, "Plate"), Theme.Action, 40);
         plate.Sheen = 0.4f;
         var dayText = Kit.Label(plash, "TextDay", TextStyle.Title, "", new Vector2(660, 70));
@@ -217,11 +217,12 @@ public sealed class DailyBonusModal : Component
         modal.dayPlash.textDay = dayText;
         modal.dayPlash.textBorders = [dayText];
 
-        var row = Kit.Box(panel.Node, "Prizes", new Vector2(1400, 190));
-        row.Place(new Vector2(0.5f, 1), new Vector2(0, -540));
+        // The amounts stand under the icons, clear of the Play button.
+        var row = Kit.Box(panel.Node, "Prizes", new Vector2(1400, 200));
+        row.Place(new Vector2(0.5f, 1), new Vector2(0, -505));
         modal.prizes = [.. Enumerable.Range(0, 7).Select(i =>
         {
-            var prize = Prize.Build(row, "Prize " + i, new Vector2(180, 190), withCount: true, withContainer: true);
+            var prize = Prize.Build(row, "Prize " + i, new Vector2(180, 200), withCount: true, withContainer: true);
             prize.Node.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 196, 0));
             return prize;
         })];

@@ -337,6 +337,16 @@ public sealed class DailyBonusScene : Component
         var node = Kit.Box(parent, "Chip " + index, new Vector2(136, 128));
         node.Place(new Vector2(0.5f, 0.5f), new Vector2((index % 5 - 2) * 160, index < 5 ? 70 : -70));
         var chip = node.AddComponent<Chip>();
+        // The picked chip's prize stands on a gold disc.
+        var glow = Kit.AddShape(Kit.Box(node, "Shine", new Vector2(124, 124)), Theme.Gold, 62);
+        glow.Round = true;
+        glow.Sheen = 0.6f;
+        glow.RimColor = Theme.Gold.Lip;
+        glow.RimWidth = 4;
+        glow.TakesTaps = false;
+        glow.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        glow.Node.SetActive(false);
+        chip.shineGlow = glow.Node;
         var prize = Prize.Build(node, "Prize", new Vector2(120, 128), withCount: false, withContainer: false);
         Kit.Style(prize.txtSum!, TextStyle.Amount, 28);
         chip.prize = prize;

@@ -130,7 +130,8 @@ public sealed class Prize : Component
         prize.txtSum = sum;
         if (withCount)
         {
-            var badge = Kit.Badge(plate.Node, "Count", 1, BadgeStyle.Alert, 44);
+            // On the small plates of the board's list the badge keeps clear of the icon.
+            var badge = Kit.Badge(plate.Node, "Count", 1, BadgeStyle.Alert, MathF.Min(44, size.X * 0.3f));
             badge.Node.Place(Vector2.One, new Vector2(4, 4));
             prize.txtCount = badge.Label;
         }

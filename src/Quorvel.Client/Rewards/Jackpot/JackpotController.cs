@@ -119,7 +119,9 @@ public sealed partial class JackpotController : Component
             return;
         _tikets = id;
         _ticketsBuy = true;
-        var form = new HttpForm().Add("api", "jackpot").Add("func", "shop").Add("item", id.ToString()).Add("key", MainManager.PurchaseKey()).Add("hash", _manager.GetHash());
+        // The request layer reposts this same form after a time-out: its key lets the server pay for the pack once.
+        var form = new HttpForm().Add("api", "jackpot").Add("func", "shop").Add("item", id.ToString()).Add("hash", _manager.GetHash())
+            .Add("key", PurchaseKey());
         _manager.RequestWebAction(form, BuyTicketsResult, false, "shop(jackpot)", 18);
     }
 
@@ -296,6 +298,9 @@ public sealed partial class JackpotController : Component
     /// <summary>Rows of a list answer; an entry with too few fields is skipped.</summary>
     private static Player[] ReadPlayers(string part, int fields, Func<string[], Player> make) =>
         [.. part.Split(';').Select(static e => e.Split(',')).Where(f => f.Length >= fields).Select(make)];
+
+    /// <summary>A fresh key for one purchase; it only has to differ from every other purchase's.</summary>
+    public static string PurchaseKey() => "jackpot-shop-" + System.Security.Cryptography.RandomNumberGenerator.GetHexString(32, lowercase: true);
 
     private static Sprite FlagOf(string code) => Flags.Of(code).Sprite;
 

@@ -219,7 +219,10 @@ public sealed class Controller : Component
         }
 
         if (_watchButton != null)
+        {
+            _watchButton.Node.SetActive(true);
             _watchButton.Interactable = true;
+        }
     }
 
     public void CompletedAdsAnim(float duration, bool end)
@@ -233,6 +236,13 @@ public sealed class Controller : Component
         if (_completedAdText == null)
             return;
         var text = _completedAdText;
+        // The completed text takes the watch button's place.
+        if (_watchButton != null)
+        {
+            _watchButton.Interactable = false;
+            _watchButton.Node.SetActive(false);
+        }
+
         text.Node.SetActive(true);
         text.Color = Color.White;
         if (duration <= 0)

@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Diagnostics;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Timing;
@@ -16,8 +17,8 @@ namespace Quorvel.Client.Rewards.Quests;
 /// <summary>The popup that announces a finished quest or a won super prize, its amounts counting up; closing it fetches the new balances.</summary>
 public sealed class QuestFinished : Component
 {
-    /// <summary>One announcement: whether the ad quest made it, its title and its three amounts.</summary>
-    public record struct TaskResult(bool Ads, string Title, string Cryst, string Chips, string Xp);
+    /// <summary>One announcement: whether the ad quest made it, its title and its three amounts; the middle one may be gold.</summary>
+    public record struct TaskResult(bool Ads, string Title, string Cryst, string Chips, string Xp, bool Gold = false);
 
     public Node? Panel;
     public MainPage? _MainPage;
@@ -33,17 +34,24 @@ public sealed class QuestFinished : Component
     public Node? IcoGet;
     public RateUs? RateUs;
 
+    /// <summary>The icon of the middle amount, chips or gold, and the two pictures it takes.</summary>
+    public Image? IcoChips;
+    public Sprite? ChipSprite;
+    public Sprite? GoldSprite;
+
     /// <summary>How many popups have been shown; read by tests and the log.</summary>
     public int Shown;
 
     public bool Busy => Panel is { ActiveSelf: true };
 
-    public void Run(string title, bool ads, string crystals, string chips, string xp, float delay)
+    /// <summary>Announces a finished quest; a quest that pays gold instead of chips names it, so the popup counts the gold.</summary>
+    public void Run(string title, bool ads, string crystals, string chips, string xp, float delay, string golds = "")
     {
-        chips = GlobalData.KkToNumber(chips);
+        var gold = chips.Length == 0 && golds.Length > 0;
+        chips = gold ? golds : GlobalData.KkToNumber(chips);
         xp = GlobalData.KkToNumber(xp);
         Log.Info("Run: Chips=" + chips + ", Xp=" + xp + ", quest=" + title);
-        var record = new TaskResult(ads, title, crystals, chips, xp);
+        var record = new TaskResult(ads, title, crystals, chips, xp, gold);
         if (Busy)
         {
             Log.Info("QuestFinished busy: panel " + Busy + ", rate us " + (RateUs?.IsShown == true));
@@ -69,8 +77,11 @@ public sealed class QuestFinished : Component
         IcoCrystals?.SetActive(true);
         IcoGet?.SetActive(false);
         Box?.SetActive(false);
-        SetTexts("0", "0 ,", "0", record.Title);
-        TxtChipsEffect?.AddToEnd(" ,");
+        // A quest that pays neither chips nor gold shows no middle amount rather than a zero.
+        TxtChips?.Node.Parent?.SetActive(record.Chips.Length > 0);
+        ChipsIcon(record.Gold);
+        SetTexts("0", record.Gold ? "0" : "0 ,", "0", record.Title);
+        TxtChipsEffect?.AddToEnd(record.Gold ? "" : " ,");
         Tweens.After(this, 0.3f, () =>
         {
             Badge();
@@ -90,6 +101,8 @@ public sealed class QuestFinished : Component
         IcoCrystals?.SetActive(false);
         IcoGet?.SetActive(false);
         Box?.SetActive(true);
+        TxtChips?.Node.Parent?.SetActive(true);
+        ChipsIcon(false);
         SetTexts("", "0", "0", title);
         TxtChipsEffect?.AddToEnd("");
         Tweens.After(this, 0.3f, () =>
@@ -98,6 +111,12 @@ public sealed class QuestFinished : Component
             TxtChipsEffect?.RunTo(chips.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
             TxtXpEffect?.RunTo(xp.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
         });
+    }
+
+    private void ChipsIcon(bool gold)
+    {
+        if (IcoChips != null && (gold ? GoldSprite : ChipSprite) is { } sprite)
+            IcoChips.Sprite = sprite;
     }
 
     private void SetTexts(string cryst, string chips, string xp, string title)

@@ -146,7 +146,11 @@ public sealed class QuestItem : Component
     {
         _isStarted = true;
         if (_goButton != null)
+        {
+            _goButton.Node.SetActive(true);
             _goButton.Interactable = true;
+        }
+
         ResetPrizeItems();
         if (!Node.ActiveInHierarchy)
             return;
@@ -585,6 +589,8 @@ public sealed class QuestItem : Component
         if (_completedText == null)
             return;
         var node = _completedText.Node;
+        // The completed text takes the Go button's place.
+        _goButton?.Node.SetActive(false);
         node.SetActive(true);
         _completedText.Color = Color.White;
         if (at)

@@ -189,7 +189,7 @@ public sealed class QuestsControl : Component
         }
 
         if ((points == max || points < _superPrize) && QuestFinished != null)
-            QuestFinished.StartTask(QuestFinished.ShowSuperPrize(Words.Of("p10Superprize"), chipsTip, xpTip), "ShowSuperPrize");
+            StartTask(QuestFinished.ShowSuperPrize(Words.Of("p10Superprize"), chipsTip, xpTip), "ShowSuperPrize");
         _superPrize = points == max ? (byte)0 : points;
     }
 
@@ -355,7 +355,7 @@ public sealed class QuestsControl : Component
     }
 
     public void CompletedQuest(QuestItem item, Node crystal, int count, string title, string chips, string xp) =>
-        QuestFinished?.Run(title, false, count.ToString(CultureInfo.InvariantCulture), chips, xp, 0);
+        QuestFinished?.Run(title, false, count.ToString(CultureInfo.InvariantCulture), chips, xp, 0, item._questStruct.golds);
 
     public void TipsHide() => _page?.TipsHideQuick();
 
@@ -409,7 +409,7 @@ public sealed class QuestsControl : Component
         {
             var done = _questStructAd;
             if (done.points == done.maxPoints)
-                QuestFinished?.Run(done.title, true, done.crystals, done.chips, done.xp, 0);
+                QuestFinished?.Run(done.title, true, done.crystals, done.chips, done.xp, 0, done.golds);
             _page?.GetIt();
         });
     }

@@ -308,7 +308,8 @@ public partial class QuestsPage
     private static QuestFinished Popup(MainPage main, Node holder)
     {
         var window = Kit.Window(holder, "QuestFinished", Caption.Key("p10QuestDone"), new Vector2(1000, 640));
-        var popup = window.Node.AddComponent<QuestFinished>();
+        // The popup's waits for a free panel run on the page's holder, which stays active while the panel is hidden.
+        var popup = holder.AddComponent<QuestFinished>();
         window.CloseButton.Clicked.RemoveAll();
         window.CloseButton.Clicked.Add(popup.Close);
         popup.Panel = window.Node;
@@ -332,6 +333,9 @@ public partial class QuestsPage
         popup.IcoGet = get.Node;
         (popup.TxtCryst, popup.TxtCrystEffect) = Counter(content, window.Node, "Cryst", Art.Items.Crystal, -300);
         (popup.TxtChips, popup.TxtChipsEffect) = Counter(content, window.Node, "Chips", Art.Items.Chips, 0);
+        popup.IcoChips = popup.TxtChips.Node.Parent?.Find("Icon")?.GetComponent<Image>();
+        popup.ChipSprite = Art.Items.Chips.Sprite;
+        popup.GoldSprite = Art.Items.Gold.Sprite;
         (popup.TxtXp, popup.TxtXpEffect) = Counter(content, window.Node, "Xp", Emoji.GlowingStar, 300);
         window.Node.SetActive(false);
         return popup;

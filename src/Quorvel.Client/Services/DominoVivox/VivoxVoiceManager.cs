@@ -162,6 +162,8 @@ public sealed class VivoxVoiceManager : Component
     private Action<VoiceParticipant>? _added;
     private Action<VoiceParticipant>? _removed;
     private Action<VoiceParticipant>? _updated;
+    private Action<VoiceState>? _state;
+    private bool _connected;
 
     private void Watch(IVoiceChat client)
     {
@@ -176,9 +178,17 @@ public sealed class VivoxVoiceManager : Component
             OnParticipantUpdatedEvent?.Invoke(Account(p), channel, p);
             OnSpeechDetectedEvent?.Invoke(Account(p), channel, p.Speaking);
         });
+        // A channel still held when the provider goes idle was dropped, not left: its participants were removed first.
+        _state = s => OnMain(client, channel =>
+        {
+            if (s == VoiceState.Idle && _connected && channel.Length > 0)
+                Log.Info("Audio disconnected from: " + channel);
+            _connected = s == VoiceState.Connected;
+        });
         client.ParticipantAdded += _added;
         client.ParticipantRemoved += _removed;
         client.ParticipantUpdated += _updated;
+        client.StateChanged += _state;
     }
 
     private void Unwatch(IVoiceChat client)
@@ -186,6 +196,7 @@ public sealed class VivoxVoiceManager : Component
         client.ParticipantAdded -= _added;
         client.ParticipantRemoved -= _removed;
         client.ParticipantUpdated -= _updated;
+        client.StateChanged -= _state;
     }
 
     private static string Account(VoiceParticipant p) => p.UserId.ToString(CultureInfo.InvariantCulture);

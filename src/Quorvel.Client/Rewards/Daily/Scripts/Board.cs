@@ -16,6 +16,9 @@ public sealed class Chip : Component
 
     public Node? face;
     public Prize? prize;
+
+    /// <summary>The glow behind a picked chip's prize; the chips turned over at the end open without it.</summary>
+    public Node? shineGlow;
     public bool _clicked = true;
     public int _id;
     public bool IsOpen { get; private set; }
@@ -82,6 +85,7 @@ public sealed class Chip : Component
         Tweens.ScaleX(Node, 0f, OpenSeconds / 2).WithEase(Ease.InSine).OnComplete(() =>
         {
             face?.SetActive(false);
+            shineGlow?.SetActive(shine);
             prize?.Animate(false);
             Tweens.ScaleX(Node, 1f, OpenSeconds / 2).WithEase(Ease.OutSine).OnComplete(() => turned = true);
         });
