@@ -50,6 +50,9 @@ internal sealed class ServerHostOptions
 /// <summary>Builds and starts the server, alone or inside the desktop client: settings, storage, and the two addresses.</summary>
 internal static class ServerHost
 {
+    /// <summary>The largest request body read: above the largest avatar the settings allow, far below what would strain memory.</summary>
+    public const int MaxBodyBytes = 17 << 20;
+
     /// <summary>Every feature folder adds its requests here.</summary>
     public static ApiRoutes GameRoutes()
     {
@@ -155,8 +158,13 @@ internal static class ServerHost
         var services = builder.Services;
         services.AddOptions<ServerSettings>().Bind(builder.Configuration).ValidateOnStart();
         services.AddSingleton<IValidateOptions<ServerSettings>, ServerSettingsValidator>();
-        // A device log can be long; the body limit of the server still caps it.
-        services.Configure<FormOptions>(f => f.ValueLengthLimit = int.MaxValue);
+        // A device log can be long; the body limit still caps it and any upload.
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 2L * MaxBodyBytes);
+        services.Configure<FormOptions>(f =>
+        {
+            f.ValueLengthLimit = MaxBodyBytes;
+            f.MultipartBodyLengthLimit = MaxBodyBytes;
+        });
         services.AddSingleton(options.Time);
         services.AddSingleton(new Database(dataDir));
         var routes = GameRoutes();

@@ -103,6 +103,12 @@ public partial class MainManager
         }
     }
 
+    /// <summary>
+    /// A new key for a purchase form: the form is reposted as it is after a lost answer, and the server answers a repost
+    /// of a key it has seen with the first answer instead of selling twice.
+    /// </summary>
+    public static string PurchaseKey() => Guid.NewGuid().ToString("N");
+
     private void StartExchange(IEnumerator<float> exchange)
     {
         var entry = new Running(exchange);

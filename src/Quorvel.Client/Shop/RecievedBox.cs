@@ -215,7 +215,7 @@ public partial class RecievedBox : Component
             yield return null;
         }
 
-        var form = new HttpForm().Add("api", "skins").Add("func", "get_lb").Add("t", _caseType).Add("hash", manager._hash);
+        var form = new HttpForm().Add("api", "skins").Add("func", "get_lb").Add("t", _caseType).Add("key", MainManager.PurchaseKey()).Add("hash", manager._hash);
         manager.RequestWebAction(form, OpenBoxResult, false, "get_lb", 12);
     }
 

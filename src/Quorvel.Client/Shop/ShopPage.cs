@@ -376,7 +376,7 @@ public partial class ShopPage : Component
         _itemBuyChips = item;
         _buyingChips = true;
         SetStatus(item, Words.Of("p4Purchase"));
-        var form = new HttpForm().Add("api", "shop").Add("func", "shop_chips_v4").Add("price", item.Node.Name).Add("hash", manager._hash);
+        var form = new HttpForm().Add("api", "shop").Add("func", "shop_chips_v4").Add("price", item.Node.Name).Add("key", MainManager.PurchaseKey()).Add("hash", manager._hash);
         manager.RequestWebAction(form, BuyChipsResult, false, "shop:shop_chips_v4", 57);
     }
 

@@ -104,7 +104,7 @@ public partial class ShopView
         if (free)
         {
             _casePending = id;
-            var form = new HttpForm().Add("api", "skins").Add("func", "get_lb").Add("t", id).Add("hash", manager._hash);
+            var form = new HttpForm().Add("api", "skins").Add("func", "get_lb").Add("t", id).Add("key", MainManager.PurchaseKey()).Add("hash", manager._hash);
             manager.RequestWebAction(form, text => BoxBuyingResult(text, id), false, "skins:get_lb", 59);
             var type = (byte)(id == 0 ? 0 : 1);
             var left = (type == 0 ? _caseSumSmall : _caseSumBig) - 1;
@@ -126,7 +126,7 @@ public partial class ShopView
         if (gold >= (id == 0 ? 30 : 80))
         {
             _casePending = id;
-            var form = new HttpForm().Add("api", "skins").Add("func", "shop_lb").Add("t", id).Add("hash", manager._hash);
+            var form = new HttpForm().Add("api", "skins").Add("func", "shop_lb").Add("t", id).Add("key", MainManager.PurchaseKey()).Add("hash", manager._hash);
             manager.RequestWebAction(form, text => BoxBuyingResult(text, id), false, "skins:shop_lb", 60);
             return;
         }

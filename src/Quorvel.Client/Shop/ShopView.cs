@@ -228,7 +228,7 @@ public partial class ShopView : Component
         }
 
         _packPending = id;
-        var form = new HttpForm().Add("api", "shop").Add("func", "shop_chips_v4").Add("price", id).Add("hash", manager._hash);
+        var form = new HttpForm().Add("api", "shop").Add("func", "shop_chips_v4").Add("price", id).Add("key", MainManager.PurchaseKey()).Add("hash", manager._hash);
         manager.RequestWebAction(form, text => ExchangeResult(text, id), false, "shop:shop_chips_v4", 61);
     }
 

@@ -66,6 +66,20 @@ internal sealed class ApiCall(
     }
 
     /// <summary>
+    /// A purchase the client names with a "key" field: a repost of the key gets the first answer and buys nothing more.
+    /// A request without a key is a purchase of its own each time.
+    /// </summary>
+    public string Purchase(string kind, Func<string> effect)
+    {
+        var key = OptionalText("key", 64);
+        if (string.IsNullOrEmpty(key))
+            return effect();
+        if (key.Length < 16 || !key.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+            throw new ApiRefusal("key is not 16 to 64 letters, digits, '-' or '_'");
+        return Once(kind, key, effect);
+    }
+
+    /// <summary>
     /// Runs an effect once per key: a repeat of the same request (the client reposts after a time-out) gets the first answer
     /// again and changes nothing. A refusal is not remembered, so a later try can still succeed.
     /// </summary>

@@ -28,6 +28,12 @@ internal sealed class ApiEndpoint(
     {
         if (!http.Request.HasFormContentType)
             return AnswerForm.Plain.Error;
+        // Refused before it is read; the transport's own limit stops a body that does not say its length.
+        if (http.Request.ContentLength > ServerHost.MaxBodyBytes)
+        {
+            log.LogInformation("Body of {Length} bytes refused", http.Request.ContentLength);
+            return AnswerForm.Plain.Error;
+        }
         IFormCollection form;
         try
         {

@@ -26,18 +26,14 @@ internal static class CaseRequests
     private static string OpenHeld(ApiCall call)
     {
         var kind = Kind(call);
-        if (!Cases.TryTake(call.Db, call.AccountId, kind))
-            return "no";
-        return Open(call, kind);
+        return call.Purchase("case_open", () => Cases.TryTake(call.Db, call.AccountId, kind) ? Open(call, kind) : "no");
     }
 
     /// <summary>Buys and opens a case of kind <c>t</c> for its gold price, or "nm" when the gold does not cover it.</summary>
     private static string Buy(ApiCall call)
     {
         var kind = Kind(call);
-        if (!AccountStore.TrySpend(call.Db, call.AccountId, 0, CasePrizes.Price(kind)))
-            return "nm";
-        return Open(call, kind);
+        return call.Purchase("case_buy", () => AccountStore.TrySpend(call.Db, call.AccountId, 0, CasePrizes.Price(kind)) ? Open(call, kind) : "nm");
     }
 
     private static CaseKind Kind(ApiCall call) => (CaseKind)call.Number("t", 0, 1);

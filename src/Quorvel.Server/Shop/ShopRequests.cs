@@ -38,11 +38,14 @@ internal static class ShopRequests
     private static string BuyChips(ApiCall call)
     {
         var pack = (int)call.Number("price", 1, ChipPacks.Count);
-        if (ChipPacks.TryBuy(call.Db, call.AccountId, pack, call.Now) is not { } chips)
-            return "nm";
-        var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
-        call.Log.LogInformation("Account {Id} bought chip pack {Pack} for {Chips} chips", call.AccountId, pack, chips);
-        return Wire.Join(',', "ok", account.Chips, account.Gold);
+        return call.Purchase("chip_pack", () =>
+        {
+            if (ChipPacks.TryBuy(call.Db, call.AccountId, pack, call.Now) is not { } chips)
+                return "nm";
+            var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
+            call.Log.LogInformation("Account {Id} bought chip pack {Pack} for {Chips} chips", call.AccountId, pack, chips);
+            return Wire.Join(',', "ok", account.Chips, account.Gold);
+        });
     }
 
     private static string ItemsList(ApiCall call)

@@ -53,12 +53,14 @@ public sealed class GameRun : IAsyncDisposable
     /// <summary>The menu has handled its first step answer.</summary>
     public bool MenuReady => GlobalData._MainPage is { _init: true };
 
-    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5, TimeProvider? serverTime = null)
+    /// <param name="relay">Given the server's address, the address the game's connections go to instead (a proxy of the test's own).</param>
+    public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5, TimeProvider? serverTime = null,
+        Func<Uri, Uri>? relay = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "quorvel-road-" + Guid.NewGuid().ToString("N")[..12]);
         var server = serverTime == null ? new LocalServer() : new LocalServer(serverTime);
         await server.StartAsync(Path.Combine(dataPath, "server"), serverSettings ?? []);
-        var run = new GameRun(server, new Proxy(server.BaseAddress!) { Up = serverUp }, dataPath, width, height, seed);
+        var run = new GameRun(server, new Proxy(relay?.Invoke(server.BaseAddress!) ?? server.BaseAddress!) { Up = serverUp }, dataPath, width, height, seed);
         run.Launch();
         return run;
     }

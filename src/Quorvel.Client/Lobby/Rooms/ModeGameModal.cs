@@ -49,11 +49,10 @@ public sealed class ModeGameModal : Component
     /// <summary>Binds the close button and lists it among the buttons that fade in.</summary>
     public void StartConfig()
     {
-        if (_configured)
+        // The panel may be enabled while it is still being built, before its close button is given to it: binding waits for the button.
+        if (_configured || _closeButton == null)
             return;
         _configured = true;
-        if (_closeButton == null)
-            return;
         _closeButton.OnClick.Add(Close);
         if (_rectButtons.Count == 0)
             _rectButtons.Add(_closeButton.Node);
