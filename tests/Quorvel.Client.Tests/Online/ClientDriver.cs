@@ -46,17 +46,27 @@ public sealed class ClientDriver
         _data = DataFolder.Open(_dataPath);
         new QuorvelGame { WithSound = false }.Boot(_host.Runtime, new GameOptions(_data, _server, null, 5, false, []));
         var inner = _host.Runtime.Get<IWebTransport>();
-        _host.Runtime.Set<IWebTransport>(new Recorder(inner, Received));
-        Engine.Diagnostics.Log.Received += e =>
-        {
-            if (e.Message.StartsWith("do_hod", StringComparison.Ordinal))
-                Moves.Add(e.Message);
-        };
+        _recorder = new Recorder(inner, Received);
+        _host.Runtime.Set<IWebTransport>(_recorder);
+        Engine.Diagnostics.Log.Received += RecordMove;
     }
 
-    /// <summary>The process dies: nothing of it runs again, its data folder stays.</summary>
+    private Recorder? _recorder;
+
+    private void RecordMove(Engine.Diagnostics.LogEntry e)
+    {
+        if (e.Message.StartsWith("do_hod", StringComparison.Ordinal))
+            Moves.Add(e.Message);
+    }
+
+    /// <summary>
+    /// The process dies: nothing of it runs again, its data folder stays. Its requests in flight are aborted with it:
+    /// left to go on in the background, a slow move could reach the server after the restored client's restart.
+    /// </summary>
     public void Kill()
     {
+        Engine.Diagnostics.Log.Received -= RecordMove;
+        _recorder?.AbortSent();
         Host.Runtime.MakeCurrent();
         foreach (var scene in Host.Runtime.Scenes.AllScenes().ToList())
         {
@@ -103,6 +113,10 @@ public sealed class ClientDriver
             banner.Close();
             return;
         }
+
+        // The consent question may still stand over it, the first to be answered.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)?.Panel is { ActiveInHierarchy: true })
+            return;
 
         if (GlobalData._MainPage?.DailyBonus?._bonus is { } modal && modal.Exists() && modal._trigger == "ShowWindow" && modal.window is { ActiveInHierarchy: true } window
             && !Engine.Tweening.Tweens.IsTweening(window) && Engine.Ui.CanvasGroup.AlphaAt(window) > 0.99f && modal.buttonClose is { } close)
@@ -178,6 +192,26 @@ public sealed class ClientDriver
             .Select(s => s._dominoType + ":" + (s.bShow ? "shown" : "hidden") + ":" + cam.WorldToScreenPoint(s.Node.Position).Y.ToString("0", CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>How far the user's avatar frame stands beyond the own row's nearer end, in screen pixels (negative: over the row).</summary>
+    public float AvatarBeyondRow()
+    {
+        if (Table is not { _gGUI: { } gui } t || gui.Avas.ElementAtOrDefault(t._currPlayer - 1)?.Node is not { } frame
+            || t.GetTrPlayer(t._currPlayer) is not { } anchor || t._camera is not { } cam)
+            return float.NaN;
+        var xs = anchor.GetComponentsInChildren<Client.Game.GameDomino.Shape>().Select(s => cam.WorldToScreenPoint(s.Node.Position).X).ToList();
+        if (xs.Count == 0)
+            return float.NaN;
+        var x = frame.Position.X;
+        return MathF.Max(xs.Min() - x, x - xs.Max());
+    }
+
+    /// <summary>Leaves the end screen for the menu with its exit button.</summary>
+    public void ExitFromEnd()
+    {
+        if (Table?._gGUI?.HappyEnds?.BtnExit?.Node is { ActiveInHierarchy: true } exit)
+            Host.Click(exit);
+    }
+
     /// <summary>The user's status from the end line received (1 won, 2 lost, 3 tied), 0 before it.</summary>
     public int EndStatus => Received.SelectMany(r => r.Split('\n')).Select(l => l.Split(';')).Where(f => f.Length > 2 && f[2].StartsWith("end_game,", StringComparison.Ordinal))
         .Select(f => int.Parse(f[2].Split(',')[1], CultureInfo.InvariantCulture)).LastOrDefault();
@@ -223,11 +257,29 @@ public sealed class ClientDriver
 
     private sealed class Recorder(IWebTransport inner, List<string> log) : IWebTransport
     {
+        private readonly List<IWebAttempt> _sent = [];
+
         public IWebAttempt Post(string url, HttpForm form, TimeSpan timeout, CertHandler certificates)
         {
             var func = form.TextFields.FirstOrDefault(f => f.Key == "func").Value ?? "";
             var attempt = inner.Post(url, form, timeout, certificates);
+            lock (_sent)
+            {
+                _sent.RemoveAll(a => a.IsDone);
+                _sent.Add(attempt);
+            }
             return func is "do_wait_new_v2" or "init_restart" ? new Recorded(attempt, func, log) : attempt;
+        }
+
+        /// <summary>Aborts every request still in flight, as a dying process's sockets close with it.</summary>
+        public void AbortSent()
+        {
+            lock (_sent)
+            {
+                foreach (var attempt in _sent)
+                    attempt.Dispose();
+                _sent.Clear();
+            }
         }
 
         public IWebAttempt Get(string url, TimeSpan timeout, CertHandler certificates) => inner.Get(url, timeout, certificates);

@@ -28,12 +28,7 @@ public sealed class OnlineMatchTests
         // Paused while the voice channel comes and its microphone question is answered, so the tables are seen clear.
         two.A.AutoPlay(false);
         two.B.AutoPlay(false);
-        for (var i = 0; i < 24 && !(two.A.MicrophoneAnswered && (bool)two.B.MicrophoneAnswered); i++)
-        {
-            two.Steps(0.5f);
-            two.A.MicrophoneLater();
-            two.B.MicrophoneLater();
-        }
+        two.AnswerMicrophones();
 
         two.Steps(1);
         foreach (var hand in new[] { two.A.OwnHand(), (string)two.B.OwnHand() })
@@ -76,6 +71,39 @@ public sealed class OnlineMatchTests
         var hash = third[2];
         Assert.Equal("error", two.Api(hash, "game", "do_wait_new_v2", ("gid", gid), ("lid", "-1"), ("mid", "0")));
         Assert.Equal("error", two.Api(hash, "game", "do_hod", ("gid", gid), ("hod", "n_a")));
+    }
+
+    [Fact]
+    public void A_second_duel_after_a_give_up_places_the_own_avatar_beside_its_new_hand()
+    {
+        using var two = new TwoClients(Settings);
+        two.UntilMenus();
+        two.Link(two.A.Hash, "Anna");
+        two.Link((string)two.B.Hash, "Boris");
+        var (forA, forB, _) = two.Duel();
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        two.Steps(4);
+        var first = (two.A.AvatarBeyondRow(), (float)two.B.AvatarBeyondRow());
+
+        two.AnswerMicrophones();
+        two.B.GiveUp();
+        two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 60, "the end at both tables");
+        two.Steps(2);
+        two.A.ExitFromEnd();
+        two.B.ExitFromEnd();
+        two.Until(() => !two.A.AtTable && !(bool)two.B.AtTable && two.A.MenuReady && (bool)two.B.MenuReady, 60, "both menus again");
+        two.Steps(3);
+
+        (forA, forB, _) = two.Duel();
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both second tables dealt");
+        two.AnswerMicrophones();
+        two.Steps(4);
+        var second = (two.A.AvatarBeyondRow(), (float)two.B.AvatarBeyondRow());
+        Assert.True(first.Item1 > 20 && first.Item2 > 20 && second.Item1 > 20 && second.Item2 > 20, $"the own avatar beside the row: first {first}, second {second}");
     }
 
     [Fact]

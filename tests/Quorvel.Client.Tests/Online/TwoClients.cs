@@ -53,6 +53,17 @@ public sealed class TwoClients : IDisposable
 
     public void Steps(float seconds) => StepsQuietly(seconds);
 
+    /// <summary>Both microphone questions, which come with the voice channel, answered "later" (up to 12 s).</summary>
+    public void AnswerMicrophones()
+    {
+        for (var i = 0; i < 24 && !(A.MicrophoneAnswered && (bool)B.MicrophoneAnswered); i++)
+        {
+            StepsQuietly(0.5f);
+            A.MicrophoneLater();
+            B.MicrophoneLater();
+        }
+    }
+
     /// <summary>Both menus up, the consent answered.</summary>
     public void UntilMenus()
     {
