@@ -17,7 +17,11 @@ public sealed class QuestsPlayTests
         for (var tries = 0; tries < 4; tries++)
         {
             run.StepSeconds(0.5f);
-            foreach (var window in run.Host.Runtime.Scenes.FindComponents<Client.Look.KitWindow>())
+            // The topmost first: a window on a higher canvas (the services' survey) can cover another's close button.
+            var windows = run.Host.Runtime.Scenes.FindComponents<Client.Look.KitWindow>()
+                .OrderByDescending(w => w.Node.GetComponentInParent<Engine.Ui.Canvas>() is { } c ? ((int)c.Layer, c.SortingOrder) : (int.MinValue, 0))
+                .ToList();
+            foreach (var window in windows)
             {
                 if (window.Node.ActiveInHierarchy && window.Node.Name != "PanelQuest" && window.Node.Name != "QuestFinished")
                 {
