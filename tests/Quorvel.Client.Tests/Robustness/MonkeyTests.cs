@@ -98,7 +98,17 @@ public sealed partial class MonkeyTests(ITestOutputHelper output)
             for (var i = 0; i < ActionsPerBurst; i++)
                 Act(run, random);
             proxy.Choose = _ => Fault.None;
-            BackToMenu(run, proxy, random, $"burst {burst}");
+            try
+            {
+                BackToMenu(run, proxy, random, $"burst {burst}");
+            }
+            catch (InvalidOperationException)
+            {
+                // The game's own log says how it got there.
+                foreach (var line in logs.TakeLast(200))
+                    output.WriteLine(line.Length > 300 ? line[..300] : line);
+                throw;
+            }
             proxy.Choose = Spoil;
         }
 
@@ -251,7 +261,7 @@ public sealed partial class MonkeyTests(ITestOutputHelper output)
     /// <summary>The last three names of a node's path: a kit button's tap target is a "Button" inside the named one.</summary>
     private static string Tail(Node node) => string.Join('/', node.Path.Split('/').TakeLast(3));
 
-    [GeneratedRegex("close|back|exit|home|cancel|menu|yes|/no$|btnno|ok$|ok/|leave", RegexOptions.IgnoreCase)]
+    [GeneratedRegex("close|back|exit|home|cancel|menu|yes|/no$|btnno|ok$|ok/|leave|blocker", RegexOptions.IgnoreCase)]
     private static partial Regex BackName();
 
     [GeneratedRegex("exit|btnyes|back|home|leave", RegexOptions.IgnoreCase)]
