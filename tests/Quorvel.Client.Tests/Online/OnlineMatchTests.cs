@@ -54,6 +54,8 @@ public sealed class OnlineMatchTests
         two.B.Launch();
         two.Until(() => (bool)two.B.AtTable, 90, "the restored table");
         Assert.Contains((List<string>)two.B.Received, r => r.StartsWith("init_restart\t", StringComparison.Ordinal));
+        // Its login went straight to the table: the linked account's picture still comes, and to its own seat.
+        two.Until(() => (bool)two.B.OwnSeatShowsPicture, 15, "the restored client's own picture at its seat");
         two.B.AutoPlay(true);
 
         two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 900, "the end of the duel at both tables");
