@@ -90,6 +90,27 @@ public sealed class SeatsAndSignalsTests
     }
 
     [Fact]
+    public void A_linked_picture_that_comes_after_the_seats_were_set_reaches_the_own_seat_in_its_three_places()
+    {
+        using var f = new HudFixture();
+        f.Manager.FbServerStatus = true;
+        var profile = Client.Lobby.ProfilePage.BuildLayout(new Engine.Scenes.Node("Pages", isRect: true));
+        Client.Foundation.GlobalData._ProfilePage = profile;
+        f.Gui.SetAvas(2, 1);
+        Assert.Null(f.Ava(1).AvaRaw!.Texture);
+
+        using var picture = Engine.Rendering.Images.Render(8, 8, c => c.Clear(SkiaSharp.SKColors.Teal), "social-avatar");
+        profile.UserAva!.Texture = picture;
+        f.Gui.OwnPictureChanged();
+        Assert.All(new[] { f.Ava(1).AvaRaw, f.Gui.CountPage!.AvasRaw[0], f.End.AvaWins[0]!.Ava }, raw =>
+        {
+            Assert.Same(picture, raw!.Texture);
+            Assert.Equal(1f, raw.Color.A);
+        });
+        Assert.Equal(0f, f.Ava(1).Ava!.Color.A);
+    }
+
+    [Fact]
     public void A_seat_widget_shows_chat_items_one_after_another_in_the_order_they_came()
     {
         using var f = new HudFixture();
