@@ -195,7 +195,6 @@ public partial class DominoManager
         Rebuild(answer);
         StopLoading();
         _gGUI?.CountPage?.BtnCount?.SetActive(true);
-        _numGames = Math.Max(_numGames, 1);
         Playing = true;
         GlobalData.GameClickOn = true;
         WaitingAnswer();

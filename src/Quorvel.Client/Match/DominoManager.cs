@@ -681,7 +681,7 @@ public partial class DominoManager : DominoTable
 
     public void InitDataResult(string txt)
     {
-        Log.Info("InitDataResult: " + txt);
+        LogsPage.Log("InitDataResult: " + txt);
         if (txt.Length <= 2)
         {
             InitGameDataNew();

@@ -11,7 +11,10 @@ using Quorvel.Engine.Scenes;
 
 namespace Quorvel.Client.Tests.Online;
 
-/// <summary>The online table's operations that developer scenes reach: the saved-stream replay, the older poll, the animated rebuild and the line check.</summary>
+/// <summary>
+/// The online table's operations that developer scenes reach (the saved-stream replay, the older poll, the animated
+/// rebuild, the line check), and the table built from a restart answer.
+/// </summary>
 public sealed class OnlineDeveloperTests
 {
     private static FakeAttempt? Open(ClientRun run, string func) => run.Transport.Sent.LastOrDefault(a => !a.IsDone && a.Field("func") == func);
@@ -129,6 +132,36 @@ public sealed class OnlineDeveloperTests
         table._track2!.Tr!.LocalPosition = new Vector3(-400, 0, 0);
         Assert.True(table._testVisible.TestTrack2());
         Assert.Equal(["Track2 has been detected!", "Nothing has been detected in Track2"], lines.Messages.Where(m => m.Contains("Track", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void After_a_restore_the_next_round_is_dealt_at_once_as_the_first_deal_at_the_table()
+    {
+        using var run = new ClientRun();
+        var table = BuiltTable(run);
+        table._mManager!.RestoreData = new BaseGame.RestorePvp { IdGame = 5001, OppName = "Mateus" };
+        GlobalData.MyId = 41;
+
+        table.RestoreResult("2,41,0,1|30,60|17|3-1|n_a;3_5;0;1_3,3_5,5_5;1_1,2_6;x,x,x");
+        Assert.Equal((17, 5001), (table._lid, table._idMatch));
+        Assert.Equal(4.5f, table.ReadHod("18;0;start_game,1_2,2_2,4_4,0_6,3_3,5_6,1_5|n_a;1"));
+        Assert.Equal(7, Tiles(table.GetTrPlayer(1)).Count);
+    }
+
+    [Fact]
+    public void In_the_tutorial_an_online_hand_laid_out_at_once_takes_no_taps_until_a_hint_names_a_tile()
+    {
+        using var run = new ClientRun();
+        var table = BuiltTable(run);
+        table._tutorial = true;
+        table._myGoing = true;
+        table.ReadHod("1;0;start_game,1_1,3_5,1_5|n_a;1");
+        table.SortChipsNoAnim(1);
+
+        var hand = Tiles(table.GetTrPlayer(1));
+        Assert.All(hand, t => Assert.False(t.ColliderBox!.Enabled));
+        table.ReadHod("2;1;x,5,1_1;1");
+        Assert.Equal([DOMINO_TYPE._11], hand.Where(t => t.ColliderBox!.Enabled).Select(t => t._dominoType));
     }
 
     private static List<Client.Game.GameDomino.Shape> Tiles(Node? anchor) =>
