@@ -184,6 +184,8 @@ public partial class DominoManager
         _myGoing = answer.Mover == _currPlayer;
 
         _gGUI?.InitCounts(_numPlayers);
+        if (_gGUI != null)
+            _gGUI.OpponentPro = restore?.OppPro == 1;
         InitAudioChat(restore?.OppName ?? "", "");
         StartGame();
         SetViewCamera();

@@ -321,6 +321,8 @@ public partial class DominoManager : DominoTable
         _lid = -1;
         _idChat = 0;
         WaitingAnswer();
+        if (_gGUI != null)
+            _gGUI.OpponentPro = setup.OpponentPro;
         InitAudioChat(setup.Opponent, "");
         if (_mManager is not { Revenge: true })
             _gGUI?.InitCounts(_numPlayers);
@@ -366,7 +368,8 @@ public partial class DominoManager : DominoTable
             if (!_alive || !Playing || _idMatch != match || !voice.Exists())
                 return;
             Log.Info($"Audiochat: trying enter: uniqueLogin:{GlobalData.MyId}, displayName={gui?.MyName}, lobby: {match}");
-            voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco);
+            voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco,
+                gui == null ? null : gui.AudioChatPros);
             ShowVoiceIcons();
         });
     }

@@ -164,6 +164,24 @@ public sealed class OnlineDeveloperTests
         Assert.Equal([DOMINO_TYPE._11], hand.Where(t => t.ColliderBox!.Enabled).Select(t => t._dominoType));
     }
 
+    [Fact]
+    public void The_opponents_badge_flag_of_the_setup_string_chooses_its_badge_once_voice_is_joined()
+    {
+        using var run = new ClientRun();
+        var table = BareTable(run);
+        var gui = GameGui.BuildLayout();
+        table._gGUI = gui;
+        gui._currGame = table;
+        table._mManager!.GameStartInit = "2;5001;2;x;Mateus;1";
+
+        table.ReadingGameData();
+        Assert.True(gui.OpponentPro);
+        gui.AudioChatPros();
+        Assert.Same(gui._audioChatSprites[10], gui.Avas[1].ProIco!.Sprite);
+        Assert.Same(gui._audioChatSprites[9], gui.Avas[0].ProIco!.Sprite);
+        Assert.True(gui.Avas[0].ProIco!.Node.ActiveSelf);
+    }
+
     private static List<Client.Game.GameDomino.Shape> Tiles(Node? anchor) =>
         [.. (anchor?.Children ?? []).Select(c => c.GetComponent<Client.Game.GameDomino.Shape>()).OfType<Client.Game.GameDomino.Shape>()];
 }
