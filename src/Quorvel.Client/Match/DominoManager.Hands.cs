@@ -197,7 +197,11 @@ public partial class DominoManager
         const float b = 1.02f;
         var f = SeatMirrored ? (n > 16 ? 0.45f : 0.4f) : (n > 16 ? 0.58f : 0.7f);
         for (var i = 0; i < n; i++)
+        {
             tiles[i].Node.LocalPosition = new Vector3(b - (f * n * b) + (i * b), 0, 0);
+            if (_tutorial)
+                Taps(tiles[i], false);
+        }
         var step = ScaleStep(n);
         if (step != _trPosScale)
         {

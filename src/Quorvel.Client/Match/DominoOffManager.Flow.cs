@@ -253,6 +253,7 @@ public partial class DominoOffManager
         if (mm is { IsGoldenRoom: true })
         {
             _gGUI?.GoBtnSkins?.SetActive(false);
+            _gGUI?.AudioChatPros();
             if (mm.PageMain?.GoldenRoom?.IsNewOpp ?? false)
                 Banner(newOpponent: true);
         }

@@ -136,6 +136,23 @@ public sealed class SeatsAndSignalsTests
     public void Tile_codes_read_into_tiles(string text, DOMINO_TYPE[] tiles) => Assert.Equal(tiles, GameGui.GetDominosType(text));
 
     [Fact]
+    public void The_back_key_with_the_settings_list_open_closes_the_list_so_that_give_up_can_be_pressed()
+    {
+        using var f = new HudFixture();
+        var gui = f.Gui;
+        gui.TestDropItems();
+        f.Seconds(0.2f);
+        f.Click(gui.DropdownInfo!.Node);
+        Assert.True(gui.DropdownInfo.IsExpanded);
+
+        gui.GiveUpShow();
+        Assert.False(gui.DropdownInfo.IsExpanded);
+        Assert.All(gui.DropdownTips, t => Assert.False(t!.ActiveSelf));
+        f.Press(gui.PanelGiveUp!.FindDeep("BtnYes")!);
+        Assert.Contains("end 2 False", f.Table.Calls);
+    }
+
+    [Fact]
     public void The_settings_dropdown_of_a_duel_mutes_the_microphone_and_shows_item_zero_again()
     {
         using var f = new HudFixture();

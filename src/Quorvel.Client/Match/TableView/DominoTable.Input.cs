@@ -238,6 +238,12 @@ public abstract partial class DominoTable
             _camera.Node.EulerAngles = new Vector3(90, 180, 0);
         else if (_numPlayers == 2 && _currPlayer == 2)
             _camera.Node.EulerAngles = new Vector3(90, 0, 0);
+        OnCameraSet();
+    }
+
+    /// <summary>The table camera has just been set for the user's seat.</summary>
+    protected virtual void OnCameraSet()
+    {
     }
 
     // ------------------------------------------------------------- tutorial hints
