@@ -133,8 +133,8 @@ public sealed class PopupTests : IAsyncLifetime
             Assert.False(banner.IsShown);
             Assert.Equal("", run.Settings.GetTimestampA());
 
-            // Back in the menu with nothing else up, it opens and writes its state once.
-            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+            // Back in the menu (whose scene the way back leaves as EmptyScene) with nothing else up, it opens and writes its state once.
+            GlobalData.Scene = GlobalData.Scenes.EmptyScene;
             run.StepUntil(() => banner.IsShown, "the banner in the menu");
             Assert.False(banner.IsDue);
             run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
