@@ -87,6 +87,8 @@ public sealed class PopupTests : IAsyncLifetime
         var banner = BannerAudioChat.BuildLayout(run.Canvas);
         banner.Check(false);
         run.StepUntil(() => banner.IsShown, "the first showing");
+        run.StepSeconds(0.4f);
+        run.Host.Screenshot("voice-banner");
         run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
         var first = run.Settings.GetTimestampA();
         Assert.Equal(run.Host.Runtime.Clock.Now.ToString("dd/MM/yyyy", System.Globalization.CultureInfo.InvariantCulture), first);
