@@ -66,6 +66,33 @@ public sealed class PopupTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_survey_offer_shows_its_notice_for_a_survey_that_did_not_run_and_remembers_one_that_did()
+    {
+        using var run = ServiceRun.Start(_server);
+        var offer = PollfishController.BuildLayout(run.Canvas);
+        PanelFade.In(offer.Panel, sound: false);
+        offer.IsReady();
+        Assert.True(offer.Loader!.ActiveSelf);
+        Assert.False(offer.BtnRun!.Interactable);
+
+        offer.ResultWaiting(false);
+        Assert.False(offer.Loader.ActiveSelf);
+        run.StepSeconds(0.2f);
+        Assert.InRange(offer.Notice!.Group.Alpha, 0.1f, 0.9f);
+        run.StepSeconds(2.5f);
+        Assert.True(offer.Notice.Node.ActiveSelf);
+        Assert.Equal(1f, offer.Notice.Group.Alpha, 3);
+        run.StepSeconds(0.9f);
+        Assert.False(offer.Notice.Node.ActiveSelf);
+        Assert.True(offer.Panel!.ActiveSelf);
+
+        offer.ResultWaiting(true);
+        run.StepSeconds(0.3f);
+        Assert.False(offer.Panel.ActiveSelf);
+        Assert.False(run.Settings.IsPollfishCancel());
+    }
+
+    [Fact]
     public void The_testers_invite_pays_once_and_the_chips_reach_the_balance_a_second_later()
     {
         using var run = ServiceRun.Start(_server);
