@@ -128,6 +128,14 @@ public sealed partial class MainPage
         var ads = new Node("AdsAppLovin") { Tag = AdsAppLovin.Tag }.AddComponent<AdsAppLovin>();
         ads._gdpr = GDPR.BuildLayout(canvas);
         Keep(ads.Node);
+        // The other ad networks' wrappers sit beside the facade, which is the only one the game calls.
+        var others = new Node("AdWrappers");
+        others.AddComponent<AdsAdmob>().Init();
+        others.AddComponent<AdsIronSource>();
+        others.AddComponent<AppodealManager>();
+        others.AddComponent<AppsFlyerManager>();
+        others.AddComponent<AdsAdmobTest>();
+        Keep(others);
         Keep(new Node("Facebook") { Tag = FacebookSDK.Tag }.AddComponent<FacebookSDK>().Node);
         Keep(new Node("DevToDev") { Tag = DevToVedManager.Tag }.AddComponent<DevToVedManager>().Node);
         Keep(new Node("Tenjin") { Tag = TenjinManager.Tag }.AddComponent<TenjinManager>().Node);
