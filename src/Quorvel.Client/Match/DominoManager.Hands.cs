@@ -398,6 +398,13 @@ public partial class DominoManager
     }
 
     /// <summary>The user took the last offered tile: the table checks whether it can play now, then the panel closes.</summary>
+    protected override void NothingToTake(int fromPl)
+    {
+        var text = "newShape == null, fromPl=" + fromPl;
+        LogsPage.Log(text);
+        Log.Error(text);
+    }
+
     protected override void OnUserDrawOver()
     {
         FindingHod();

@@ -253,6 +253,12 @@ public partial class DominoOffManager
         if (mm is { IsGoldenRoom: true })
         {
             _gGUI?.GoBtnSkins?.SetActive(false);
+            if (_gGUI != null)
+            {
+                // The end screen's replay compares the next pairing with this name to tell a new opponent.
+                _gGUI.MyName = GlobalData._ProfilePage?.UserName?.Text ?? "";
+                _gGUI.Opponent2Name = mm.PageMain?.GoldenRoom?.GetOppName() ?? "";
+            }
             if (mm.PageMain?.GoldenRoom?.IsNewOpp ?? false)
                 Banner(newOpponent: true);
         }
@@ -270,6 +276,7 @@ public partial class DominoOffManager
                 StartTask(CheckInternet(), nameof(CheckInternet));
             }
         }
+        mm?.Ads?.HideBanner();
         _gGUI?.AdsBanner();
     }
 
