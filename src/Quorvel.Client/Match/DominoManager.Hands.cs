@@ -397,7 +397,6 @@ public partial class DominoManager
         tile.Node.LocalScale = Thin;
     }
 
-    /// <summary>The user took the last offered tile: the table checks whether it can play now, then the panel closes.</summary>
     protected override void NothingToTake(int fromPl)
     {
         var text = "newShape == null, fromPl=" + fromPl;
@@ -405,6 +404,7 @@ public partial class DominoManager
         Log.Error(text);
     }
 
+    /// <summary>The user took the last offered tile: the table checks whether it can play now, then the panel closes.</summary>
     protected override void OnUserDrawOver()
     {
         FindingHod();

@@ -80,6 +80,44 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void A_golden_room_match_keeps_both_names_so_that_a_replay_against_the_same_opponent_is_no_new_one()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3, Rule: RULE_TYPE.RuleBrazil));
+        var mm = h.Manager!;
+        mm.IsGoldenRoom = true;
+        mm.PageMain!._ProfilePage!.UserName!.Text = "Ana";
+        var room = new Engine.Scenes.Node("GoldenRoom").AddComponent<Lobby.GoldRoom>();
+        room.OppName = "Mateus";
+        mm.PageMain.GoldenRoom = room;
+        h.Host.RunUntil(() => h.Started, 10, "start");
+        Assert.Equal("Ana", h.Gui.MyName);
+        Assert.Equal("Mateus", h.Gui.Opponent2Name);
+        Assert.Contains("goldrush;True", h.JournalLines);
+    }
+
+    [Fact]
+    public void Each_tile_the_user_takes_from_the_stock_panel_is_kept_in_the_resume_file_at_once()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var saves = h.Manager!.Node.AddComponent<CountingSave>();
+        h.Manager.Saved = saves;
+        Assert.True(h.PlayUntil(() => h.Drawing && h.Table._chipBazar.Count >= 2), "a draw run of two tiles or more");
+        var before = saves.Calls;
+        h.ClickStock();
+        // The run goes on, so no turn change writes the file for the draw.
+        Assert.NotEmpty(h.Table._chipBazar);
+        Assert.Equal(before + 1, saves.Calls);
+    }
+
+    /// <summary>Counts the writes of the resume file without writing it.</summary>
+    private sealed class CountingSave : SavedGame
+    {
+        public int Calls;
+
+        public override void SaveGame() => Calls++;
+    }
+
+    [Fact]
     public void A_developer_table_without_the_menu_deals_at_once()
     {
         using var h = new MatchHarness(new MatchOptions(Seed: 8, WithManager: false));
