@@ -485,6 +485,9 @@ public partial class DominoOffManager
         _shiftCenter = false;
         HideHighlights();
         _bTracksEffect = false;
+        // A tile left selected by a stopped match would otherwise be played from wherever the reset put it.
+        _selfDice = null;
+        _bSelAndShift = false;
         _iTrack = 0;
         _numBazarChips = 0;
         _trInfo01?.SetActive(false);

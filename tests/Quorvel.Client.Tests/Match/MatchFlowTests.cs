@@ -69,6 +69,32 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void A_match_stopped_while_a_tile_waits_for_its_end_leaves_no_selection_to_the_rematch()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var stopped = false;
+        h.BeforeEndChoice = () =>
+        {
+            if (stopped)
+                return;
+            stopped = true;
+            h.Rule.StopGameByTime(2, true, 4);
+        };
+        h.PlayUntil(() => stopped);
+        Assert.NotNull(h.Table._selfDice);
+        h.Manager!.GameStartInit = "";
+        h.Manager.Revenge = true;
+        h.Gui.Results.Clear();
+        h.Table.ReNewGame();
+        h.Manager.GameStartInit = "1;4243;2;4";
+        h.Host.RunUntil(() => h.Started, 5, "the rematch");
+        Assert.Null(h.Table._selfDice);
+        Assert.False(h.Table._bSelAndShift);
+        h.PlayToEnd(h.CheckTiles);
+        Assert.Single(h.Gui.Results);
+    }
+
+    [Fact]
     public void A_user_away_too_long_before_the_match_loses_it_before_the_deal()
     {
         using var h = new MatchHarness(new MatchOptions(Seed: 3));
