@@ -169,6 +169,36 @@ public sealed class MatchFlowTests
         Assert.Equal(GlobalData.DOMINO_BRAND.SimpleRed, h.Table.Brand);
     }
 
+    [Fact]
+    public void A_full_skin_change_before_play_builds_the_match_with_the_new_skins_tiles()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var mm = h.Manager!;
+        mm.Dominos = h.Skins;
+        var setup = mm.GameStartInit;
+        mm.GameStartInit = "";
+        h.Host.StepSeconds(0.5f);
+        h.Table.ChangeBrand(8);
+        mm.GameStartInit = setup;
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "start");
+        Assert.Equal(GlobalData.DOMINO_BRAND.Mafia, h.Table.Brand);
+        Assert.All(h.StockTiles(), t => Assert.Equal(GlobalData.HexToColor("b9b8b8"), t._mat!.Tint));
+
+        // Waiting for a rematch every tile is back in the stock: they are exchanged for the new skin's there.
+        h.PlayToEnd();
+        var old = h.Table._deck;
+        mm.GameStartInit = "";
+        mm.Revenge = true;
+        h.Table.ReNewGame();
+        h.Table.ChangeBrand(4);
+        Assert.Equal(GlobalData.DOMINO_BRAND.Jungle, h.Table.Brand);
+        Assert.NotSame(old, h.Table._deck);
+        Assert.Equal(28, h.StockTiles().Count);
+        mm.GameStartInit = "1;4244;2;4";
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "the rematch");
+        h.PlayToEnd(h.CheckTiles);
+    }
+
     [Theory]
     [InlineData(RULE_TYPE.Rus, 3, "0;0;0")]
     [InlineData(RULE_TYPE.Rus, 4, "0;0;0;0")]
