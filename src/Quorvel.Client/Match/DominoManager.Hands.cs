@@ -401,6 +401,13 @@ public partial class DominoManager
         tile.Node.LocalScale = Thin;
     }
 
+    protected override void NothingToTake(int fromPl)
+    {
+        var text = "newShape == null, fromPl=" + fromPl;
+        LogsPage.Log(text);
+        Log.Error(text);
+    }
+
     /// <summary>The user took the last offered tile: the table checks whether it can play now, then the panel closes.</summary>
     protected override void OnUserDrawOver()
     {

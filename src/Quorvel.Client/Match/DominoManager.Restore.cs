@@ -131,6 +131,9 @@ public partial class DominoManager
         _diceFirstStep = null;
         HideHighlights();
         _bTracksEffect = false;
+        // A new round starts with no tile selected, or a held pointer would send the old selection.
+        _selfDice = null;
+        _bSelAndShift = false;
         _iTrack = 0;
         _numBazarChips = 0;
         _trInfo01?.SetActive(false);
