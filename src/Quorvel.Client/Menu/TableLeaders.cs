@@ -153,6 +153,8 @@ public sealed partial class TableLeaders : Component
                 item.Node.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero);
             }
         }
+
+        FitList();
     }
 
     /// <summary>Shows the board with a fade; nothing when it shows already.</summary>
@@ -182,6 +184,7 @@ public sealed partial class TableLeaders : Component
         foreach (var item in _items)
             item.Node.SetActive(false);
         _mePlayer?.Node.SetActive(false);
+        FitList();
     }
 
     /// <summary>The player's progress in the league shown.</summary>
