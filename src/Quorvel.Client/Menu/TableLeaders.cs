@@ -164,6 +164,8 @@ public sealed partial class TableLeaders : Component
             return;
         SoundManager.Instance?.OpenWindow();
         var group = panel.GetOrAddComponent<CanvasGroup>();
+        // The window's own close, which its close button also runs, leaves it refusing taps.
+        group.Interactable = true;
         panel.SetActive(true);
         _fade.Kill();
         _fade = Tweens.Value(panel, 0f, 1f, 0.3f, a => group.Alpha = a);

@@ -252,6 +252,33 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
+    public void The_menus_windows_closed_by_their_close_button_take_taps_again_when_they_open_again()
+    {
+        var page = AtStep(20, 1_600_000);
+        var road = Road(page);
+        (string Name, Action Open, Node Window)[] windows =
+        [
+            ("leaderboard", () => page.Leaders!.ServerGetList(1), page.Leaders!.Panel!),
+            ("rules", page.RulesOpen, page.Rules!),
+            ("languages", page.LangOpen, page.LangPanel!),
+            ("x2 banner", road.BannerX2Show, road.BannerX2!),
+        ];
+        foreach (var (name, open, window) in windows)
+        {
+            for (var time = 0; time < 2; time++)
+            {
+                open();
+                _f.Run.Step(30);
+                var close = window.GetComponent<KitWindow>()!.CloseButton;
+                Assert.True(window.ActiveInHierarchy && close.Button.IsInteractable(), $"{name}, opening {time + 1}: its close button takes no tap");
+                close.Clicked.Invoke();
+                _f.Run.Step(30);
+                Assert.False(window.ActiveSelf, $"{name}, opening {time + 1}: still shown after its close");
+            }
+        }
+    }
+
+    [Fact]
     public void A_tap_on_a_league_point_after_another_description_opens_the_board_again_on_the_next_tap()
     {
         var page = AtStep(20, 1_600_000);
