@@ -125,6 +125,8 @@ public sealed partial class MainLine
         fill.FillAmount = 0;
         fill.TakesTaps = false;
         point.LineGreen = fill;
+        // The disc and everything over it stand in front of the segment that leaves it.
+        pos.SetAsLastSibling();
 
         var zone = At(Kit.Box(pos, "BtnClickZone", new Vector2(260, 430)), DiscX, 110);
         var zoneImage = zone.AddComponent<Image>();
