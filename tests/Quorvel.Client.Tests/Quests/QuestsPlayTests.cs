@@ -135,7 +135,9 @@ public sealed class QuestsPlayTests
         Assert.Equal(100f, controller._topValue);
         Assert.Equal(before.Chips + 5000, ServerProbe.Money(run).Chips);
         Assert.True(popup.Box!.ActiveSelf);
+        Assert.False(popup.TxtCryst!.Node.ActiveInHierarchy);
         run.StepUntil(() => string.Concat(popup.TxtChips!.Text.Where(char.IsDigit)) == "5000" && popup.TxtXp!.Text == "300", 5, "the prize counted up");
+        run.Host.Screenshot("quest-super-prize");
         Dismiss(run);
         run.Click(popup.Panel!.GetComponent<Client.Look.KitWindow>()!.CloseButton.Node);
         run.StepUntil(() => !popup.Busy, 5, "the popup closed");
