@@ -657,15 +657,19 @@ public partial class DominoManager : DominoTable
         base.OnDestroy();
     }
 
+    private Tween _autoPlay;
+
     /// <summary>After each deal: while the HUD's developer flag is on, a bot plays the user's seat whenever it is the user's turn.</summary>
     public void BotPlaying()
     {
-        if (_gGUI is not { BotPlaying: true } || _bot == null)
+        // One loop per table: a deal after deal would otherwise add another and the bot could move twice in a frame.
+        if (_gGUI is not { BotPlaying: true } || _bot == null || _autoPlay.IsAlive)
             return;
-        Tweens.Every(this, 0.12f, () =>
+        _autoPlay = Tweens.Every(this, 0.12f, () =>
         {
-            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out.
-            if (!_myGoing || !GlobalData.GameClickOn || _bot == null)
+            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out. The switch
+            // turned off hands the seat back to the user at once.
+            if (!_myGoing || !GlobalData.GameClickOn || _bot == null || _gGUI is not { BotPlaying: true })
                 return;
             _bot.GradeChips(_currPlayer);
             _bot.Going(_currPlayer);

@@ -29,6 +29,11 @@ public sealed class OnlineMatchTests
         two.A.AutoPlay(false);
         two.B.AutoPlay(false);
         two.AnswerMicrophones();
+        // The switch turned off hands the seats back at once: once a move in flight has landed, nobody moves.
+        two.Steps(2);
+        var laid = two.A.LineTiles;
+        two.Steps(3);
+        Assert.Equal(laid, two.A.LineTiles);
 
         two.Steps(1);
         foreach (var hand in new[] { two.A.OwnHand(), (string)two.B.OwnHand() })
