@@ -1,3 +1,4 @@
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Client.Look.Tiles;
 using Quorvel.Engine.Diagnostics;
@@ -6,7 +7,7 @@ using Quorvel.Engine.Text;
 namespace Quorvel.Desktop;
 
 /// <summary>
-/// Reads the art of the first screens (the tile designs, the game's own pictures, the emoji and the fonts) on worker threads while
+/// Reads the art of the first screens (the tile designs, the game's own pictures, the emoji, the language flags and the fonts) on worker threads while
 /// the server and the window start, so that the boot and the menu find them parsed instead of parsing them on the main thread.
 /// </summary>
 public static class WarmUp
@@ -15,7 +16,7 @@ public static class WarmUp
     {
         var work = Task.WhenAll(
             Task.Run(() => Parallel.ForEach(Enum.GetValues<TileStyle>(), style => TileSets.Get(style))),
-            Pictures.Preload([.. Art.All, .. Emoji.All]),
+            Pictures.Preload([.. Art.All, .. Emoji.All, .. Enumerable.Range(0, Languages.Count).Select(p => Flags.ForLanguage(Languages.Text(p)))]),
             Task.Run(() =>
             {
                 foreach (var weight in Enum.GetValues<FontWeight>())

@@ -34,6 +34,9 @@ public class Image : Graphic, ILayoutSize
     private Sprite? _sprite;
     private float _fillAmount = 1f;
 
+    // A running countdown ring changes every frame: one builder serves all its paths.
+    private SKPathBuilder? _fillBuilder;
+
     public Sprite? Sprite
     {
         get => _sprite;
@@ -100,6 +103,13 @@ public class Image : Graphic, ILayoutSize
     public float PreferredHeight => _sprite == null ? 0 : Type == ImageType.Sliced ? MinHeight : _sprite.Size.Y;
 
     public float FlexibleHeight => -1;
+
+    protected override void OnDestroy()
+    {
+        _fillBuilder?.Dispose();
+        _fillBuilder = null;
+        base.OnDestroy();
+    }
 
     protected internal override void Draw(in DrawContext context)
     {
@@ -180,7 +190,8 @@ public class Image : Graphic, ILayoutSize
         var sweep = 360f * a * (FillClockwise ? 1 : -1);
         var r = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height);
         var oval = SKRect.Create(box.MidX - r, box.MidY - r, 2 * r, 2 * r);
-        using var builder = new SKPathBuilder();
+        var builder = _fillBuilder ??= new SKPathBuilder();
+        builder.Reset();
         builder.MoveTo(box.MidX, box.MidY);
         builder.ArcTo(oval, start, sweep, false);
         builder.Close();
