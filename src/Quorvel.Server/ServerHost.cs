@@ -154,11 +154,15 @@ internal static class ServerHost
         // A failed start is reported once, as a ServerStartException; the host would add a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => !starting.Value && level >= LogLevel.Warning);
         if (options.Embedded)
+        {
             builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        if (options.Embedded && options.ListenSocket is { } reserved)
-            builder.WebHost.UseSockets(s => s.CreateBoundListenSocket = _ => reserved);
+            if (options.ListenSocket is { } reserved)
+                builder.WebHost.UseSockets(s => s.CreateBoundListenSocket = _ => reserved);
+        }
         else if (string.IsNullOrEmpty(builder.Configuration["urls"]))
+        {
             builder.WebHost.UseUrls(options.DefaultUrls);
+        }
 
         var services = builder.Services;
         services.AddOptions<ServerSettings>().Bind(builder.Configuration).ValidateOnStart();
