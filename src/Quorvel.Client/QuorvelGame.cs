@@ -87,7 +87,4 @@ public sealed class QuorvelGame : IGame
 
     /// <summary>Whether <c>--scene NAME</c> may open the scene: a developer scene or one of the game's own.</summary>
     public static bool IsOpenable(string name) => DevTools.DeveloperScenes.Names.Contains(name) || SceneNames.Contains(name);
-
-    private static void Page<T>(string name, string tag)
-        where T : Component, new() => new Node(name) { Tag = tag }.AddComponent<T>();
 }

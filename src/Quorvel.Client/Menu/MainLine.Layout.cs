@@ -308,19 +308,7 @@ public sealed partial class MainLine
         line.FingerBtnBattle = Finger(finger);
     }
 
-    internal static EffectCircle Finger(Node node)
-    {
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
-        var hand = Kit.Picture(node, "Finger", Emoji.PointingFinger, new Vector2(72, 72));
-        effect.Finger = hand.Node;
-        node.SetActive(false);
-        return effect;
-    }
+    internal static EffectCircle Finger(Node node) => Kit.FingerHint(node, 96, 72, "Finger");
 
     /// <summary>The green of a filled segment, a rounded bar with a highlight.</summary>
     private static readonly Picture GreenBar = Pictures.Painted("painted/road-green", 256, 16, c =>

@@ -550,12 +550,7 @@ public sealed partial class MainPage
     {
         var node = Kit.Box(parent, "FingerBtnPlay", new Vector2(120, 120));
         node.Place(new Vector2(0.5f), new Vector2(120, -40));
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
+        var effect = Kit.FingerRing(node, 96);
         var finger = Kit.AddShape(Kit.Box(node, "Finger", new Vector2(44, 44)), Theme.Gold, 0);
         finger.Round = true;
         finger.TakesTaps = false;
