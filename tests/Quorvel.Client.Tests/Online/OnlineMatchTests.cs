@@ -195,7 +195,8 @@ public sealed class OnlineMatchTests
             if (answer.StartsWith("init_restart\t", StringComparison.Ordinal))
             {
                 var table = answer.Split('|')[4].Split(';');
-                Assert.All(table[viewer == 1 ? 5 : 4].Split(','), c => Assert.Equal("x", c));
+                // The other hand may be empty at that moment (its last tile just laid).
+                Assert.All(table[viewer == 1 ? 5 : 4].Split(',', StringSplitOptions.RemoveEmptyEntries), c => Assert.Equal("x", c));
             }
         }
     }
