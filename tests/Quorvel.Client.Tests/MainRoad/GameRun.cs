@@ -142,8 +142,11 @@ public sealed class GameRun : IAsyncDisposable
         CloseTutorial();
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         AnswerConsent();
-        if (!keepCalendar)
-            CloseDailyBonus();
+        if (keepCalendar)
+            return;
+        CloseDailyBonus();
+        // The audio-chat banner waits for the calendar: it comes once that is closed.
+        DismissServicePopups();
     }
 
     /// <summary>
@@ -173,10 +176,15 @@ public sealed class GameRun : IAsyncDisposable
     public void CloseTutorial()
     {
         StepSeconds(2.5f);
+        // When the consent question comes first, the tutorial text waits for its answer.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true) is { } consent && consent.IsActive())
+        {
+            AnswerConsent();
+            StepSeconds(0.5f);
+        }
+
         if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
             return;
-        // The consent question may come over the tutorial: it is answered first.
-        AnswerConsent();
         StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
         // So may the popup of a case the road has just given, a moment later.
         CloseCasePopup();
