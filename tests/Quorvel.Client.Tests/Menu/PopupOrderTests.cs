@@ -63,6 +63,9 @@ public sealed class PopupOrderTests
         run.Relaunch();
         run.StepUntil(() => run.MenuReady, what: "the first step answer in Arabic");
         Assert.True(Words.RightToLeft);
+        // The menu was laid out in the saved language: the avatar stands at the right from the start.
+        var bar = run.Page.TopLine!.GetWorldCorners();
+        Assert.True(run.Page.Ava!.Position.X > (bar[0].X + bar[2].X) / 2);
         run.StepUntil(() => CalendarShown(run), 10, "the calendar in Arabic");
         modal = run.Page.DailyBonus!._bonus!;
         run.StepSeconds(1f);
