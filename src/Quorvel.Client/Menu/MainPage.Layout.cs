@@ -293,6 +293,10 @@ public sealed partial class MainPage
         help.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 236, 2));
         help.Node.SetActive(false);
         page.GoBtnHelp = help.Node;
+        var nickFit = ava.AddComponent<NickFit>();
+        nickFit.Texts = [page.TxtNick.Node, page.TxtRank.Node];
+        nickFit.Pill = chips.Node;
+        nickFit.Money = money;
         LanguageMirror.Watch(bar, bar).Mirrored += r => page.TopLineImage.FillOrigin = r ? 1 : 0;
     }
 

@@ -38,4 +38,25 @@ public sealed class MenuMirrorTests : IDisposable
             Assert.Equal(before[i], watched[i].Position.X, 1);
         Assert.Equal(0, page.TopLineImage.FillOrigin);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void On_a_4_3_screen_a_long_name_ends_before_the_chip_counter(string language)
+    {
+        _f.Run.Runtime.Screen.SetLogicalSize(1440, 1080);
+        _f.Run.Runtime.Get<Translator>().SetLanguage(language);
+        Client.Foundation.GlobalData.Lang = (byte)(language == "ar" ? 6 : 0);
+        var page = _f.Start();
+        _f.Answer("guest_reg_v2", "ok,17,H,Maximiliana Constantinopla,C");
+        page.GoMoney!.SetActive(true);
+        _f.Run.Step(3);
+        var nick = page.TxtNick!.Node.GetWorldCorners();
+        var chips = page.GoMoney.Find("Chips")!.GetWorldCorners();
+        if (language == "ar")
+            Assert.True(nick[0].X > chips[2].X, $"the name starts at {nick[0].X}, the chips end at {chips[2].X}");
+        else
+            Assert.True(nick[2].X < chips[0].X, $"the name ends at {nick[2].X}, the chips start at {chips[0].X}");
+        Assert.True(page.TxtNick.Node.SizeDelta.X < 360, $"{page.TxtNick.Node.SizeDelta.X} wide, the name {nick[0].X}..{nick[2].X}, the chips {chips[0].X}..{chips[2].X}");
+    }
 }
