@@ -39,6 +39,8 @@ public sealed class PopupOrderTests
     {
         await using var run = await GameRun.Start(["--NewPlayer:Xp=1600000"]);
         run.StepUntil(() => run.MenuReady, what: "the first step answer");
+        // The boot screen still fading out does not add its version line to the menu's.
+        Assert.Single(run.Host.Runtime.Scenes.FindComponents<Engine.Text.Label>(), l => l.Node.Name == "TxtVersion" && l.Node.ActiveInHierarchy);
         var consent = Consent(run);
         run.StepUntil(() => consent.IsActive(), 10, "the consent question");
         // The calendar's answer is in 2 s after the step: it waits behind the question.
