@@ -58,6 +58,7 @@ public sealed class RoadPlaythroughTests
         Dismiss(run);
         run.CloseDailyBonus();
         Dismiss(run);
+        run.ClearPopups();
     }
 
     /// <summary>
