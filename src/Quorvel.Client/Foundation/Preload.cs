@@ -95,6 +95,9 @@ public sealed partial class Preload : Component
         _errorEnterToGame = "EnterToGame: try Cert(" + Now + ")";
         if (Mains != null)
             StartTask(Mains.SetTrustUrlCert(TrustUrlCert, Settings.InitEndpoint), "SetTrustUrlCert");
+        // The menu is laid out while the boot runs: in the saved language, so Arabic reads from the right from the start.
+        if (PlayerConf.Instance?.GetLanguage() is { } saved && Languages.PositionOfCode(saved) is { } position)
+            Runtime.TryGet<Translator>()?.SetLanguage(Languages.PackageCode(position));
         _async = Runtime.Scenes.LoadAsync(1);
         _async.AllowActivation = false;
     }

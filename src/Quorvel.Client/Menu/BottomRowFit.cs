@@ -44,6 +44,18 @@ public sealed class BottomRowFit : Component
 
     protected override void LateUpdate() => Fit();
 
+    /// <summary>The language turned the reading direction: the tiles change sides and the row is fitted again.</summary>
+    public void Mirror(bool rtl)
+    {
+        Rtl = rtl;
+        foreach (var node in _start.Concat(_end).Select(t => t.Node).Distinct())
+            Look.LanguageMirror.Flip(node);
+        if (Play != null)
+            Look.LanguageMirror.Flip(Play);
+        _width = -1;
+        Fit();
+    }
+
     public void Fit()
     {
         var width = Node.RectSize.X;

@@ -307,6 +307,11 @@ public sealed partial class MainPage
         help.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 236, 2));
         help.Node.SetActive(false);
         page.GoBtnHelp = help.Node;
+        var nickFit = ava.AddComponent<NickFit>();
+        nickFit.Texts = [page.TxtNick.Node, page.TxtRank.Node];
+        nickFit.Pill = chips.Node;
+        nickFit.Money = money;
+        LanguageMirror.Watch(bar, bar).Mirrored += r => page.TopLineImage.FillOrigin = r ? 1 : 0;
     }
 
     private static EffectCoins2 Counter(Node parent, string name, Label shown, Label result)
@@ -387,6 +392,7 @@ public sealed partial class MainPage
         fit.AtEnd(page.BtnAdsPredict, 1);
         fit.AtEnd(battle.Node, 0);
         fit.AtEnd(page.BtnBattlePredict, 0);
+        LanguageMirror.Watch(panel).Mirrored += fit.Mirror;
     }
 
     /// <summary>A locked feature: its button greyed under a lock, and a label that tells at which level it opens.</summary>

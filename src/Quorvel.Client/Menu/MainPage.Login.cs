@@ -43,6 +43,9 @@ public sealed partial class MainPage
 
         if (TxtVersion != null)
             TxtVersion.Text = "v.: " + AppVersion;
+        // The boot screen fading out over the menu would show its own line a few points off: one line, not two.
+        if (Runtime.Scenes.FindComponent<Preload>() is { TxtVersion: { } bootVersion })
+            bootVersion.Node.SetActive(false);
 
         var managerNode = Runtime.Scenes.FindWithTag(MainManager.Tag);
         _testPage = managerNode == null;

@@ -252,7 +252,7 @@ public sealed partial class MainPage
     {
         Grow(GoBtnHelp, 1.5f);
         Grow(DropDownSettings, 1.5f);
-        if (TutPanel is { ActiveSelf: true })
+        if (TutPanel is { ActiveSelf: true } || _tutorialDue)
         {
             LineMain?.DescShow(_stageGame == 1 ? 0 : _stageGame, false);
             return;

@@ -41,6 +41,31 @@ public sealed partial class MainPage
     {
         if (TutPanel is not { } overlay)
             return;
+        ShowWhenClear(overlay, () => TextAndShow(overlay, step, func));
+    }
+
+    /// <summary>A text asked for while another window (the consent, the daily bonus) is up waits for it to close; an open overlay takes it at once.</summary>
+    private void ShowWhenClear(Node overlay, Action show)
+    {
+        if (overlay.ActiveSelf)
+        {
+            show();
+            return;
+        }
+
+        _tutorialDue = true;
+        Quorvel.Client.Services.MenuPopups.Open(this, () =>
+        {
+            _tutorialDue = false;
+            show();
+        }, anyWindow: false);
+    }
+
+    /// <summary>A text waits for its turn: Play stays hidden as while the overlay is shown.</summary>
+    private bool _tutorialDue;
+
+    private void TextAndShow(Node overlay, byte step, MainManager.RequestEventFunc? func)
+    {
         switch (step)
         {
             case 0:
@@ -103,6 +128,11 @@ public sealed partial class MainPage
         _ = point;
         if (TutPanel is not { } overlay)
             return;
+        ShowWhenClear(overlay, () => ShowForStep(overlay));
+    }
+
+    private void ShowForStep(Node overlay)
+    {
         ShowOverlay(overlay);
         StartTask(TutorialCountdown(null), nameof(TutorialCountdown));
         Log.Info("tutorial show: " + tutorialStep);

@@ -290,6 +290,7 @@ public sealed partial class MainPage : Component
         }
 
         Runtime.Scenes.KeepAcrossScenes(Node);
+        Quorvel.Client.Services.MenuPopups.Track(() => this.Exists() && TutPanel is { ActiveSelf: true } overlay && overlay.Exists());
     }
 
     private void LogTrace() => Log.Info("EnterToGame: " + _errorEnterToGame);

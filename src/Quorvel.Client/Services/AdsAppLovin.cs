@@ -78,7 +78,9 @@ public sealed class AdsAppLovin : Component
                     Log.Info("AdsAppLovin: No need to show consent dialog, proceed with initialization");
                     break;
                 case ConsentDialogState.Applies:
-                    _gdpr?.Open(this);
+                    // Its turn comes once the tutorial text or the daily bonus shown with the first step has closed.
+                    if (_gdpr is { } gdpr)
+                        MenuPopups.Open(gdpr, () => gdpr.Open(this));
                     break;
             }
         }

@@ -22,6 +22,8 @@ public sealed partial class BannerAudioChat : Component
 
     private static PlayerConf? Settings => PlayerConf.Instance;
 
+    protected override void Awake() => MenuPopups.Track(() => this.Exists() && IsShown);
+
     public void Check(bool isFb)
     {
         if (MenuHub.Stage <= 1 || GlobalData.Mains is not { } manager)
@@ -142,15 +144,16 @@ public sealed partial class BannerAudioChat : Component
     // It is news of the menu: never over a table or a loading screen, and never over another window.
     private bool CanOpenNow()
     {
-        // Back from a table the menu's scene reads EmptyScene for the rest of the run; that is the menu too.
-        if (GlobalData.Scene is not (GlobalData.Scenes.MainMenu or GlobalData.Scenes.EmptyScene) || GlobalData.Mains?.IsLoadingScene() == true)
+        if (!MenuPopups.MenuUp())
             return false;
         foreach (var window in Runtime.Scenes.FindComponents<KitWindow>())
         {
             if (window.Node != Panel && window.Node.ActiveInHierarchy)
                 return false;
         }
-        return true;
+
+        // Nor over the tutorial text or the daily bonus, which are no kit windows.
+        return !IsShown && MenuPopups.Current?.AnyShown(anyWindow: false) != true;
     }
 
     public bool IsShown => Panel is { ActiveSelf: true };

@@ -17,6 +17,8 @@ public sealed partial class GDPR : Component
 
     public AdsAppLovin? _ads;
 
+    protected override void Awake() => MenuPopups.Track(() => this.Exists() && IsActive());
+
     /// <summary>Opens the popup for the facade; nothing more when it is already shown.</summary>
     public void Open(AdsAppLovin ads)
     {

@@ -20,6 +20,8 @@ public sealed class SuvyeHorOrVertMode : Component
 
     private bool IsEditor => Runtime.TryGet<IDevice>()?.IsEditor ?? false;
 
+    protected override void Awake() => MenuPopups.Track(() => this.Exists() && IsShown);
+
     public static SuvyeHorOrVertMode BuildLayout(Node canvas)
     {
         var holder = Kit.Fill(canvas, "SurveyHorVer");
@@ -69,7 +71,7 @@ public sealed class SuvyeHorOrVertMode : Component
             _params[1] = fields.Length > 1 && byte.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) && f == 1 ? fields[1] : "1";
         }
 
-        Open();
+        MenuPopups.Open(this, Open);
     }
 
     public void SaveValue()

@@ -41,7 +41,7 @@ public partial class GameCount
         {
             var (start, seats, avatar, width) = groups[g];
             for (var i = 0; i < seats; i++)
-                count.HeaderSlot(card, start + i, new Vector2(SlotColumns[g][i], half.Y - 64), avatar, width);
+                count.HeaderSlot(card, start + i, new Vector2(SlotColumns[g][i], half.Y - 74), avatar, width);
         }
 
         for (var i = 0; i <= 10; i++)

@@ -26,7 +26,11 @@ public sealed class DailyBonusPlayTests
 
     private static DailyBonusModal Calendar(GameRun run)
     {
-        run.StepUntil(() => Daily(run)._bonus is { } modal && modal.Exists() && modal.window is { ActiveInHierarchy: true }, 20, "the calendar");
+        bool Up() => Daily(run)._bonus is { } modal && modal.Exists() && modal.window is { ActiveInHierarchy: true };
+        // The audio-chat banner may come first: the calendar waits for it to be closed.
+        run.StepUntil(() => Up() || run.Host.Runtime.Scenes.FindComponent<Client.Services.BannerAudioChat>() is { IsShown: true }, 20, "the calendar or the banner");
+        run.DismissServicePopups();
+        run.StepUntil(Up, 20, "the calendar");
         run.DismissServicePopups();
         return Daily(run)._bonus!;
     }

@@ -27,6 +27,7 @@ public sealed class JackpotScreenTests
         run.StepUntil(() => run.MenuReady, what: "the menu");
         Consent(run);
         run.CloseDailyBonus();
+        run.ClearPopups();
         var panel = run.Page.JackpotMain!;
         run.StepUntil(() => panel._panel!.ActiveInHierarchy, 10, "the lobby panel");
         // At the first menu of a run the daily bonus's answer starts the poll; that check is not part of this test.

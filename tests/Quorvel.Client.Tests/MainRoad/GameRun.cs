@@ -146,8 +146,11 @@ public sealed class GameRun : IAsyncDisposable
         CloseTutorial();
         StepUntil(() => Page.BtnPlay is { ActiveInHierarchy: true } play && !Engine.Tweening.Tweens.IsTweening(play), 10, "the Play button");
         AnswerConsent();
-        if (!keepCalendar)
-            CloseDailyBonus();
+        if (keepCalendar)
+            return;
+        CloseDailyBonus();
+        // The audio-chat banner waits for the calendar: it comes once that is closed.
+        ClearPopups();
     }
 
     /// <summary>
@@ -160,7 +163,10 @@ public sealed class GameRun : IAsyncDisposable
             return;
         bool Standing() => daily._bonus is { } modal && modal.Exists() && modal._trigger == "ShowWindow" && modal.window is { ActiveInHierarchy: true } window
             && !Engine.Tweening.Tweens.IsTweening(window) && Engine.Ui.CanvasGroup.AlphaAt(window) > 0.99f;
-        bool Settled() => Standing() || Page.JackpotMain is { PollsStarted: > 0 } || daily._bonus is { _trigger: "HideWindow" or "HideWindow2" };
+        // The calendar waits for the consent question: it comes a frame after that is answered, and fades in.
+        bool Coming() => daily._bonus is { _trigger: "ShowWindow" } modal && modal.Exists() && !Standing();
+        bool Settled() => !Coming() && (Standing() || Page.JackpotMain is { PollsStarted: > 0 } || daily._bonus is { _trigger: "HideWindow" or "HideWindow2" });
+        StepSeconds(0.5f);
         // Neither may come (a match resumed at launch, the server down): the player does not wait long for it.
         for (var waited = 0f; waited < 12f && !Settled(); waited += 0.1f)
             StepSeconds(0.1f);
@@ -173,14 +179,44 @@ public sealed class GameRun : IAsyncDisposable
         StepUntil(() => !shown.Exists(), 5, "the daily calendar closed");
     }
 
+    /// <summary>
+    /// The popups a launch brings come one at a time (the consent, the calendar, the audio-chat banner): each is
+    /// answered or closed as it stands, until none is shown or waiting for three seconds (the calendar's answer is
+    /// read two seconds after it comes).
+    /// </summary>
+    public void ClearPopups(float seconds = 20f)
+    {
+        var quiet = 0f;
+        for (var t = 0f; t < seconds && quiet < 3f; t += 0.1f)
+        {
+            StepSeconds(0.1f);
+            var popups = Client.Services.MenuPopups.Current;
+            var busy = popups != null && (popups.Waiting > 0 || popups.AnyShown(anyWindow: false));
+            quiet = busy ? 0 : quiet + 0.1f;
+            if (Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>() is { } consent && consent.IsActive() && Standing(consent.Panel!))
+                Click(consent.Panel!.FindDeep("Agree")!);
+            else if (Page.DailyBonus?._bonus is { _trigger: "ShowWindow", window: { } window, buttonClose: { } close } && Standing(window))
+                Click(close.Node);
+            else if (Host.Runtime.Scenes.FindComponents<Client.Look.KitWindow>().FirstOrDefault(w => w.Node.Parent?.Parent?.Name == "CanvasServices" && w.Node.Parent.Name != "GDPR") is { } service && Standing(service.Node))
+                Click(service.CloseButton.Node);
+        }
+    }
+
+    private static bool Standing(Node node) => node.ActiveInHierarchy && !Engine.Tweening.Tweens.IsTweening(node) && Engine.Ui.CanvasGroup.AlphaAt(node) > 0.99f;
+
     /// <summary>A new player's first tutorial text: the player waits for its countdown and closes it, and Play grows in.</summary>
     public void CloseTutorial()
     {
         StepSeconds(2.5f);
+        // When the consent question comes first, the tutorial text waits for its answer.
+        if (Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true) is { } consent && consent.IsActive())
+        {
+            AnswerConsent();
+            StepSeconds(0.5f);
+        }
+
         if (Page.TutPanel is not { ActiveInHierarchy: true } || Page.TutBtnClose is not { } close)
             return;
-        // The consent question may come over the tutorial: it is answered first.
-        AnswerConsent();
         StepUntil(() => close.Interactable && !Page._tutorialAnimBtn, 10, "the tutorial's close button");
         // So may the popup of a case the road has just given, a moment later.
         CloseCasePopup();

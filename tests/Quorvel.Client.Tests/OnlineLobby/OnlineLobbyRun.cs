@@ -27,6 +27,8 @@ internal static class OnlineLobbyRun
 
         run.AnswerConsent();
         run.CloseDailyBonus();
+        // The menu's popups come one at a time: the calendar may come after the consent, the banner after the calendar.
+        run.ClearPopups();
     }
 
     /// <summary>Closes the audio-chat banner that the friends page opens on its first visit.</summary>

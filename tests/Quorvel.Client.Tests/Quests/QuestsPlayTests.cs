@@ -26,6 +26,9 @@ public sealed class QuestsPlayTests
                 if (window.Node.ActiveInHierarchy && window.Node.Name != "PanelQuest" && window.Node.Name != "QuestFinished")
                 {
                     run.StepUntil(() => !Engine.Tweening.Tweens.IsTweening(window.Node) && Engine.Ui.CanvasGroup.AlphaAt(window.Node) > 0.99f, 3, "the popup standing");
+                    // One under the quest's own popup (the x2 points banner) waits until that is closed.
+                    if (!Clickable(run, window.CloseButton.Node))
+                        continue;
                     run.Click(window.CloseButton.Node);
                     run.StepUntil(() => !window.Node.ActiveInHierarchy, 3, "the popup closed");
                 }
@@ -36,6 +39,19 @@ public sealed class QuestsPlayTests
                 run.Click(modal.buttonClose!.Node);
                 run.StepSeconds(1f);
             }
+        }
+    }
+
+    private static bool Clickable(GameRun run, Engine.Scenes.Node node)
+    {
+        try
+        {
+            run.Host.ClickPoint(node);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

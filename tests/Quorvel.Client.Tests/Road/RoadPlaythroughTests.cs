@@ -57,6 +57,8 @@ public sealed class RoadPlaythroughTests
         run.AnswerConsent();
         Dismiss(run);
         run.CloseDailyBonus();
+        Dismiss(run);
+        run.ClearPopups();
     }
 
     /// <summary>
@@ -112,6 +114,17 @@ public sealed class RoadPlaythroughTests
         await using var run = await GameRun.Start(["--Progress:LossXpPercentOfBet=200"]);
         run.StepUntil(() => run.MenuReady, what: "the first step answer");
         var page = run.Page;
+        var consent = run.Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)!;
+        // The consent question and the first text come one after the other, never one over the other.
+        run.StepUntil(() => consent.IsActive() || page.TutPanel is { ActiveInHierarchy: true }, 10, "the first popup");
+        if (consent.IsActive())
+        {
+            run.StepSeconds(1f);
+            Assert.False(page.TutPanel!.ActiveSelf);
+            Assert.False(page.BtnPlay!.ActiveSelf);
+            run.AnswerConsent();
+        }
+
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true }, 10, "the tutorial overlay");
         run.StepSeconds(0.5f);
         Assert.Equal("3..", page.TutBtnCloseText!.Text);
@@ -120,10 +133,7 @@ public sealed class RoadPlaythroughTests
         Assert.Equal(1, page.tutorialStep);
         run.StepSeconds(1f);
         Assert.Equal("2..", page.TutBtnCloseText.Text);
-        // The consent question comes over it: answered, the first text stands alone over the dimmed menu.
-        run.AnswerConsent();
-        run.StepSeconds(0.5f);
-        Assert.True(page.TutPanel!.ActiveInHierarchy);
+        Assert.False(consent.IsActive());
         run.Host.Screenshot("menu-tutorial");
         UntilMenu(run);
         Assert.Equal(Words.Of("p5Clouse"), page.TutBtnCloseText.Text);

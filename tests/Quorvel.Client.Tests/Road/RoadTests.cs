@@ -311,8 +311,15 @@ public sealed class RoadTests : IDisposable
         overlay.SetParent(rooms, false);
         rooms.SetActive(false);
         page.tutorialStep = 6;
+        // The first step's consent question still stands: the text waits for its answer, never over it.
+        var consent = _f.Run.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)!;
+        Assert.True(consent.IsActive());
 
         page.TutorialTextAndShow(7, null);
+        _f.Run.Step(5);
+        Assert.False(overlay.ActiveSelf);
+        consent.Close();
+        _f.Run.Step(10);
         Assert.True(overlay.ActiveInHierarchy);
         Assert.Equal(page.TutorialHome, overlay.Parent);
         Assert.Equal(7, page.tutorialStep);

@@ -21,6 +21,7 @@ public static class RoomsRun
         run.AnswerConsent();
         CloseBanner(run);
         run.CloseDailyBonus();
+        run.ClearPopups();
     }
 
     /// <summary>Closes the audio-chat banner once nothing stands over its close button (the consent question may).</summary>

@@ -322,6 +322,15 @@ public sealed class MenuServicesTests
 
         // A loss brings the survey, not the rating.
         BackFromMatch(run, 8, won: false);
+        // The x2 points banner a return may bring comes first: the survey waits until it is closed.
+        if (run.Host.Runtime.Scenes.FindComponents<Client.Look.KitWindow>().FirstOrDefault(w => w.Node.Name == "BannerX2" && w.Node.ActiveInHierarchy) is { } x2)
+        {
+            Assert.False(survey.IsShown);
+            run.StepUntil(() => !Engine.Tweening.Tweens.IsTweening(x2.Node), 3, "the x2 banner standing");
+            run.Click(x2.CloseButton.Node);
+            run.StepUntil(() => survey.IsShown, 5, "the survey after the x2 banner");
+        }
+
         Assert.True(survey.IsShown);
         Assert.False(rate.IsShown);
         run.Host.Screenshot("survey");

@@ -36,6 +36,7 @@ public class DailyBonusController : Component
 
     protected override void Awake()
     {
+        Services.MenuPopups.Track(() => this.Exists() && _bonus is { _trigger: "ShowWindow" } modal && modal.Exists());
         if (container != null)
             return;
         // The modal's own canvas, kept with the menu across scenes.
@@ -98,6 +99,18 @@ public class DailyBonusController : Component
             return;
         }
 
+        var plans = fields[2].Split('-');
+        var history = fields.Length >= 4 ? fields[3].Split('-') : [""];
+        _today = byte.Parse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture);
+        _todayBonus = plans[_today - 1];
+        // The calendar waits for a consent question or a tutorial text shown with the same step.
+        Services.MenuPopups.Open(this, () => ShowCalendar(plans, history));
+    }
+
+    private void ShowCalendar(string[] plans, string[] history)
+    {
+        if (container == null || !container.Exists())
+            return;
         container.SetActive(true);
         if (_bonus == null || !_bonus.Exists())
         {
@@ -105,10 +118,6 @@ public class DailyBonusController : Component
             _bonus.Node.AnchoredPosition = System.Numerics.Vector2.Zero;
         }
 
-        var plans = fields[2].Split('-');
-        var history = fields.Length >= 4 ? fields[3].Split('-') : [""];
-        _today = byte.Parse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture);
-        _todayBonus = plans[_today - 1];
         for (var i = 0; i < plans.Length; i++)
         {
             var day = i + 1;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvel.Client.Look;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
 using Quorvel.Engine.Tweening;
@@ -205,7 +206,9 @@ public sealed class DailyBonusModal : Component
 
         var days = Kit.Box(panel.Node, "Days", new Vector2(1480, 300));
         days.Place(new Vector2(0.5f, 1), new Vector2(0, -110));
-        modal.buttons = [.. Enumerable.Range(0, 7).Select(i => Day(days, i))];
+        // Arabic reads the week from the right: day 1 stands at the right end.
+        var dir = Words.RightToLeft ? -1 : 1;
+        modal.buttons = [.. Enumerable.Range(0, 7).Select(i => Day(days, i, dir))];
 
         var plash = Kit.Box(panel.Node, "DayPlash", new Vector2(700, 80));
         plash.Place(new Vector2(0.5f, 1), new Vector2(0, -415));
@@ -226,7 +229,7 @@ public sealed class DailyBonusModal : Component
         modal.prizes = [.. Enumerable.Range(0, 7).Select(i =>
         {
             var prize = Prize.Build(row, "Prize " + i, new Vector2(180, 200), withCount: true, withContainer: true);
-            prize.Node.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 3) * 196, 0));
+            prize.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(dir * (i - 3) * 196, 0));
             return prize;
         })];
 
@@ -237,13 +240,11 @@ public sealed class DailyBonusModal : Component
         return modal;
     }
 
-    private static DayButton Day(Node parent, int index)
+    private static DayButton Day(Node parent, int index, int dir)
     {
         var size = new Vector2(196, 290);
         var node = Kit.Box(parent, "Day " + (index + 1), size);
-        // The week reads from where reading starts: day 1 stands on the right in a right-to-left language.
-        var slot = Words.RightToLeft ? 6 - index : index;
-        node.Place(new Vector2(0.5f, 0.5f), new Vector2((slot - 3) * 208, 0));
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2(dir * (index - 3) * 208, 0));
         var day = node.AddComponent<DayButton>();
         day._button = node.AddComponent<Button>();
         var plain = Kit.AddShape(Kit.Fill(node, "DefaultPlash"), Theme.Panel, Theme.PanelCorner);
@@ -272,6 +273,11 @@ public sealed class DailyBonusModal : Component
         day.textToday = todayWord.Node;
         var gift = Kit.Picture(todayWord.Node, "Gift", Art.Road.Treasure, new Vector2(96, 96));
         gift.Node.Place(new Vector2(0.5f, 1), new Vector2(0, 80));
+
+        var coming = Kit.Picture(node, "Coming", Emoji.Gift, new Vector2(120, 120));
+        coming.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -24));
+        coming.Color = Color.White.WithAlpha(0.8f);
+        day.comingIcon = coming.Node;
 
         var prizesBox = Kit.Box(node, "Prizes", new Vector2(180, 200));
         prizesBox.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(1)));

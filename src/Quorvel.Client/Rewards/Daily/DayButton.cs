@@ -22,6 +22,9 @@ public sealed class DayButton : Component
     public Node? checkIcon;
     public Label? textDay;
     public Node? prizesContainer;
+
+    /// <summary>The wrapped gift a coming day shows until its prizes are taken, so its card is not bare.</summary>
+    public Node? comingIcon;
     public PrizeSet[] prizes = [];
     public (Prize.Type Type, Sprite Sprite)[] prizeSprites = [];
     public Button? _button;
@@ -74,6 +77,7 @@ public sealed class DayButton : Component
         todayPlash?.SetActive(true);
         todayHighlight?.Node.SetActive(true);
         checkIcon?.SetActive(false);
+        comingIcon?.SetActive(false);
         _highlight = todayHighlight;
     }
 
@@ -91,6 +95,7 @@ public sealed class DayButton : Component
         todayPlash?.SetActive(false);
         checkIcon?.SetActive(false);
         todayHighlight?.Node.SetActive(false);
+        comingIcon?.SetActive(true);
         _highlight = defaultHighlight;
     }
 
@@ -99,6 +104,7 @@ public sealed class DayButton : Component
         IsFuture();
         prizesContainer?.SetActive(true);
         checkIcon?.SetActive(true);
+        comingIcon?.SetActive(false);
         if (textContainer != null)
             textContainer.AnchoredPosition = new Vector2(textContainer.AnchoredPosition.X, 8);
         if (textDay != null)

@@ -99,12 +99,13 @@ public sealed class Prize : Component
             group.Alpha = 1;
     }
 
-    /// <summary>Spreads the shown views of a row evenly about its centre, keeping their spacing.</summary>
+    /// <summary>Spreads the shown views of a row evenly about its centre, keeping their spacing; Arabic reads them from the right.</summary>
     public static void Centre(Prize[] row, float spacing)
     {
         var shown = row.Where(p => p.Node.ActiveSelf).ToList();
+        var dir = Words.RightToLeft ? -1 : 1;
         for (var i = 0; i < shown.Count; i++)
-            shown[i].Node.AnchoredPosition = shown[i].Node.AnchoredPosition with { X = (i - (shown.Count - 1) / 2f) * spacing };
+            shown[i].Node.AnchoredPosition = shown[i].Node.AnchoredPosition with { X = dir * (i - (shown.Count - 1) / 2f) * spacing };
     }
 
     /// <summary>A prize view: a round plate with the chips or gold icon, the amount below, and a count badge when asked.</summary>
