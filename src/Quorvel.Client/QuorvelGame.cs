@@ -76,7 +76,7 @@ public sealed class QuorvelGame : IGame
     {
         scenes.Register("Boot", BootScene.Build);
         scenes.Register("Menu", MainPage.BuildScene);
-        scenes.Register("Playing", _ => TableHud.GameGui.BuildLayout());
+        scenes.Register("Playing", _ => DevTools.Offline.DeveloperGame.Dress(TableHud.GameGui.BuildLayout()));
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));

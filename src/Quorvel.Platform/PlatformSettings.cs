@@ -16,6 +16,13 @@ public sealed record PlatformSettings
 
     public string BannerUnit { get; init; } = "0000000000000003";
 
+    /// <summary>The second ad network's app id and its interstitial and rewarded units (a wrapper the game does not reach).</summary>
+    public string SecondAdAppId { get; init; } = "0000000000000000~0000000000";
+
+    public string SecondAdInterstitialUnit { get; init; } = "0000000000000000/0000000001";
+
+    public string SecondAdRewardedUnit { get; init; } = "0000000000000000/0000000002";
+
     /// <summary>The analytics service's application id and secret.</summary>
     public string AnalyticsAppId { get; init; } = "00000000-0000-0000-0000-000000000000";
 

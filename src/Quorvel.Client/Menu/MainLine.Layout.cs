@@ -125,6 +125,8 @@ public sealed partial class MainLine
         fill.FillAmount = 0;
         fill.TakesTaps = false;
         point.LineGreen = fill;
+        // The disc and everything over it stand in front of the segment that leaves it.
+        pos.SetAsLastSibling();
 
         var zone = At(Kit.Box(pos, "BtnClickZone", new Vector2(260, 430)), DiscX, 110);
         var zoneImage = zone.AddComponent<Image>();
@@ -241,6 +243,7 @@ public sealed partial class MainLine
     private static Node X2Banner(MainLine line, Node root)
     {
         var window = Kit.Window(root, "BannerX2", Caption.Key("p8X2Title"), new Vector2(900, 520));
+        MainPage.AboveJackpot(window.Node);
         Kit.Picture(window.Content, "X2", Art.Items.X2, new Vector2(220, 132)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10));
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p8X2Text"), new Vector2(780, 110));
         text.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -160));

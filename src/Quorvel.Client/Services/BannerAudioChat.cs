@@ -142,7 +142,8 @@ public sealed partial class BannerAudioChat : Component
     // It is news of the menu: never over a table or a loading screen, and never over another window.
     private bool CanOpenNow()
     {
-        if (GlobalData.Scene != GlobalData.Scenes.MainMenu || GlobalData.Mains?.IsLoadingScene() == true)
+        // Back from a table the menu's scene reads EmptyScene for the rest of the run; that is the menu too.
+        if (GlobalData.Scene is not (GlobalData.Scenes.MainMenu or GlobalData.Scenes.EmptyScene) || GlobalData.Mains?.IsLoadingScene() == true)
             return false;
         foreach (var window in Runtime.Scenes.FindComponents<KitWindow>())
         {

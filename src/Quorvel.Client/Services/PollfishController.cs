@@ -86,7 +86,21 @@ public sealed class PollfishController : Component
             NoticeShow();
     }
 
-    public void NoticeShow() => Notice?.Show(Caption.Key("pPollNotice"), 2.5f);
+    /// <summary>The notice fades in over 0.4 s, stays 2.5 s, fades out over 0.4 s and hides.</summary>
+    public void NoticeShow()
+    {
+        if (Notice == null)
+            return;
+        var node = Notice.Node;
+        var group = Notice.Group;
+        Kit.SetCaption(Notice.Label, Caption.Key("pPollNotice"));
+        Tweens.Kill(node);
+        group.Alpha = 0;
+        node.SetActive(true);
+        Tweens.Value(node, 0f, 1f, 0.4f, a => group.Alpha = a).OnComplete(() =>
+            Tweens.After(node, 2.5f, () =>
+                Tweens.Value(node, 1f, 0f, 0.4f, a => group.Alpha = a).OnComplete(() => node.SetActive(false))));
+    }
 
     public void Close(bool run)
     {

@@ -188,11 +188,11 @@ public partial class ShopView : Component
     /// <summary>Shows a short message over the shop: in over 0.4 s, out 2.5 s after the call.</summary>
     public void NoticeShow(string txt)
     {
-        if (Notice == null)
+        // An answer can come after the shop was taken down; its balances still count, its notice has nowhere to show.
+        if (Notice is not { IsDestroyed: false } notice)
             return;
         if (NoticeTxt != null)
             NoticeTxt.Text = txt;
-        var notice = Notice;
         var group = notice.GetOrAddComponent<CanvasGroup>();
         Tweens.Kill(notice);
         group.Alpha = 0;

@@ -23,6 +23,11 @@ public sealed class OnlineMatchTests
         two.A.AutoPlay(false);
         two.B.AutoPlay(false);
         two.AnswerMicrophones();
+        // The switch turned off hands the seats back at once: once a move in flight has landed, nobody moves.
+        two.Steps(2);
+        var laid = two.A.LineTiles;
+        two.Steps(3);
+        Assert.Equal(laid, two.A.LineTiles);
 
         two.Steps(1);
         foreach (var hand in new[] { two.A.OwnHand(), (string)two.B.OwnHand() })
@@ -48,6 +53,8 @@ public sealed class OnlineMatchTests
         two.B.Launch();
         two.Until(() => (bool)two.B.AtTable, 90, "the restored table");
         Assert.Contains((List<string>)two.B.Received, r => r.StartsWith("init_restart\t", StringComparison.Ordinal));
+        // Its login went straight to the table: the linked account's picture still comes, and to its own seat.
+        two.Until(() => (bool)two.B.OwnSeatShowsPicture, 15, "the restored client's own picture at its seat");
         two.B.AutoPlay(true);
 
         two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 900, "the end of the duel at both tables");
@@ -68,7 +75,7 @@ public sealed class OnlineMatchTests
     }
 
     [Fact]
-    public void A_second_duel_after_a_give_up_places_the_own_avatar_beside_its_new_hand()
+    public void A_second_duel_after_a_give_up_with_the_seats_swapped_places_the_own_avatar_beside_its_new_hand()
     {
         using var two = new TwoClients(Settings);
         FriendsAtTable(two);
@@ -84,7 +91,12 @@ public sealed class OnlineMatchTests
         two.Until(() => !two.A.AtTable && !(bool)two.B.AtTable && two.A.MenuReady && (bool)two.B.MenuReady, 60, "both menus again");
         two.Steps(3);
 
-        DuelDealt(two, "both second tables dealt");
+        var (forA, forB, _) = two.Duel(bInvites: true);
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both second tables dealt");
+        // The seats have swapped: nothing of the first table's seat may stay with the second.
+        Assert.Equal((2, 1), (two.A.Seat, (int)two.B.Seat));
         two.AnswerMicrophones();
         two.Steps(4);
         var second = (two.A.AvatarBeyondRow(), (float)two.B.AvatarBeyondRow());
@@ -183,7 +195,8 @@ public sealed class OnlineMatchTests
             if (answer.StartsWith("init_restart\t", StringComparison.Ordinal))
             {
                 var table = answer.Split('|')[4].Split(';');
-                Assert.All(table[viewer == 1 ? 5 : 4].Split(','), c => Assert.Equal("x", c));
+                // The other hand may be empty at that moment (its last tile just laid).
+                Assert.All(table[viewer == 1 ? 5 : 4].Split(',', StringSplitOptions.RemoveEmptyEntries), c => Assert.Equal("x", c));
             }
         }
     }

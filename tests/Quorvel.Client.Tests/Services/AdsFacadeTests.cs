@@ -117,3 +117,48 @@ public sealed class AdsFacadeTests : IDisposable
         Assert.Equal(asked ? ["0"] : [], reported);
     }
 }
+
+/// <summary>The other ad networks' wrappers beside the facade never become ready, so none of them keeps a caller waiting.</summary>
+public sealed class OtherAdWrapperTests : IDisposable
+{
+    private readonly ClientRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void The_second_network_answers_every_load_and_play_at_once_and_the_third_answers_its_plays()
+    {
+        var node = new Node("AdWrappers");
+        var admob = node.AddComponent<AdsAdmob>();
+        admob.Init();
+        Assert.Equal(PlatformServices.Settings.SecondAdRewardedUnit, admob._idRewarded);
+        var answers = new List<bool>();
+        var next = 0;
+        admob.InterstitialLoad(() => next++);
+        admob.InterstitialPlay(() => next++);
+        admob.RewardedMainLoad(answers.Add);
+        admob.RewardedMainPlay(answers.Add);
+        admob.RewardedDailyBonusLoad(answers.Add);
+        admob.RewardedDailyBonusPlay(answers.Add);
+        admob.RewardedQuestLoad(answers.Add);
+        admob.RewardedQuestPlay(answers.Add);
+        admob.RewardedRevengeLoad(answers.Add);
+        admob.RewardedRevengePlay(answers.Add);
+        admob.RewardedLoadJackpot(answers.Add);
+        Assert.Equal(2, next);
+        Assert.Equal(Enumerable.Repeat(false, 9), answers);
+        Assert.False(admob.IsInterstitial() || admob.IsRewardedMain() || admob.IsRewardedDaily() || admob.IsRewardedQuest() || admob.IsRewardedRevenge() || admob.IsRewardedJackpot());
+
+        var iron = node.AddComponent<AdsIronSource>();
+        answers.Clear();
+        iron.RewardedDailyBonusPlay(answers.Add);
+        iron.RewardedQuestPlay(answers.Add);
+        iron.RewardedRevengePlay(answers.Add);
+        iron.RewardedMainPlay(answers.Add);
+        iron.InterstitialPlay(() => next++, 1);
+        Assert.Equal(Enumerable.Repeat(false, 3), answers);
+        Assert.Equal(2, next);
+        Assert.NotNull(iron._funcGoNext);
+        Assert.False(iron.IsInterstitial() || iron.IsRewardedMain());
+    }
+}

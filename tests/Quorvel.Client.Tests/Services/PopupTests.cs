@@ -64,6 +64,33 @@ public sealed class PopupTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_survey_offer_shows_its_notice_for_a_survey_that_did_not_run_and_remembers_one_that_did()
+    {
+        using var run = ServiceRun.Start(_server);
+        var offer = PollfishController.BuildLayout(run.Canvas);
+        PanelFade.In(offer.Panel, sound: false);
+        offer.IsReady();
+        Assert.True(offer.Loader!.ActiveSelf);
+        Assert.False(offer.BtnRun!.Interactable);
+
+        offer.ResultWaiting(false);
+        Assert.False(offer.Loader.ActiveSelf);
+        run.StepSeconds(0.2f);
+        Assert.InRange(offer.Notice!.Group.Alpha, 0.1f, 0.9f);
+        run.StepSeconds(2.5f);
+        Assert.True(offer.Notice.Node.ActiveSelf);
+        Assert.Equal(1f, offer.Notice.Group.Alpha, 3);
+        run.StepSeconds(0.9f);
+        Assert.False(offer.Notice.Node.ActiveSelf);
+        Assert.True(offer.Panel!.ActiveSelf);
+
+        offer.ResultWaiting(true);
+        run.StepSeconds(0.3f);
+        Assert.False(offer.Panel.ActiveSelf);
+        Assert.False(run.Settings.IsPollfishCancel());
+    }
+
+    [Fact]
     public void The_testers_invite_pays_once_and_the_chips_reach_the_balance_a_second_later()
     {
         using var run = ServiceRun.Start(_server);
@@ -85,6 +112,8 @@ public sealed class PopupTests : IAsyncLifetime
         var banner = BannerAudioChat.BuildLayout(run.Canvas);
         banner.Check(false);
         run.StepUntil(() => banner.IsShown, "the first showing");
+        run.StepSeconds(0.4f);
+        run.Host.Screenshot("voice-banner");
         run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");
         var first = run.Settings.GetTimestampA();
         Assert.Equal(run.Host.Runtime.Clock.Now.ToString("dd/MM/yyyy", System.Globalization.CultureInfo.InvariantCulture), first);
@@ -131,8 +160,8 @@ public sealed class PopupTests : IAsyncLifetime
             Assert.False(banner.IsShown);
             Assert.Equal("", run.Settings.GetTimestampA());
 
-            // Back in the menu with nothing else up, it opens and writes its state once.
-            GlobalData.Scene = GlobalData.Scenes.MainMenu;
+            // Back in the menu (whose scene the way back leaves as EmptyScene) with nothing else up, it opens and writes its state once.
+            GlobalData.Scene = GlobalData.Scenes.EmptyScene;
             run.StepUntil(() => banner.IsShown, "the banner in the menu");
             Assert.False(banner.IsDue);
             run.StepUntil(() => run.Call("user", "get_client_data") == "1", "state 1 on the server");

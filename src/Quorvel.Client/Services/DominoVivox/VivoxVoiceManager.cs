@@ -136,6 +136,7 @@ public sealed class VivoxVoiceManager : Component
     {
         if (_client == null || _channel.Length == 0)
             return;
+        Log.Info("Unsubscribing from: " + _channel);
         _channel = "";
         _ = _client.LeaveAsync();
     }
@@ -151,6 +152,8 @@ public sealed class VivoxVoiceManager : Component
     {
         if (_client == null || LoginState is LoginStates.LoggedOut or LoginStates.LoggingOut)
             return;
+        LoginState = LoginStates.LoggingOut;
+        Log.Info("Logging out");
         OnUserLoggedOutEvent?.Invoke();
         Init();
         LoginState = LoginStates.LoggedOut;
