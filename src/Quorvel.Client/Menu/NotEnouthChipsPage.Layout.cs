@@ -63,19 +63,7 @@ public partial class NotEnouthChipsPage
         item.TxtDesc.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -250));
 
         // The row of coin and amount stands 65 across and 50 up from the lower left of the price area, over the button.
-        var price = Kit.Fill(card.Node, "Price");
-        price.Stretch(0, 90, 0, 0);
-        var row = new Node("HorizontalL", price, isRect: true);
-        row.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(65, 50), new Vector2(310, 64));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = Theme.Space(1);
-        layout.ChildAlignment = Alignment.MiddleCenter;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        layout.ForceExpandWidth = false;
-        item.HorizontalL = layout;
-        Kit.Picture(row, "Coin", Art.Items.Chips, new Vector2(56, 56));
-        item.TxtSum = Kit.Label(row, "TxtSum", TextStyle.Amount, "", new Vector2(130, 60), Alignment.MiddleLeft);
+        ShopLook.PriceRow(item, card.Node, bottom: 90, top: 0, rowWidth: 310, coin: 56, amountWidth: 130);
 
         var get = Kit.Button(card.Node, "BtnGet", ButtonStyle.Go, "", new Vector2(320, 96));
         get.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 28));

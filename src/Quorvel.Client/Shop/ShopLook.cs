@@ -59,4 +59,22 @@ internal static class ShopLook
         art.Sprite = Art.Menu.Backdrop.Sprite;
         art.TakesTaps = false;
     }
+
+    /// <summary>A shop card's price area, between <paramref name="bottom"/> and <paramref name="top"/>: a row of the chip coin and the amount 65 across and 50 up from its lower left.</summary>
+    public static void PriceRow(ItemShop item, Node card, float bottom, float top, float rowWidth, float coin, float amountWidth)
+    {
+        var price = Kit.Fill(card, "Price");
+        price.Stretch(0, bottom, 0, top);
+        var row = new Node("HorizontalL", price, isRect: true);
+        row.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(65, 50), new Vector2(rowWidth, 64));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = Theme.Space(1);
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        layout.ControlChildWidth = false;
+        layout.ControlChildHeight = false;
+        layout.ForceExpandWidth = false;
+        item.HorizontalL = layout;
+        Kit.Picture(row, "Coin", Art.Items.Chips, new Vector2(coin, coin));
+        item.TxtSum = Kit.Label(row, "TxtSum", TextStyle.Amount, "", new Vector2(amountWidth, 60), Alignment.MiddleLeft);
+    }
 }

@@ -85,20 +85,8 @@ public partial class ShopPage
         item.Ico.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -90));
         item.TxtDesc = Kit.Label(card.Node, "TxtDesc", TextStyle.Quiet, "", new Vector2(310, 44));
         item.TxtDesc.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 228));
-        var price = Kit.Fill(card.Node, "Price");
-        price.Stretch(0, 120, 0, 300);
-        var row = new Node("HorizontalL", price, isRect: true);
-        row.SetRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(65, 50), new Vector2(220, 64));
-        var h = row.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = Theme.Space(1);
-        h.ChildAlignment = Alignment.MiddleCenter;
-        h.ControlChildWidth = false;
-        h.ControlChildHeight = false;
-        h.ForceExpandWidth = false;
-        item.HorizontalL = h;
-        Kit.Picture(row, "Coin", Art.Items.Chips, new Vector2(52, 52));
-        // Narrow enough that, with the cards' margins, the longest amount keeps clear of the card's edge.
-        item.TxtSum = Kit.Label(row, "TxtSum", TextStyle.Amount, "", new Vector2(140, 60), Alignment.MiddleLeft);
+        // The amount is narrow enough that, with the cards' margins, the longest keeps clear of the card's edge.
+        ShopLook.PriceRow(item, card.Node, bottom: 120, top: 300, rowWidth: 220, coin: 52, amountWidth: 140);
         var get = Kit.Button(card.Node, "BtnGet", ButtonStyle.Go, Caption.Key("p4Done"), new Vector2(280, 96));
         get.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 24));
         item.BtnGet = get.Button;

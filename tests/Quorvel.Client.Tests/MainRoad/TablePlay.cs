@@ -1,6 +1,7 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match;
+using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Tweening;
 
@@ -22,6 +23,20 @@ internal static class TablePlay
         t.Playing && t._myGoing && GlobalData.GameClickOn && t._rule?._activePl == t._currPlayer && Settled(t);
 
     public static bool Drawing(DominoOffManager t) => t._gGUI?.BazarIsShow() == true && t._chipBazar.Count > 0 && Settled(t);
+
+    /// <summary>Plays the user's side until the end screen shows, and returns it.</summary>
+    public static GameHappyEnd PlayToTheEnd(GameRun run)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
+        {
+            Step(run);
+            if (wall.Elapsed > TimeSpan.FromMinutes(4))
+                throw new TimeoutException("the match did not end");
+        }
+
+        return Table(run)!._gGUI!.HappyEnds!;
+    }
 
     /// <summary>One step of the game: the user taps when it is the user's move, otherwise a frame passes.</summary>
     public static void Step(GameRun run)

@@ -75,15 +75,7 @@ public sealed class RoadPlaythroughTests
         else
             run.Click(run.Page.BtnRunGame!.Node);
         run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (TablePlay.Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
-        {
-            TablePlay.Step(run);
-            if (wall.Elapsed > TimeSpan.FromMinutes(4))
-                throw new TimeoutException("the match did not end");
-        }
-
-        var ends = TablePlay.Table(run)!._gGUI!.HappyEnds!;
+        var ends = TablePlay.PlayToTheEnd(run);
         run.StepSeconds(1.5f);
         var own = ends.SlotAt(GameHappyEnd.GroupStart(2))!.TxtChips!;
         var shown = own.Node.ActiveInHierarchy ? own.Text : "";

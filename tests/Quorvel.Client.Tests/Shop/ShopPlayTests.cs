@@ -204,15 +204,7 @@ public sealed class ShopPlayTests
         run.Page.RunGame(false);
         run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.Playing && run.Manager.GameStartInit != before && TablePlay.Table(run) is { Playing: true }, 30, "the table");
         atTheTable?.Invoke();
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        while (TablePlay.Table(run)?._gGUI?.HappyEnds is not { IsShown: true })
-        {
-            TablePlay.Step(run);
-            if (wall.Elapsed > TimeSpan.FromMinutes(4))
-                throw new TimeoutException("the match did not end");
-        }
-
-        var ends = TablePlay.Table(run)!._gGUI!.HappyEnds!;
+        var ends = TablePlay.PlayToTheEnd(run);
         run.StepUntil(() => ends.BtnExit is { Interactable: true } exit && exit.Node.ActiveInHierarchy, 10, "the exit button");
         run.Click(ends.BtnExit!.Node);
         run.StepUntil(() => GlobalData.Scene != GlobalData.Scenes.Playing && run.MenuReady, 30, "the menu");
