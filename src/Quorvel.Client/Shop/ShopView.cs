@@ -188,11 +188,11 @@ public partial class ShopView : Component
     /// <summary>Shows a short message over the shop: in over 0.4 s, out 2.5 s after the call.</summary>
     public void NoticeShow(string txt)
     {
-        if (Notice == null)
+        // An answer may arrive after a table's load unloaded the shop's scene: there is nothing left to show it on.
+        if (Notice is not { } notice || !notice.Exists())
             return;
         if (NoticeTxt != null)
             NoticeTxt.Text = txt;
-        var notice = Notice;
         var group = notice.GetOrAddComponent<CanvasGroup>();
         Tweens.Kill(notice);
         group.Alpha = 0;
@@ -256,8 +256,9 @@ public partial class ShopView : Component
             return;
         }
 
+        // A bought pack always comes with the new balances; an "ok" cut short of them is not shown as bought.
         var fields = text.Split(',');
-        if (fields[0] != "ok")
+        if (fields[0] != "ok" || fields.Length < 3)
         {
             EventManager.errorBoughtEvent?.Invoke("shop_chips_v4: " + text);
             return;
@@ -266,7 +267,6 @@ public partial class ShopView : Component
         EventManager.succesBoughtEvent?.Invoke(2, id, 0);
         NoticeShow(Words.Of("p4GoodLuck"));
         SoundManager.Instance?.Buy();
-        if (fields.Length > 2)
-            GlobalData._MainPage?.MoneyUpdateResult(fields[1] + ";" + fields[2]);
+        GlobalData._MainPage?.MoneyUpdateResult(fields[1] + ";" + fields[2]);
     }
 }
