@@ -160,7 +160,7 @@ public static class WindowBench
         self.Refresh();
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
         Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB, picture rasters {Engine.Rendering.RasterCache.Bytes / 1048576.0:F0} MB, GPU cache {d.GpuCacheBytes / 1048576.0:F0} MB"));
+            $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB ({GC.GetTotalMemory(true) / 1048576.0:F0} MB live), picture rasters {Engine.Rendering.RasterCache.Bytes / 1048576.0:F0} MB, GPU cache {d.GpuCacheBytes / 1048576.0:F0} MB"));
         return 0;
     }
 

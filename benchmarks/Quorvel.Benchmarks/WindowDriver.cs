@@ -60,16 +60,14 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
         }
     }
 
-    /// <summary>Opens the window at the size, starts the server on a fresh data folder and boots the game.</summary>
+    /// <summary>Starts the server on a fresh data folder beside the window, as the desktop does, and boots the game.</summary>
     public static WindowDriver Start(int width, int height, string dataPath, IReadOnlyList<string> serverSettings, IGame? game = null, string? scene = null)
     {
         var since = Stopwatch.StartNew();
         var data = DataFolder.Open(Path.Combine(dataPath, "client"));
         if (game == null)
             WarmUp.Start();
-        var server = Composition.StartServer!(new LocalServerOptions(Path.Combine(dataPath, "server"), serverSettings), CancellationToken.None)
-            .GetAwaiter().GetResult();
-        var serverMs = since.Elapsed.TotalMilliseconds;
+        var server = Composition.StartServer!(new LocalServerOptions(Path.Combine(dataPath, "server"), serverSettings), CancellationToken.None);
         game ??= Composition.CreateGame();
         var window = SdlWindow.Open(game.Title, width, height);
         var driver = new WindowDriver(window, data, server, game);
@@ -77,8 +75,9 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
         Desktop.Audio.DesktopAudio.Start();
         var audioMs = since.Elapsed.TotalMilliseconds;
         game.Boot(driver._runtime, new GameOptions(data, server.BaseAddress.ToString(), scene, 5, false, serverSettings));
-        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"start: server {serverMs:F0} ms, window {windowMs:F0} ms, audio {audioMs:F0} ms, boot {since.Elapsed.TotalMilliseconds:F0} ms"));
+        var bootMs = since.Elapsed.TotalMilliseconds;
+        server.Ready.ContinueWith(_ => Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"start: window {windowMs:F0} ms, audio {audioMs:F0} ms, boot {bootMs:F0} ms, server ready {since.Elapsed.TotalMilliseconds:F0} ms")), TaskScheduler.Default);
         driver._last = driver._clock.Elapsed;
         return driver;
     }
@@ -86,6 +85,8 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
     public override void Frame()
     {
         _frame.Restart();
+        if (_server.Ready.IsFaulted)
+            _server.Ready.GetAwaiter().GetResult();
         _window.PollEvents(this);
         var now = _clock.Elapsed;
         _runtime.Frame((float)(now - _last).TotalSeconds);

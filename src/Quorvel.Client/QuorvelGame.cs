@@ -76,7 +76,7 @@ public sealed class QuorvelGame : IGame
     {
         scenes.Register("Boot", BootScene.Build);
         scenes.Register("Menu", MainPage.BuildScene);
-        scenes.Register("Playing", _ => TableHud.GameGui.BuildLayout());
+        scenes.Register("Playing", _ => DevTools.Offline.DeveloperGame.Dress(TableHud.GameGui.BuildLayout()));
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());
         scenes.Register("Jackpot", scene => JackpotController.BuildScene(scene));
@@ -87,7 +87,4 @@ public sealed class QuorvelGame : IGame
 
     /// <summary>Whether <c>--scene NAME</c> may open the scene: a developer scene or one of the game's own.</summary>
     public static bool IsOpenable(string name) => DevTools.DeveloperScenes.Names.Contains(name) || SceneNames.Contains(name);
-
-    private static void Page<T>(string name, string tag)
-        where T : Component, new() => new Node(name) { Tag = tag }.AddComponent<T>();
 }

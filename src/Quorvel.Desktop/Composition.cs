@@ -5,15 +5,18 @@ namespace Quorvel.Desktop;
 /// <summary>A local game server running inside the desktop process.</summary>
 public interface ILocalServer : IAsyncDisposable
 {
-    /// <summary>The base address under which /init.php answers.</summary>
+    /// <summary>The base address under which /init.php answers; requests sent before <see cref="Ready"/> wait for it.</summary>
     Uri BaseAddress { get; }
+
+    /// <summary>Completes when the server answers; faults with a <see cref="LaunchException"/> when it could not start.</summary>
+    Task Ready { get; }
 }
 
 /// <summary>What an embedded server is started with.</summary>
 public sealed record LocalServerOptions(string DataDir, IReadOnlyList<string> Settings);
 
-/// <summary>Starts the embedded server on a free loopback port.</summary>
-public delegate Task<ILocalServer> StartLocalServer(LocalServerOptions options, CancellationToken token);
+/// <summary>Takes a free loopback port and starts the embedded server on it in the background.</summary>
+public delegate ILocalServer StartLocalServer(LocalServerOptions options, CancellationToken token);
 
 /// <summary>
 /// The parts the desktop puts together. The client's game and the local server plug in here:
@@ -26,28 +29,45 @@ public static class Composition
     public static Func<IGame> CreateGame { get; set; } = () => new Quorvel.Client.QuorvelGame();
 
     /// <summary>Starts the embedded server when no --server is given.</summary>
-    public static StartLocalServer? StartServer { get; set; } = EmbeddedServer.StartAsync;
+    public static StartLocalServer? StartServer { get; set; } = EmbeddedServer.Start;
 }
 
-/// <summary>The local game server run inside the desktop process, with its database in the data folder.</summary>
-internal sealed class EmbeddedServer(Quorvel.Server.LocalServer server, Uri address) : ILocalServer
+/// <summary>
+/// The local game server run inside the desktop process, with its database in the data folder. It starts beside the
+/// window, so that the first frame need not wait for the database.
+/// </summary>
+internal sealed class EmbeddedServer : ILocalServer
 {
-    public Uri BaseAddress { get; } = address;
+    private readonly Quorvel.Server.LocalServer _server = new();
 
-    public static async Task<ILocalServer> StartAsync(LocalServerOptions options, CancellationToken token)
+    private EmbeddedServer(LocalServerOptions options, CancellationToken token)
     {
-        var server = new Quorvel.Server.LocalServer();
+        BaseAddress = _server.Reserve();
+        Ready = Task.Run(() => StartAsync(options, token), token);
+    }
+
+    public Uri BaseAddress { get; }
+
+    public Task Ready { get; }
+
+    public static ILocalServer Start(LocalServerOptions options, CancellationToken token) => new EmbeddedServer(options, token);
+
+    private async Task StartAsync(LocalServerOptions options, CancellationToken token)
+    {
         try
         {
-            var address = await server.StartAsync(options.DataDir, options.Settings, token).ConfigureAwait(false);
-            return new EmbeddedServer(server, address);
+            await _server.StartAsync(options.DataDir, options.Settings, token).ConfigureAwait(false);
         }
         catch (Quorvel.Server.ServerStartException e)
         {
-            await server.DisposeAsync().ConfigureAwait(false);
             throw new LaunchException(ExitCodes.Failed, "the local server did not start: " + e.Message);
         }
     }
 
-    public ValueTask DisposeAsync() => server.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        // A failed start is the host's to report; here it only has to be over before the port is let go.
+        await Task.WhenAny(Ready).ConfigureAwait(false);
+        await _server.DisposeAsync().ConfigureAwait(false);
+    }
 }

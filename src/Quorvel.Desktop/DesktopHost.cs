@@ -39,6 +39,9 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
         _runtime.Set<Quorvel.Platform.Gallery.IGalleryPicker>(new SdlGalleryPicker(_window));
     }
 
+    /// <summary>The embedded server's start, going on beside the first frames; its failure ends the run.</summary>
+    public Task? Server { get; init; }
+
     /// <summary>Runs until the window closes (or the smoke test's seconds are up); returns the exit code.</summary>
     public int Run()
     {
@@ -57,6 +60,8 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
                 _window.PollEvents(this);
                 if (_signals.Requested)
                     _runtime.Quit();
+                if (Server is { IsFaulted: true } failed)
+                    failed.GetAwaiter().GetResult();
                 var (pw, ph) = _window.PixelSize;
                 if (pw != _runtime.Screen.PixelWidth || ph != _runtime.Screen.PixelHeight)
                     _runtime.Screen.Fit(pw, ph);

@@ -33,13 +33,13 @@ public static class Program
             var url = options.ServerUrl;
             if (url == null && Composition.StartServer is { } start)
             {
-                server = start(new LocalServerOptions(data.Path, options.ServerSettings), CancellationToken.None).GetAwaiter().GetResult();
+                server = start(new LocalServerOptions(data.Path, options.ServerSettings), CancellationToken.None);
                 url = server.BaseAddress.ToString();
             }
 
             var game = Composition.CreateGame();
             var gameOptions = new GameOptions(data, url, options.Scene, options.Seed, options.SmokeTest, options.ServerSettings);
-            using var host = new DesktopHost(game, gameOptions, options.Width, options.Height);
+            using var host = new DesktopHost(game, gameOptions, options.Width, options.Height) { Server = server?.Ready };
             return host.Run();
         }
         catch (LaunchException e)

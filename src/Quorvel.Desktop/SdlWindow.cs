@@ -13,6 +13,11 @@ namespace Quorvel.Desktop;
 public sealed unsafe class SdlWindow : IDisposable
 {
     private const int GlRgba8 = 0x8058;
+
+    // Textures of pictures no screen has drawn for a while go: a screen left behind gives its memory back.
+    private const long GpuCacheBytes = 96L * 1024 * 1024;
+    private const int PurgeEveryFrames = 120;
+    private const long UnusedMilliseconds = 10_000;
     private SDL_Window* _window;
 
     /// <summary>The SDL window, for the system dialogs that belong to it.</summary>
@@ -89,7 +94,7 @@ public sealed unsafe class SdlWindow : IDisposable
         Gpu = GRContext.CreateGl(_glInterface);
         if (Gpu == null)
             return Abandon();
-        Gpu.SetResourceCacheLimit(256L * 1024 * 1024);
+        Gpu.SetResourceCacheLimit(GpuCacheBytes);
         return true;
 
         bool Abandon()
@@ -167,6 +172,7 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     private IntPtr _surfacePixels;
+    private int _presented;
 
     /// <summary>The frame as drawn so far, read back from the window's surface.</summary>
     public SKImage ReadBack()
@@ -191,6 +197,8 @@ public sealed unsafe class SdlWindow : IDisposable
             _surface?.Canvas.Flush();
             Gpu.Flush();
             SDL_GL_SwapWindow(_window);
+            if (++_presented % PurgeEveryFrames == 0)
+                Gpu.PurgeUnusedResources(UnusedMilliseconds);
         }
         else
         {

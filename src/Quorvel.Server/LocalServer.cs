@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Quorvel.Server.Api;
@@ -9,6 +11,7 @@ public sealed class LocalServer : IAsyncDisposable
 {
     private readonly TimeProvider _time;
     private WebApplication? _app;
+    private Socket? _reserved;
 
     public LocalServer()
         : this(TimeProvider.System)
@@ -28,6 +31,31 @@ public sealed class LocalServer : IAsyncDisposable
 
     internal Action<ApiRoutes>? ExtraRoutes { get; init; }
 
+    /// <summary>
+    /// Takes a free loopback port now and returns the address the server will answer at, so that a client can be
+    /// pointed at it before <see cref="StartAsync"/> has finished: its connections wait in the port's queue until then.
+    /// </summary>
+    public Uri Reserve()
+    {
+        if (_app is not null || _reserved is not null)
+            throw new InvalidOperationException("The server already has its port.");
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+
+        _reserved = socket;
+        BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}/");
+        return BaseAddress;
+    }
+
     internal IServiceProvider Services => _app?.Services ?? throw new InvalidOperationException("The server is not running.");
 
     /// <summary>
@@ -39,15 +67,30 @@ public sealed class LocalServer : IAsyncDisposable
     {
         if (_app is not null)
             throw new InvalidOperationException("The server is already running.");
-        var app = await ServerHost.StartAsync(new ServerHostOptions
+        var reserved = _reserved;
+        _reserved = null;
+        WebApplication app;
+        try
         {
-            DataDir = dataDir,
-            Args = settings?.ToArray() ?? [],
-            Embedded = true,
-            Time = _time,
-            Logs = Logs,
-            ExtraRoutes = ExtraRoutes,
-        }, ct);
+            app = await ServerHost.StartAsync(new ServerHostOptions
+            {
+                DataDir = dataDir,
+                Args = settings?.ToArray() ?? [],
+                Embedded = true,
+                ListenSocket = reserved,
+                Time = _time,
+                Logs = Logs,
+                ExtraRoutes = ExtraRoutes,
+            }, ct);
+        }
+        catch
+        {
+            // The waiting clients hear at once that nobody will answer.
+            reserved?.Dispose();
+            BaseAddress = null;
+            throw;
+        }
+
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
             ?? throw new InvalidOperationException("The server started without an address.");
         _app = app;
@@ -58,8 +101,14 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Finishes the requests in flight and closes the database; the server can be started again afterwards.</summary>
     public async Task StopAsync(CancellationToken ct = default)
     {
+        _reserved?.Dispose();
+        _reserved = null;
         if (_app is not { } app)
+        {
+            BaseAddress = null;
             return;
+        }
+
         _app = null;
         BaseAddress = null;
         try

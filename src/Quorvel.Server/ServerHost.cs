@@ -35,6 +35,9 @@ internal sealed class ServerHostOptions
     /// <summary>Listen on a free loopback port, whatever the settings say about addresses.</summary>
     public bool Embedded { get; init; }
 
+    /// <summary>An embedded server's port, bound and listening already (see <see cref="LocalServer.Reserve"/>).</summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>Where a standalone server listens when no "urls" setting is given.</summary>
     public string DefaultUrls { get; init; } = "http://127.0.0.1:5170";
 
@@ -151,9 +154,15 @@ internal static class ServerHost
         // A failed start is reported once, as a ServerStartException; the host would add a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", level => !starting.Value && level >= LogLevel.Warning);
         if (options.Embedded)
+        {
             builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+            if (options.ListenSocket is { } reserved)
+                builder.WebHost.UseSockets(s => s.CreateBoundListenSocket = _ => reserved);
+        }
         else if (string.IsNullOrEmpty(builder.Configuration["urls"]))
+        {
             builder.WebHost.UseUrls(options.DefaultUrls);
+        }
 
         var services = builder.Services;
         services.AddOptions<ServerSettings>().Bind(builder.Configuration).ValidateOnStart();

@@ -21,7 +21,7 @@ public class QuestTests
         await using var run = await ServerRun.Start(Rich);
         var player = await Player.Join(run);
         var list = await List(player);
-        Assert.Equal("0,0,30,f5000-x300", list[0]);
+        Assert.Equal("0,0,100,f5000-x300", list[0]);
         Assert.Equal(["rh", "mr1", "mr2", "wr1", "wr2", "wrp", "rd3"], list.Skip(1).Select(r => r.Split(',')[0]));
         Assert.All(list.Skip(1), r => Assert.Equal(7, r.Split(',').Length));
         // The rooms of rank 1 only: 500 is the highest the player owns, 100 the one below.
@@ -94,18 +94,16 @@ public class QuestTests
         Assert.Equal(gold + 2, player.Gold);
         Assert.Equal("20", list[0].Split(',')[1]);
 
+        // Near full, a win at 500 finishes the one-game quests (3 and 4 crystals): the super prize fills on the way, is paid
+        // at once, reported full on the next list only, then counts on from what came in beyond the fill.
+        run.Write(db => db.Execute("UPDATE quest_super SET points = 97 WHERE account_id = $id", ("$id", player.Id)));
         var chips = player.Chips;
-        await Play(player, 1, 100, win: true);
         await Play(player, 2, 500, win: true);
-        await Play(player, 3, 500, win: true);
-        // The super prize filled on the way: paid at once, reported full on the next list only, then counted on.
         var full = await List(player);
-        Assert.Equal("0,30,30,f5000-x300", full[0]);
+        Assert.Equal("0,100,100,f5000-x300", full[0]);
+        Assert.Equal(chips - 500 + 900 + 1000 + 2000 + 5000, player.Chips);
         var after = await List(player);
-        Assert.NotEqual("30", after[0].Split(',')[1]);
-        Assert.NotEqual("0,0,0", after[0][..5]);
-        Assert.Equal("30", after[0].Split(',')[2]);
-        Assert.True(player.Chips >= chips + 5000);
+        Assert.Equal("0,4,100,f5000-x300", after[0]);
         Assert.Equal(after[0], (await List(player))[0]);
     }
 }

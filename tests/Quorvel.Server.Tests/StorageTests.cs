@@ -149,4 +149,37 @@ public class StorageTests
         Assert.Contains("data folder", error.Message, StringComparison.Ordinal);
         File.Delete(file);
     }
+
+    [Fact]
+    public async Task A_request_sent_to_the_reserved_port_before_the_start_is_answered_once_the_server_runs()
+    {
+        await using var server = new LocalServer();
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-server-tests", Guid.NewGuid().ToString("n"));
+        var address = server.Reserve();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        var early = http.GetAsync(new Uri(address, "init.php"));
+        await Task.Delay(200);
+        Assert.False(early.IsCompleted);
+
+        Assert.Equal(address, await server.StartAsync(dir));
+        using var answer = await early;
+        Assert.True(answer.IsSuccessStatusCode, answer.StatusCode.ToString());
+        await server.StopAsync();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_failed_start_lets_go_of_the_reserved_port_and_its_waiting_clients()
+    {
+        await using var server = new LocalServer();
+        var dir = Path.Combine(Path.GetTempPath(), "quorvel-server-tests", Guid.NewGuid().ToString("n"));
+        var address = server.Reserve();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        var early = http.GetAsync(new Uri(address, "init.php"));
+        await Task.Delay(200);
+
+        await Assert.ThrowsAsync<ServerStartException>(() => server.StartAsync(dir, ["--Rule=Checkers"]));
+        await Assert.ThrowsAsync<HttpRequestException>(() => early);
+        Assert.Null(server.BaseAddress);
+    }
 }

@@ -30,6 +30,7 @@ public static class DeveloperScenes
         ServerClient.ServerClientScene.SceneName,
         .. TestScenes.ModalTestScenes.Names,
         OfflineMenu.SceneName,
+        Offline.DeveloperGame.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -50,6 +51,7 @@ public static class DeveloperScenes
         ServerClient.ServerClientScene.Register(scenes);
         TestScenes.ModalTestScenes.Register(scenes);
         OfflineMenu.Register(scenes);
+        Offline.DeveloperGame.Register(scenes);
     }
 
     /// <summary>Forgets cached skins and the test scenes' game manager, for a fresh game.</summary>
@@ -57,5 +59,6 @@ public static class DeveloperScenes
     {
         _skins = null;
         TestScenes.GameManager.s_Instance = null;
+        Offline.DeveloperGame.Controls = false;
     }
 }

@@ -18,7 +18,7 @@ public static class BootScene
         manager.ScnsManager = managerNode.AddComponent<ScenesManager>();
         manager.ShopsInfo = managerNode.AddComponent<ShopInfo>();
         GlobalData.Mains = manager;
-        manager.Dominos = SkinCatalog.Build(controllers: new TableControllers(Offline: DominoOffManager.Attach, Online: DominoManager.Attach));
+        manager.BuildSkins(SkinCatalog.BuildEach(controllers: new TableControllers(Offline: DominoOffManager.Attach, Online: DominoManager.Attach)));
 
         var settings = new Node("PlayerConf");
         settings.AddComponent<DontDestroyObject>();

@@ -8,6 +8,8 @@ public static class Languages
     private static readonly string[] PackageCodes = ["en", "ru", "pt-PT", "es", "fr", "tr", "ar", "uk"];
     private static readonly byte[] Codes = [2, 1, 3, 4, 5, 6, 7, 8];
 
+    public static int Count => Texts.Length;
+
     /// <summary>The language code text of a position ("pt" for Portuguese).</summary>
     public static string Text(int position) => Texts[position];
 

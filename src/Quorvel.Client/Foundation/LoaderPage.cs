@@ -1,9 +1,7 @@
 using System.Collections;
 using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Menu;
-using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
@@ -142,16 +140,7 @@ public sealed partial class LoaderPage : Component
         if (GlobalData.Scene == GlobalData.Scenes.Playing || Panel is { ActiveInHierarchy: false } || Exceptions == null)
             yield break;
         Exceptions.StartTask(Exceptions.PingCheck(text => _pingGoogle = text));
-        Complaint?.SetActive(true);
-        ComplaintSendTxt?.SetActive(false);
-        if (BtnComplain != null)
-        {
-            BtnComplain.Interactable = true;
-            BtnComplain.SetNormalSprite(_sprites[0]);
-        }
-
-        if (TxtNick != null && PlayerConf.Instance != null)
-            TxtNick.Text = PlayerConf.Instance.GetUserName();
+        ComplaintReport.Offer(Complaint, ComplaintSendTxt, BtnComplain, _sprites, TxtNick);
     }
 
     /// <summary>Sends the menu's login trace, the last error and the ping to the server.</summary>
@@ -170,26 +159,9 @@ public sealed partial class LoaderPage : Component
             Log.Error("can't get GetAutData(): " + e.Message);
         }
 
-        if (code.Length == 0)
-            code = Runtime.TryGet<IDevice>()?.DeviceId ?? "";
-        var trace = _MainPage?._errorEnterToGame ?? "";
-        var date = trace + ", lastErr: " + (Exceptions?.LastError ?? "") + (_pingGoogle.Length > 0 ? ", pingGoogle: " + _pingGoogle : "");
         var version = Runtime.TryGet<ClientSettings>()?.Version ?? QuorvelGame.Version;
-        var form = new HttpForm().Add("api", "auth").Add("func", "stat").Add("code", code).Add("ver", version).Add("date", date);
-        manager.RequestWebAction(form, ComplaintResult, false, "auth:stat", 46);
+        ComplaintReport.Send(manager, code, version, _MainPage?._errorEnterToGame ?? "", Exceptions?.LastError ?? "", _pingGoogle, ComplaintResult);
     }
 
-    private void ComplaintResult(string text)
-    {
-        Log.Info("auth:stat: " + text);
-        if (text != "ok")
-            return;
-        if (BtnComplain != null)
-        {
-            BtnComplain.Interactable = false;
-            BtnComplain.SetNormalSprite(_sprites[1]);
-        }
-
-        ComplaintSendTxt?.SetActive(true);
-    }
+    private void ComplaintResult(string text) => ComplaintReport.Answered(text, ComplaintSendTxt, BtnComplain, _sprites);
 }

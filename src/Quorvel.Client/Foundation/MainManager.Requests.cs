@@ -149,7 +149,12 @@ public partial class MainManager
         entry.Steps.Dispose();
     }
 
-    protected override void Update() => PumpRequests();
+    protected override void Update()
+    {
+        if (_skinBuild != null && Runtime.Clock.FrameCount > _skinBuildAfterFrame)
+            BuildNextSkin(wait: false);
+        PumpRequests();
+    }
 
     /// <summary>A request in flight and when its next step is due.</summary>
     private sealed class Running(IEnumerator<float> steps)

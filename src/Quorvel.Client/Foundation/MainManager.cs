@@ -66,7 +66,10 @@ public partial class MainManager : Component
     public readonly Dictionary<uint, string> _connectData = [];
     public bool Revenge;
     public string GameStartInit = "";
-    public DominoData[] Dominos = [];
+    private DominoData[] _dominos = [];
+    private IEnumerator<(DominoData? Skin, Task? Art)>? _skinBuild;
+    private readonly List<DominoData> _skinsBuilt = [];
+    private long _skinBuildAfterFrame;
     public DateTime _timerAds;
     public bool _playerIsOut2min;
     public BaseGame.RestorePvp? RestoreData;
@@ -74,6 +77,62 @@ public partial class MainManager : Component
     public readonly Pause _wait01Sec = new(0.1f);
     public bool _exitRequests;
     public bool _duel;
+
+    /// <summary>The tile skins' assets by skin index; reading it finishes a build still under way.</summary>
+    public DominoData[] Dominos
+    {
+        get
+        {
+            while (BuildNextSkin(wait: true))
+            {
+            }
+
+            return _dominos;
+        }
+        set
+        {
+            _skinBuild?.Dispose();
+            _skinBuild = null;
+            _skinsBuilt.Clear();
+            _dominos = value;
+        }
+    }
+
+    /// <summary>
+    /// Builds the skins one an update once the boot screen is drawn, each when its tile design has been read: the
+    /// first frame waits for none of their table templates, and the loader bar runs for longer than the ten take.
+    /// </summary>
+    public void BuildSkins(IEnumerable<(DominoData? Skin, Task? Art)> steps)
+    {
+        Dominos = [];
+        _skinBuild = steps.GetEnumerator();
+        _skinBuildAfterFrame = Runtime.Clock.FrameCount + 1;
+    }
+
+    private bool BuildNextSkin(bool wait)
+    {
+        if (_skinBuild == null)
+            return false;
+        if (_skinBuild.Current.Art is { IsCompleted: false } art)
+        {
+            if (!wait)
+                return true;
+            art.Wait();
+        }
+
+        if (_skinBuild.MoveNext())
+        {
+            if (_skinBuild.Current.Skin is { } skin)
+                _skinsBuilt.Add(skin);
+            return true;
+        }
+
+        _skinBuild.Dispose();
+        _skinBuild = null;
+        _dominos = [.. _skinsBuilt];
+        _skinsBuilt.Clear();
+        return false;
+    }
 
     public bool IsLoadingScene() => _loadingScene;
 

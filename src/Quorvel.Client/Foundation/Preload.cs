@@ -274,16 +274,7 @@ public sealed partial class Preload : Component
         if (GlobalData.Scene == GlobalData.Scenes.Playing || Panel is { ActiveInHierarchy: false } || Exceptions == null)
             yield break;
         Exceptions.StartTask(Exceptions.PingCheck(PingToGoogle));
-        Complaint?.SetActive(true);
-        ComplaintSendTxt?.SetActive(false);
-        if (BtnComplain != null)
-        {
-            BtnComplain.Interactable = true;
-            BtnComplain.SetNormalSprite(_sprites[0]);
-        }
-
-        if (TxtNick != null && PlayerConf.Instance != null)
-            TxtNick.Text = PlayerConf.Instance.GetUserName();
+        ComplaintReport.Offer(Complaint, ComplaintSendTxt, BtnComplain, _sprites, TxtNick);
     }
 
     public void PingToGoogle(string text) => _pingGoogle = text;
@@ -294,26 +285,10 @@ public sealed partial class Preload : Component
         if (Mains == null)
             return;
         var code = PlayerConf.Instance?.GetAutData() ?? "";
-        if (code.Length == 0)
-            code = Runtime.TryGet<IDevice>()?.DeviceId ?? "";
-        var date = _errorEnterToGame + ", lastErr: " + (Exceptions?.LastError ?? "") + (_pingGoogle.Length > 0 ? ", pingGoogle: " + _pingGoogle : "");
-        var form = new HttpForm().Add("api", "auth").Add("func", "stat").Add("code", code).Add("ver", Settings.Version).Add("date", date);
-        Mains.RequestWebAction(form, ComplaintResult, false, "auth:stat", 46);
+        ComplaintReport.Send(Mains, code, Settings.Version, _errorEnterToGame, Exceptions?.LastError ?? "", _pingGoogle, ComplaintResult);
     }
 
-    private void ComplaintResult(string text)
-    {
-        Log.Info("auth:stat: " + text);
-        if (text != "ok")
-            return;
-        if (BtnComplain != null)
-        {
-            BtnComplain.Interactable = false;
-            BtnComplain.SetNormalSprite(_sprites[1]);
-        }
-
-        ComplaintSendTxt?.SetActive(true);
-    }
+    private void ComplaintResult(string text) => ComplaintReport.Answered(text, ComplaintSendTxt, BtnComplain, _sprites);
 }
 
 /// <summary>How far start-up has got.</summary>

@@ -51,11 +51,11 @@ public partial class GoldRoom
         var table = Kit.Fill(canvasNode, "TablePage");
         table.Stretch(0, 0, 0, 130);
         room.TablePage = table;
-        room.Sheet = Ranking(room, table);
+        room.Sheet = Ranking(room, Fitted(table, "Fit", 1080 - 130));
         var pvp = Kit.Fill(canvasNode, "PvPPage");
         pvp.Stretch(0, 0, 0, 130);
         room.PvPPage = pvp;
-        room.PvpPage = Matchmaking(room, pvp, table);
+        room.PvpPage = Matchmaking(room, pvp, Fitted(pvp, "Fit", 1080 - 130), table);
         canvasNode.SetActive(false);
 
         room.Gifts = Gift(room, pages);
@@ -65,27 +65,40 @@ public partial class GoldRoom
 
     // ------------------------------------------------------------- the header
 
+    /// <summary>The room is laid out 1920 wide: a narrower (4:3) screen shrinks it evenly, a wider one spreads it to its edges.</summary>
+    private static Node Fitted(Node parent, string name, float height)
+    {
+        const float designWidth = 1920;
+        var fit = new Node(name, parent, isRect: true);
+        fit.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(designWidth, height));
+        var widthFit = fit.AddComponent<WidthFit>();
+        widthFit.ContentWidth = designWidth;
+        widthFit.Widen = true;
+        return fit;
+    }
+
     private static UIGoldenRoomController Header(GoldRoom room, Node panel)
     {
-        var bar = Kit.TopBar(panel, "Header");
-        var ui = bar.Node.AddComponent<UIGoldenRoomController>();
+        var top = Kit.TopBar(panel, "Header");
+        var ui = top.Node.AddComponent<UIGoldenRoomController>();
+        var bar = Fitted(top.Node, "Row", 120);
         var rtl = Words.RightToLeft;
         var start = rtl ? 1f : 0f;
         var sign = rtl ? -1 : 1;
-        var back = Kit.IconButton(bar.Node, "BtnClose", Emoji.Back, size: 92);
+        var back = Kit.IconButton(bar, "BtnClose", Emoji.Back, size: 92);
         back.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 24, 0));
         back.Clicked.Add(room.BtnClose);
-        var crown = Kit.Picture(bar.Node, "Crown", Emoji.GoldenRoom, new Vector2(84, 84));
+        var crown = Kit.Picture(bar, "Crown", Emoji.GoldenRoom, new Vector2(84, 84));
         crown.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 140, 4));
-        var title = Kit.StartLabel(bar.Node, "Title", TextStyle.Heading, Caption.Key("p6GoldenRoom"), new Vector2(420, 80));
+        var title = Kit.StartLabel(bar, "Title", TextStyle.Heading, Caption.Key("p6GoldenRoom"), new Vector2(420, 80));
         title.Node.Place(new Vector2(start, 0.5f), new Vector2(sign * 236, 0));
         title.Color = Theme.Gold.Top;
 
-        ui.txtOnline = Stat(bar.Node, "Online", Emoji.Signal, "p25Online", new Vector2(0.5f, 0.5f), new Vector2(-120, 0));
-        ui.txtNumGames = Stat(bar.Node, "Games", Emoji.Quests, "p25Games", new Vector2(0.5f, 0.5f), new Vector2(170, 0));
-        ui.txtNumWins = Stat(bar.Node, "Wins", Emoji.Trophy, "p25Wins", new Vector2(0.5f, 0.5f), new Vector2(460, 0));
+        ui.txtOnline = Stat(bar, "Online", Emoji.Signal, "p25Online", new Vector2(0.5f, 0.5f), new Vector2(-120, 0));
+        ui.txtNumGames = Stat(bar, "Games", Emoji.Quests, "p25Games", new Vector2(0.5f, 0.5f), new Vector2(170, 0));
+        ui.txtNumWins = Stat(bar, "Wins", Emoji.Trophy, "p25Wins", new Vector2(0.5f, 0.5f), new Vector2(460, 0));
 
-        var micro = Kit.Box(bar.Node, "MicroBtn", new Vector2(300, 84));
+        var micro = Kit.Box(bar, "MicroBtn", new Vector2(300, 84));
         micro.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 30, 0));
         Kit.AddShape(micro, Theme.Panel, 42);
         ui.MicroBtn = micro.AddComponent<Button>();
@@ -274,12 +287,12 @@ public partial class GoldRoom
 
     // ------------------------------------------------------------- the matchmaking page
 
-    private static PvpGoldenRoom Matchmaking(GoldRoom room, Node page, Node table)
+    private static PvpGoldenRoom Matchmaking(GoldRoom room, Node pvpPage, Node page, Node table)
     {
         var pvp = room.Node.AddComponent<PvpGoldenRoom>();
         pvp.Room = room;
         pvp.TablePage = table;
-        pvp.PvPPage = page;
+        pvp.PvPPage = pvpPage;
         pvp.SprRows = [.. Emoji.Avatars.Select(a => a.Sprite)];
         var status = Kit.Label(page, "Status", TextStyle.Title, Caption.Key("p25Searching"), new Vector2(1200, 70));
         status.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40));
@@ -313,7 +326,7 @@ public partial class GoldRoom
         cancel.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 80));
         cancel.Clicked.Add(room.Cancel);
         pvp.btnCancel = cancel;
-        page.SetActive(false);
+        pvpPage.SetActive(false);
         return pvp;
     }
 

@@ -295,7 +295,8 @@ public sealed class GoldenRoomSheet : Component
             return;
         }
 
-        if (n <= 3)
+        // With three rows and the player in the middle the window layout applies: it makes the player's card the big one.
+        if (n <= 3 && (!mine || a == 0))
         {
             if (mine && a == 0)
                 FillOwn(0, rows[0], true);

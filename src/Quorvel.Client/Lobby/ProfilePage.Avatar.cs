@@ -288,8 +288,23 @@ public sealed partial class ProfilePage
         if (string.IsNullOrEmpty(pathAva))
             return;
         StopTask("LoadingAvaOnly");
-        StartTask(LoadingAvaOnly(pathAva, UserAva), "LoadingAvaOnly");
+        TaskHost()?.StopTask("LoadingAvaOnly");
+        RunWhileHidden(LoadingAvaOnly(pathAva, UserAva), "LoadingAvaOnly");
     }
+
+    /// <summary>
+    /// Starts a task on the page, or, while the menu is hidden (a login that goes straight to a restored table), on the
+    /// manager that lives across scenes: a task of a hidden page never runs, and the picture would never come.
+    /// </summary>
+    private void RunWhileHidden(IEnumerator routine, string name)
+    {
+        if (Node.ActiveInHierarchy || TaskHost() is not { } host)
+            StartTask(routine, name);
+        else
+            host.StartTask(routine, name);
+    }
+
+    private static Component? TaskHost() => Manager is { } manager && manager.Exists() && manager.Node.ActiveInHierarchy ? manager : null;
 
     public IEnumerator LoadingAvaOnly(string pathAva, RawImage? ava)
     {
@@ -312,6 +327,8 @@ public sealed partial class ProfilePage
         AvaTxtEnterText?.SetActive(false);
         AvaIco?.SetActive(false);
         ShowOnPhotoCell(texture);
+        // A table already seated took the stock face; its own seat takes the picture now.
+        Runtime.Scenes.FindWithTag(TableHud.GameGui.Tag)?.GetComponent<TableHud.GameGui>()?.OwnPictureChanged();
         if (Linked)
             CheckAvaOnServer(3);
         FbActivate();
@@ -377,7 +394,7 @@ public sealed partial class ProfilePage
         if (type != 1 || state == "1" || Manager is not { } manager)
             return;
         var form = new HttpForm().Add("api", "auth").Add("func", "guest_auth_v2").Add("code", Settings?.GetAutData() ?? "").Add("ver", QuorvelGame.Version);
-        StartTask(manager.WebRequestPostAuto(form, CheckAvaOnServerResult, 15), "CheckAvaOnServer");
+        RunWhileHidden(manager.WebRequestPostAuto(form, CheckAvaOnServerResult, 15), "CheckAvaOnServer");
         Settings?.SaveParam(SaveConf.AvaSaved, "1");
     }
 

@@ -57,6 +57,7 @@ public sealed class NoticeBanner : Component
 
     private Vector2 _rest;
     private bool _restKnown;
+    private float _fade = 0.2f;
 
     public CanvasGroup Group { get; internal set; } = null!;
 
@@ -68,9 +69,10 @@ public sealed class NoticeBanner : Component
 
     public bool IsShowing { get; private set; }
 
-    /// <summary>Shows the words for some seconds (0: until hidden), fading and sliding in.</summary>
-    public void Show(Caption text, float seconds = 3f)
+    /// <summary>Shows the words for some seconds (0: until hidden), fading and sliding in; it fades out as long as it faded in.</summary>
+    public void Show(Caption text, float seconds = 3f, float fade = 0.2f)
     {
+        _fade = fade;
         if (!_restKnown)
         {
             _rest = Node.AnchoredPosition;
@@ -84,7 +86,7 @@ public sealed class NoticeBanner : Component
         Node.AnchoredPosition = _rest + new Vector2(0, Slide);
         Group.Alpha = 0;
         Tweens.MoveAnchored(Node, _rest, 0.25f).WithEase(Ease.OutBack).Unscaled();
-        Tweens.Value(Node, 0f, 1f, 0.2f, v => Group.Alpha = v).Unscaled();
+        Tweens.Value(Node, 0f, 1f, _fade, v => Group.Alpha = v).Unscaled();
         if (seconds > 0)
             Tweens.After(Node, seconds, Hide).Unscaled();
     }
@@ -97,7 +99,7 @@ public sealed class NoticeBanner : Component
         IsShowing = false;
         Tweens.Kill(Node);
         Tweens.MoveAnchored(Node, _rest + new Vector2(0, Slide), 0.2f).WithEase(Ease.InQuad).Unscaled();
-        Tweens.Value(Node, Group.Alpha, 0f, 0.2f, v => Group.Alpha = v).Unscaled().OnComplete(() =>
+        Tweens.Value(Node, Group.Alpha, 0f, _fade, v => Group.Alpha = v).Unscaled().OnComplete(() =>
         {
             if (!IsShowing)
                 Node.SetActive(false);

@@ -153,7 +153,7 @@ public static partial class Kit
         Reacting(dropdown, face);
         dropdown.CaptionText = caption;
         dropdown.CaptionImage = icon;
-        dropdown.Template = DropdownList(root, s.X, rtl);
+        dropdown.Template = DropdownList(root, rtl);
         dropdown.AddOptions(options);
         return dropdown;
     }
@@ -170,7 +170,7 @@ public static partial class Kit
         return knob;
     }
 
-    private static Node DropdownList(Node root, float width, bool rtl)
+    private static Node DropdownList(Node root, bool rtl)
     {
         const float itemHeight = 80;
         var template = new Node("Template", root, isRect: true);

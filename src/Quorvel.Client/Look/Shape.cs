@@ -60,11 +60,14 @@ public sealed class Shape : Graphic
     private (bool Radial, SKRect Box, SKColor Top, SKColor Bottom) _faceKey;
     private SKShader? _sheen;
     private (SKRect Box, byte Light) _sheenKey;
+    private SKShader? _well;
+    private (float Top, float Bottom, SKColor Shade) _wellKey;
 
     protected override void OnDestroy()
     {
         _face?.Dispose();
         _sheen?.Dispose();
+        _well?.Dispose();
         base.OnDestroy();
     }
 
@@ -147,9 +150,15 @@ public sealed class Shape : Graphic
     {
         // A dark band just inside the top edge reads as depth; a thin light line at the bottom as its far wall.
         var shade = Shade(new Color(0, 0, 0, 0.45f), grey, alpha);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, face.Top), new SKPoint(0, face.Top + Math.Min(18, face.Height * 0.45f)),
-            [shade, shade.WithAlpha(0)], SKShaderTileMode.Clamp);
-        paint.Shader = shader;
+        var key = (face.Top, face.Top + Math.Min(18, face.Height * 0.45f), shade);
+        if (_well == null || _wellKey != key)
+        {
+            _well?.Dispose();
+            _well = SKShader.CreateLinearGradient(new SKPoint(0, key.Item1), new SKPoint(0, key.Item2), [shade, shade.WithAlpha(0)], SKShaderTileMode.Clamp);
+            _wellKey = key;
+        }
+
+        paint.Shader = _well;
         canvas.DrawRoundRect(face, radius, radius, paint);
         paint.Shader = null;
         paint.Style = SKPaintStyle.Stroke;

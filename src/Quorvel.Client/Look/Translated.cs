@@ -167,7 +167,7 @@ public sealed class LineFit : Component
             return;
         var largest = label.BestFit ? label.MaxSize : label.FontSize;
         var smallest = label.BestFit ? Math.Min(label.MinSize, largest) : largest;
-        var wrap = label.PreferredWidth * smallest / largest > width + 0.5f && label.PlainText.Trim().Contains(' ');
+        var wrap = label.PreferredWidth * smallest / largest > width + 0.5f && label.PlainText.AsSpan().Trim().Contains(' ');
         if (label.Wrap != wrap)
             label.Wrap = wrap;
     }

@@ -9,6 +9,9 @@ public sealed class WidthFit : Component
     /// <summary>The width the content needs, margins included.</summary>
     public float ContentWidth { get; set; }
 
+    /// <summary>On a wider screen the holder widens to the screen, so that content anchored to its edges moves out with them.</summary>
+    public bool Widen { get; set; }
+
     protected override void OnEnable() => Fit();
 
     protected override void LateUpdate() => Fit();
@@ -18,6 +21,8 @@ public sealed class WidthFit : Component
         var width = Node.Parent?.RectSize.X ?? 0;
         if (width <= 0 || ContentWidth <= 0)
             return;
+        if (Widen && Math.Max(width, ContentWidth) is var wide && Node.SizeDelta.X != wide)
+            Node.SizeDelta = Node.SizeDelta with { X = wide };
         var scale = Math.Min(1f, width / ContentWidth);
         var want = new Vector3(scale, scale, 1);
         if (Node.LocalScale != want)

@@ -197,7 +197,11 @@ public partial class DominoManager
         const float b = 1.02f;
         var f = SeatMirrored ? (n > 16 ? 0.45f : 0.4f) : (n > 16 ? 0.58f : 0.7f);
         for (var i = 0; i < n; i++)
+        {
             tiles[i].Node.LocalPosition = new Vector3(b - (f * n * b) + (i * b), 0, 0);
+            if (_tutorial)
+                Taps(tiles[i], false);
+        }
         var step = ScaleStep(n);
         if (step != _trPosScale)
         {
@@ -395,6 +399,13 @@ public partial class DominoManager
         tile.Node.LocalPosition = Vector3.Zero;
         tile.Node.Rotation = Quaternion.Identity;
         tile.Node.LocalScale = Thin;
+    }
+
+    protected override void NothingToTake(int fromPl)
+    {
+        var text = "newShape == null, fromPl=" + fromPl;
+        LogsPage.Log(text);
+        Log.Error(text);
     }
 
     /// <summary>The user took the last offered tile: the table checks whether it can play now, then the panel closes.</summary>

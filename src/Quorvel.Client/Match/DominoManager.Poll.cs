@@ -29,15 +29,27 @@ public partial class DominoManager
     public void WaitingAnswer()
     {
         var generation = ++_pollGeneration;
-        StartTask(PollLoop(generation), "WaitingAnswer" + generation);
+        StartTask(PollLoop(generation, older: false), "WaitingAnswer" + generation);
     }
+
+    /// <summary>
+    /// The older form of the poll loop, as a timed task (superseding a loop that runs): a pause of 1 s before each
+    /// request, its answer handled as soon as it comes, timer errors not counted.
+    /// </summary>
+    public IEnumerator WaitAnswerNew() => PollLoop(++_pollGeneration, older: true);
 
     private bool LoopGoesOn(int generation) => _alive && Playing && generation == _pollGeneration;
 
-    private IEnumerator PollLoop(int generation)
+    private IEnumerator PollLoop(int generation, bool older)
     {
         while (LoopGoesOn(generation))
         {
+            if (older)
+            {
+                yield return _pollWait;
+                if (!LoopGoesOn(generation))
+                    yield break;
+            }
             if (_mManager is not { } mm || string.IsNullOrEmpty(GlobalData.UrlPath))
                 yield break;
             var form = new HttpForm()
@@ -50,7 +62,7 @@ public partial class DominoManager
             using var attempt = mm.Transport.Post(GlobalData.UrlPath, form, PollTimeout, new CertHandler());
             do
             {
-                yield return _pollWait;
+                yield return older ? null : _pollWait;
                 if (!LoopGoesOn(generation))
                     yield break;
             }
@@ -69,7 +81,7 @@ public partial class DominoManager
 
             var parts = answer.Split(PollSeparator);
             _gGUI?.TimersRunResult(parts[0]);
-            if (parts[0] == "error" && ++_timersError >= TimerErrorLimit)
+            if (!older && parts[0] == "error" && ++_timersError >= TimerErrorLimit)
             {
                 // The server no longer answers for this match: a table left waiting here would be dead.
                 LeaveForMenu("the server's clocks answered error " + _timersError + " times");
@@ -84,7 +96,7 @@ public partial class DominoManager
                     var pause = line.Length >= 2 ? ReadHod(line) : 0f;
                     if (NoAnim)
                     {
-                        yield return _lineWait;
+                        yield return older ? WaitMin : _lineWait;
                         if (!_alive || generation != _pollGeneration)
                             yield break;
                         continue;
@@ -111,6 +123,8 @@ public partial class DominoManager
                         else if (timers.Text.Length > 0)
                             _gGUI?.TimersRunResult(timers.Text);
                         timers.Dispose();
+                        if (older)
+                            Log.Info("timers: chipBazar=" + _chipBazar.Count);
                         yield return _pollWait;
                     }
                     if (!_alive || generation != _pollGeneration)

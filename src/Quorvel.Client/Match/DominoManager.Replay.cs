@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
@@ -398,6 +399,31 @@ public partial class DominoManager
         }
         if (!IsSomeOneEnd())
             SendMyHod();
+    }
+
+    /// <summary>A developer table without the menu plays every seat's turn by hand: a held pointer gives the user the turn.</summary>
+    protected override void OnPointerHeld()
+    {
+        if (_mManager == null && !_myGoing)
+            _myGoing = true;
+    }
+
+    /// <summary>The tutorial's first draw: 3 s in, the user takes the stock's first tile and is pointed at it.</summary>
+    public IEnumerator TutorialStart()
+    {
+        yield return Wait30Sec;
+        if (_posMarket?.Children.Select(c => c.GetComponent<Shape>()).FirstOrDefault(s => s != null) is { } tile)
+        {
+            TakeDice(tile, _currPlayer);
+            TutorialSelectChip(_currPlayer, tile._dominoType, true);
+        }
+    }
+
+    /// <summary>After the window changes size the stock counter is drawn again a moment later.</summary>
+    public void ResizeScene()
+    {
+        if (Playing)
+            After(0.1f, SumChipsInMarket);
     }
 
     /// <summary>Sends the selected tile on the chosen end and lays it.</summary>

@@ -7,6 +7,7 @@ using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
 using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Match;
@@ -130,6 +131,9 @@ public partial class DominoManager
         _diceFirstStep = null;
         HideHighlights();
         _bTracksEffect = false;
+        // A new round starts with no tile selected, or a held pointer would send the old selection.
+        _selfDice = null;
+        _bSelAndShift = false;
         _iTrack = 0;
         _numBazarChips = 0;
         _trInfo01?.SetActive(false);
@@ -183,6 +187,8 @@ public partial class DominoManager
         _myGoing = answer.Mover == _currPlayer;
 
         _gGUI?.InitCounts(_numPlayers);
+        if (_gGUI != null)
+            _gGUI.OpponentPro = restore?.OppPro == 1;
         InitAudioChat(restore?.OppName ?? "", "");
         StartGame();
         SetViewCamera();
@@ -194,7 +200,6 @@ public partial class DominoManager
         Rebuild(answer);
         StopLoading();
         _gGUI?.CountPage?.BtnCount?.SetActive(true);
-        _numGames = Math.Max(_numGames, 1);
         Playing = true;
         GlobalData.GameClickOn = true;
         WaitingAnswer();
@@ -243,41 +248,12 @@ public partial class DominoManager
 
         ResetRound();
         var state = answer.Table;
-        if (state[1].Length > 0)
-        {
-            var line = state[3].Split(',');
-            var at = Array.IndexOf(line, state[1]);
-            var centre = DealToLine(Tiles.FromCode(state[1]));
-            PutDiceToPathNoAnim(centre, -1, 0);
-            for (var i = at - 1; i >= 0; i--)
-                PutDiceToPathNoAnim(DealToLine(Tiles.FromCode(line[i])), -1, 2);
-            for (var i = at + 1; i < line.Length; i++)
-                PutDiceToPathNoAnim(DealToLine(Tiles.FromCode(line[i])), -1, 1);
-        }
+        LayLine(state, animate: false);
         var forced = state[1].Length == 0 ? state[0] : OnlineNoTile;
         for (var s = 1; s <= _numPlayers; s++)
         {
-            var field = state[3 + s];
-            if (field.Length == 0 || _trs?.ElementAtOrDefault(s - 1) is not { } anchor)
-                continue;
-            var codes = field.Split(',');
-            if (s == _currPlayer)
-            {
-                foreach (var code in codes)
-                    DealToUser(Tiles.FromCode(code), anchor);
-            }
-            else
-            {
-                var stock = TilesOf(_posMarket);
-                for (var i = 0; i < codes.Length; i++)
-                {
-                    if (i < stock.Count)
-                        stock[i].Node.SetParent(anchor, keepWorldPose: false);
-                    else
-                        Log.Info("s=" + i + " shapes.Length=" + stock.Count);
-                }
-            }
-            CreatePlayersShapesNoAnim(codes.Length, anchor, s, forced);
+            if (DealHand(state, s) is { } hand)
+                CreatePlayersShapesNoAnim(hand.Count, hand.Anchor, s, forced);
         }
         if (state[1].Length == 0 && state[0] == OnlineNoTile && _myGoing)
             ChipsPlayerEnable();
@@ -285,6 +261,87 @@ public partial class DominoManager
         _gGUI?.BazarRestore();
         if (_posCenter != null)
             Tweens.Scale(_posCenter, new Vector3(1.5f, 1, 1.5f), 0.3f);
+    }
+
+    /// <summary>
+    /// The animated form of the rebuild from a restart answer: the stock under the HUD's stock counter, the line laid
+    /// tile by tile, then each hand dealt 2 s after the one before, then the stock.
+    /// </summary>
+    public IEnumerator LoadState(string txt)
+    {
+        if (RestartAnswer.Read(txt) is not { } answer)
+        {
+            Log.Info("LoadState: the restart answer does not read: " + txt);
+            yield break;
+        }
+        if (_posMarket != null && _trMarket != null)
+            _posMarket.Position = WorldUnder(ScreenPointOf(_trMarket), _posMarket.Position.Y);
+        ShowBones();
+        ResetRound();
+        if (_posCenter != null)
+            Tweens.Scale(_posCenter, CenterScale, 0.5f);
+        var state = answer.Table;
+        LayLine(state, animate: true);
+        yield return new Pause(0.35f);
+        var between = new Pause(2f);
+        for (var s = 1; s <= _numPlayers; s++)
+        {
+            if (DealHand(state, s) is not { } hand)
+                continue;
+            StartTask(CreatePlayersShapes(hand.Count, hand.Anchor, s, state[0], 0f));
+            yield return between;
+        }
+        yield return Wait1Sec;
+        MakeMaret();
+    }
+
+    // The centre tile, then the tiles before it in the line outward on track 2, then those after it on track 1.
+    private void LayLine(string[] state, bool animate)
+    {
+        if (state[1].Length == 0)
+            return;
+        var line = state[3].Split(',');
+        var at = Array.IndexOf(line, state[1]);
+        void Lay(string code, int track)
+        {
+            var tile = DealToLine(Tiles.FromCode(code));
+            if (animate)
+            {
+                if (tile != null)
+                    PutDiceToPath(tile, -1, track, false);
+            }
+            else
+                PutDiceToPathNoAnim(tile, -1, track);
+        }
+        Lay(state[1], 0);
+        for (var i = at - 1; i >= 0; i--)
+            Lay(line[i], 2);
+        for (var i = at + 1; i < line.Length; i++)
+            Lay(line[i], 1);
+    }
+
+    // A seat's hand of the table state under its anchor: the user's tiles by code, placeholders for another seat.
+    private (int Count, Node Anchor)? DealHand(string[] state, int s)
+    {
+        var field = state[3 + s];
+        if (field.Length == 0 || _trs?.ElementAtOrDefault(s - 1) is not { } anchor)
+            return null;
+        var codes = field.Split(',');
+        if (s == _currPlayer)
+        {
+            foreach (var code in codes)
+                DealToUser(Tiles.FromCode(code), anchor);
+            return (codes.Length, anchor);
+        }
+        var stock = TilesOf(_posMarket);
+        for (var i = 0; i < codes.Length; i++)
+        {
+            if (i < stock.Count)
+                stock[i].Node.SetParent(anchor, keepWorldPose: false);
+            else
+                Log.Info("s=" + i + " shapes.Length=" + stock.Count);
+        }
+        return (codes.Length, anchor);
     }
 
     // A tile of the line: its object trades places with the stock's first tile.

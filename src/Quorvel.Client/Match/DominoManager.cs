@@ -39,6 +39,9 @@ public partial class DominoManager : DominoTable
 
     public BotDominoOnline? _bot;
 
+    /// <summary>The developer check whether the room beyond each end of the line is on screen.</summary>
+    public TestVisible? _testVisible;
+
     /// <summary>Id of the last chat record received.</summary>
     public int _idChat;
 
@@ -68,6 +71,7 @@ public partial class DominoManager : DominoTable
     {
         // The auto-play's level: the easy choice reads only the user's own hand.
         root.AddComponent<BotDominoOnline>().Difficulty = 1;
+        root.AddComponent<TestVisible>();
         root.AddComponent<DominoManager>();
     }
 
@@ -124,6 +128,9 @@ public partial class DominoManager : DominoTable
         ColorsChip = [t.MatNormal, t.MatGray];
     }
 
+    protected override void OnCameraSet() =>
+        _testVisible?.Init(_track1?.Go?.Find("x2Size"), _track2?.Go?.Find("x2Size"), _camera);
+
     protected override void OnZoom(float scale)
     {
         if (GetComponent<TableTemplate>()?.TileSet is { } set)
@@ -161,6 +168,7 @@ public partial class DominoManager : DominoTable
         _trMarket = gui?.DominoMarket;
         _txtNumChips = gui?.NumChips;
         _bot = GetComponent<BotDominoOnline>();
+        _testVisible = GetComponent<TestVisible>();
 
         var mm = _mManager;
         if (mm == null)
@@ -224,6 +232,24 @@ public partial class DominoManager : DominoTable
                 break;
         }
         gui?.GoBtnSkins?.SetActive(false);
+    }
+
+    /// <summary>Replays a saved move stream (<see cref="BaseGame.SaveGameState"/>) line by line, holding while the HUD is paused.</summary>
+    public IEnumerator StepByStep()
+    {
+        yield return Wait1Sec;
+        GlobalData.GameClickOn = false;
+        var step = new Pause(1.5f);
+        foreach (var line in SaveGameState.Split('\n'))
+        {
+            LogsPage.Log("ReadHod: " + line);
+            while (_gGUI is { IsPause: true })
+                yield return Wait1Sec;
+            ReadHod(line);
+            yield return step;
+            if (line.Contains("start_game", StringComparison.Ordinal))
+                yield return Wait30Sec;
+        }
     }
 
     private static void Finger(EffectCircle?[] fingers, int index)
@@ -295,6 +321,8 @@ public partial class DominoManager : DominoTable
         _lid = -1;
         _idChat = 0;
         WaitingAnswer();
+        if (_gGUI != null)
+            _gGUI.OpponentPro = setup.OpponentPro;
         InitAudioChat(setup.Opponent, "");
         if (_mManager is not { Revenge: true })
             _gGUI?.InitCounts(_numPlayers);
@@ -340,7 +368,8 @@ public partial class DominoManager : DominoTable
             if (!_alive || !Playing || _idMatch != match || !voice.Exists())
                 return;
             Log.Info($"Audiochat: trying enter: uniqueLogin:{GlobalData.MyId}, displayName={gui?.MyName}, lobby: {match}");
-            voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco);
+            voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco,
+                gui == null ? null : gui.AudioChatPros);
             ShowVoiceIcons();
         });
     }
@@ -628,15 +657,19 @@ public partial class DominoManager : DominoTable
         base.OnDestroy();
     }
 
+    private Tween _autoPlay;
+
     /// <summary>After each deal: while the HUD's developer flag is on, a bot plays the user's seat whenever it is the user's turn.</summary>
     public void BotPlaying()
     {
-        if (_gGUI is not { BotPlaying: true } || _bot == null)
+        // One loop per table: a deal after deal would otherwise add another and the bot could move twice in a frame.
+        if (_gGUI is not { BotPlaying: true } || _bot == null || _autoPlay.IsAlive)
             return;
-        Tweens.Every(this, 0.12f, () =>
+        _autoPlay = Tweens.Every(this, 0.12f, () =>
         {
-            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out.
-            if (!_myGoing || !GlobalData.GameClickOn || _bot == null)
+            // Not while a deal is being shown: the forced opening tile is marked when the hand is laid out. The switch
+            // turned off hands the seat back to the user at once.
+            if (!_myGoing || !GlobalData.GameClickOn || _bot == null || _gGUI is not { BotPlaying: true })
                 return;
             _bot.GradeChips(_currPlayer);
             _bot.Going(_currPlayer);
@@ -655,7 +688,7 @@ public partial class DominoManager : DominoTable
 
     public void InitDataResult(string txt)
     {
-        Log.Info("InitDataResult: " + txt);
+        LogsPage.Log("InitDataResult: " + txt);
         if (txt.Length <= 2)
         {
             InitGameDataNew();

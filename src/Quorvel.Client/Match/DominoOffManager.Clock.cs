@@ -165,7 +165,8 @@ public partial class DominoOffManager
                 _gGUI?.BadConnection(false);
                 yield break;
             }
-            if (!answer.Ok)
+            // The server's error words are failed checks, not the record of an ended match.
+            if (!answer.Ok || answer.Text is "error" or "auth_error")
             {
                 _gGUI?.BadConnection(true);
                 failures++;

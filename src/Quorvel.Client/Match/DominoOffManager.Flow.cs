@@ -253,6 +253,13 @@ public partial class DominoOffManager
         if (mm is { IsGoldenRoom: true })
         {
             _gGUI?.GoBtnSkins?.SetActive(false);
+            _gGUI?.AudioChatPros();
+            if (_gGUI != null)
+            {
+                // The end screen's replay compares the next pairing with this name to tell a new opponent.
+                _gGUI.MyName = GlobalData._ProfilePage?.UserName?.Text ?? "";
+                _gGUI.Opponent2Name = mm.PageMain?.GoldenRoom?.GetOppName() ?? "";
+            }
             if (mm.PageMain?.GoldenRoom?.IsNewOpp ?? false)
                 Banner(newOpponent: true);
         }
@@ -270,6 +277,7 @@ public partial class DominoOffManager
                 StartTask(CheckInternet(), nameof(CheckInternet));
             }
         }
+        mm?.Ads?.HideBanner();
         _gGUI?.AdsBanner();
     }
 
@@ -478,6 +486,9 @@ public partial class DominoOffManager
         _shiftCenter = false;
         HideHighlights();
         _bTracksEffect = false;
+        // A tile left selected by a stopped match would otherwise be played from wherever the reset put it.
+        _selfDice = null;
+        _bSelAndShift = false;
         _iTrack = 0;
         _numBazarChips = 0;
         _trInfo01?.SetActive(false);

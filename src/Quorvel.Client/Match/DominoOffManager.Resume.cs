@@ -190,8 +190,19 @@ public partial class DominoOffManager
             return;
         if (!Playing)
         {
-            // Before play no position has been saved to rebuild from: the new tiles come with the next deal.
-            Brand = MainManager.BrandIndex(type);
+            // Before play nothing is dealt and no position is saved: the new skin's tiles simply replace the old
+            // ones in the stock (or, before the table is built, are the ones it is built with).
+            var hadDeck = _deck != null;
+            if (_deck?.Shapes?.Any(t => t.Node.Parent != _posMarket) == true)
+            {
+                // A match that has just ended still shows its last position: there is no stock to exchange.
+                Log.Info("ChangeBrand: no match in play, skin kept");
+                return;
+            }
+            DropDeck();
+            TakeSkin(type, mm);
+            if (hadDeck)
+                MakeDeck();
             return;
         }
 
@@ -199,27 +210,12 @@ public partial class DominoOffManager
         saved.SaveGame();
         Tweens.PauseAll();
         CancelSelection();
-        _deck?.DestroyShapes();
-        if (_deck != null)
-            _deck.Node.Destroy();
-        _deck = null;
+        DropDeck();
         ClearGameData();
 
-        Brand = MainManager.BrandIndex(type);
-        var skin = MainManager.BrandToSkin(Brand);
         EnterStatus = ENTER_STATUS.ReBrand;
-        ColorsChip = TintsFor(Brand);
-        var data = mm.Dominos[type];
-        _gGUI?.BackgroundSet(data.Background);
-        _gGUI?.BazarSetSprite(skin, data.Bazar, data.DominoBackBazar, data.DominoBackMarket);
-        if (data.DominoOff?.GetComponent<TableTemplate>()?.DeckTemplate is { } deckTemplate)
-        {
-            var deck = Node.Copy(deckTemplate, null);
-            deck.Name = "Deck";
-            _deck = deck.GetComponent<DeckOfShapes>();
-            _templateDeck = deckTemplate;
-            ResetDeck(cancelTweens: false);
-        }
+        TakeSkin(type, mm);
+        MakeDeck();
 
         MarketCreate();
         SetFirstChip(saved.GetFirstHod());
@@ -231,6 +227,37 @@ public partial class DominoOffManager
         EnterStatus = ENTER_STATUS.Player;
         Tweens.ResumeAll();
         GiveInputBack();
+    }
+
+    private void DropDeck()
+    {
+        _deck?.DestroyShapes();
+        if (_deck != null)
+            _deck.Node.Destroy();
+        _deck = null;
+    }
+
+    // The brand, tints, background, stock pictures and deck template of skin asset index type.
+    private void TakeSkin(int type, MainManager mm)
+    {
+        Brand = MainManager.BrandIndex(type);
+        ColorsChip = TintsFor(Brand);
+        var data = mm.Dominos[type];
+        _gGUI?.BackgroundSet(data.Background);
+        _gGUI?.BazarSetSprite(MainManager.BrandToSkin(Brand), data.Bazar, data.DominoBackBazar, data.DominoBackMarket);
+        if (data.DominoOff?.GetComponent<TableTemplate>()?.DeckTemplate is { } deckTemplate)
+            _templateDeck = deckTemplate;
+    }
+
+    // A deck from the current deck template, its tiles made, shuffled and put in the stock.
+    private void MakeDeck()
+    {
+        if (_templateDeck == null)
+            return;
+        var deck = Node.Copy(_templateDeck, null);
+        deck.Name = "Deck";
+        _deck = deck.GetComponent<DeckOfShapes>();
+        ResetDeck(cancelTweens: false);
     }
 
     /// <summary>The user's hand after a rebuild: dark while another seat moves, else lit as the turn asks.</summary>

@@ -7,7 +7,7 @@ namespace Quorvel.Client.Match;
 public sealed record ClientSetup(int Seat, int GameId, int Players, byte Difficulty, string[] Fields);
 
 /// <summary>An online match as its setup string describes it.</summary>
-public sealed record OnlineSetup(int Seat, int MatchId, int Players, string Opponent);
+public sealed record OnlineSetup(int Seat, int MatchId, int Players, string Opponent, bool OpponentPro = false);
 
 /// <summary>
 /// Reads the match setup string, one line split at every ';' with no quoting: the client-side layout of a match
@@ -102,7 +102,7 @@ public static class MatchSetup
         var f = text.Split(';');
         if (f.Length < 5 || !WholeNumber(f[0], out var seat) || !WholeNumber(f[2], out var players) || !WholeNumber(f[1], out var id))
             return false;
-        setup = new OnlineSetup(seat, id, players, f[4]);
+        setup = new OnlineSetup(seat, id, players, f[4], f.Length > 5 && Flag(f[5]));
         return true;
     }
 

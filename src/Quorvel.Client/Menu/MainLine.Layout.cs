@@ -125,6 +125,8 @@ public sealed partial class MainLine
         fill.FillAmount = 0;
         fill.TakesTaps = false;
         point.LineGreen = fill;
+        // The disc and everything over it stand in front of the segment that leaves it.
+        pos.SetAsLastSibling();
 
         var zone = At(Kit.Box(pos, "BtnClickZone", new Vector2(260, 430)), DiscX, 110);
         var zoneImage = zone.AddComponent<Image>();
@@ -241,6 +243,7 @@ public sealed partial class MainLine
     private static Node X2Banner(MainLine line, Node root)
     {
         var window = Kit.Window(root, "BannerX2", Caption.Key("p8X2Title"), new Vector2(900, 520));
+        MainPage.AboveJackpot(window.Node);
         Kit.Picture(window.Content, "X2", Art.Items.X2, new Vector2(220, 132)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10));
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p8X2Text"), new Vector2(780, 110));
         text.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -160));
@@ -305,19 +308,7 @@ public sealed partial class MainLine
         line.FingerBtnBattle = Finger(finger);
     }
 
-    internal static EffectCircle Finger(Node node)
-    {
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
-        var hand = Kit.Picture(node, "Finger", Emoji.PointingFinger, new Vector2(72, 72));
-        effect.Finger = hand.Node;
-        node.SetActive(false);
-        return effect;
-    }
+    internal static EffectCircle Finger(Node node) => Kit.FingerHint(node, 96, 72, "Finger");
 
     /// <summary>The green of a filled segment, a rounded bar with a highlight.</summary>
     private static readonly Picture GreenBar = Pictures.Painted("painted/road-green", 256, 16, c =>

@@ -207,6 +207,8 @@ public sealed partial class MainLine
         var banner = BannerX2;
         var group = banner.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0;
+        // The window's own close, which its close button also runs, leaves it refusing taps.
+        group.Interactable = true;
         banner.SetActive(true);
         Tweens.Value(banner, 0f, 1f, 0.2f, a => group.Alpha = a);
     }

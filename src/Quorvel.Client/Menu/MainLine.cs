@@ -464,9 +464,10 @@ public sealed partial class MainLine : Component
         if (PathExpShow != null)
         {
             PathExpShow.SetActive(true);
-            if (PathExpShow.Parent != line.Node)
-                PathExpShow.SetParent(line.Node, false);
+            PathExpShow.SetParent(line.Node, false);
             PathExpShow.Place(new Vector2(0.5f), new Vector2(x, MarkerHeight));
+            // Placed on the segment, it is drawn over its own point's prize and strap, which stand in front of the segment.
+            PathExpShow.SetParent(point.Node, true);
         }
 
         ExpStar?.SetActive(point.Num > 32);

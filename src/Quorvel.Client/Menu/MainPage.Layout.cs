@@ -101,21 +101,27 @@ public sealed partial class MainPage
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
         QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
-        // The settings' panels open over the jackpot panel, which draws on a canvas of its own above the road.
         if (page.LangPanel?.Parent is { } top)
-        {
-            var canvas = top.AddComponent<Canvas>();
-            canvas.Layer = CanvasLayer.Overlay;
-            canvas.OverrideSorting = true;
-            canvas.SortingOrder = 2;
-        }
+            AboveJackpot(top);
+    }
+
+    /// <summary>
+    /// Puts a window of the menu's canvas over the jackpot panel, which draws on a canvas of its own above the road: else
+    /// the panel covers the window's top and takes the taps meant for its close button.
+    /// </summary>
+    internal static void AboveJackpot(Node window)
+    {
+        var canvas = window.AddComponent<Canvas>();
+        canvas.Layer = CanvasLayer.Overlay;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 2;
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
 
     /// <summary>
-    /// The outside services' wrappers, found by their tags at login. They are kept across scenes with the page, so they
-    /// start when the menu scene is activated, together with the page whose login looks for them.
+    /// The outside services' wrappers, found by their tags at login. They are kept across scenes at once: the page is, and
+    /// its login may be answered while the rest of the menu scene still waits to be activated.
     /// </summary>
     private static void Services(Node canvas)
     {
@@ -502,6 +508,7 @@ public sealed partial class MainPage
     private static void BrazilBanner(MainPage page, Node root)
     {
         var window = Kit.Window(root, "BannerBrazilRule", Caption.Key("p6BrazilTitle"), new Vector2(900, 460));
+        AboveJackpot(window.Node);
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p6BrazilText"), Vector2.Zero);
         text.Node.Stretch(0, 120, 0, 0);
         var ok = Kit.Button(window.Content, "Ok", ButtonStyle.Go, Caption.Key("p6Ok"), new Vector2(280, 96));
@@ -543,12 +550,7 @@ public sealed partial class MainPage
     {
         var node = Kit.Box(parent, "FingerBtnPlay", new Vector2(120, 120));
         node.Place(new Vector2(0.5f), new Vector2(120, -40));
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
+        var effect = Kit.FingerRing(node, 96);
         var finger = Kit.AddShape(Kit.Box(node, "Finger", new Vector2(44, 44)), Theme.Gold, 0);
         finger.Round = true;
         finger.TakesTaps = false;

@@ -116,23 +116,8 @@ public sealed partial class MainPage
     /// <summary>The step answer while a server restore is prepared: the player's data, then the match is entered.</summary>
     public void StepRestore(string answer)
     {
-        if (!OutGetStep.TryRead(answer, out var step))
-        {
-            Log.Warning("get_step_v20: an answer that is not a step: " + answer);
+        if (!ReadStep(answer, out var step))
             return;
-        }
-
-        if (step.status == "auth_error")
-        {
-            SendPhoneCode();
-            return;
-        }
-
-        if (step.status == "error")
-        {
-            GetGameStep();
-            return;
-        }
 
         var r = step.response;
         var stage = OutGetStep.StageOf(r.step, r.rate_step);

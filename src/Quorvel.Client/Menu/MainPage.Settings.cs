@@ -259,6 +259,8 @@ public sealed partial class MainPage
             return;
         var group = panel.GetOrAddComponent<CanvasGroup>();
         group.Alpha = 0;
+        // The window's own close, which its close button also runs, leaves it refusing taps.
+        group.Interactable = true;
         panel.SetActive(true);
         Tweens.Value(panel, 0f, 1f, 0.2f, a => group.Alpha = a);
         SoundManager.Instance?.OpenWindow();

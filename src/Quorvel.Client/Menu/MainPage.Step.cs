@@ -36,6 +36,30 @@ public sealed partial class MainPage
             _mManager.AdsNum = value;
     }
 
+    /// <summary>Reads a step answer; a garbled one is logged, "auth_error" asks for the phone code and "error" asks for the step again.</summary>
+    private bool ReadStep(string answer, out OutGetStep step)
+    {
+        if (!OutGetStep.TryRead(answer, out step))
+        {
+            Log.Warning("get_step_v20: an answer that is not a step: " + answer);
+            return false;
+        }
+
+        if (step.status == "auth_error")
+        {
+            SendPhoneCode();
+            return false;
+        }
+
+        if (step.status == "error")
+        {
+            GetGameStep();
+            return false;
+        }
+
+        return true;
+    }
+
     /// <summary>The step answer: the stage and the road, the balances, the rule variant, the server's settings; the first one opens the menu.</summary>
     public void StepResult(string answer)
     {
@@ -47,23 +71,8 @@ public sealed partial class MainPage
 
         var time = TraceNow;
         _errorEnterToGame += "get_step_v20(" + time + "): " + answer;
-        if (!OutGetStep.TryRead(answer, out var step))
-        {
-            Log.Warning("get_step_v20: an answer that is not a step: " + answer);
+        if (!ReadStep(answer, out var step))
             return;
-        }
-
-        if (step.status == "auth_error")
-        {
-            SendPhoneCode();
-            return;
-        }
-
-        if (step.status == "error")
-        {
-            GetGameStep();
-            return;
-        }
 
         var r = step.response;
         var stage = OutGetStep.StageOf(r.step, r.rate_step);

@@ -14,11 +14,15 @@ namespace Quorvel.Client.Menu;
 public sealed partial class MainPage
 {
     private Tween _internetFill;
+    private Tween _closing;
 
     /// <summary>Shows the menu again with a short fade (the way back from a match).</summary>
     public void Open()
     {
-        if (MainCanvas is { ActiveSelf: true })
+        // A close still fading would hide the menu after this opened it (a match refused at once comes back that fast).
+        if (_closing.IsAlive)
+            _closing.Kill();
+        else if (MainCanvas is { ActiveSelf: true })
             return;
         if (GlobalData.Scene == GlobalData.Scenes.Playing)
         {
@@ -66,7 +70,7 @@ public sealed partial class MainPage
         JackpotMain?.Close();
         ScrollContent?.SetActive(false);
         var groups = new[] { Panel, PageMainAds }.OfType<Node>().Select(n => n.GetOrAddComponent<CanvasGroup>()).ToList();
-        Tweens.Value(this, 1f, 0f, 0.2f, a =>
+        _closing = Tweens.Value(this, 1f, 0f, 0.2f, a =>
         {
             foreach (var g in groups)
                 g.Alpha = a;

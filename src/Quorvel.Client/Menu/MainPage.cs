@@ -275,6 +275,9 @@ public sealed partial class MainPage : Component
     /// <summary>The flag of a two-letter country code, for the pages that show flags.</summary>
     public Sprite? GetFlagIco(string code) => Leaders?.GetFlagIco(code);
 
+    /// <summary>Opens the leaderboard as it stands (a league point's tap asks for its list).</summary>
+    public void OpenTableLeaders() => Leaders?.Open();
+
     /// <summary>The menu starts: it registers itself with the state the game shares and with the manager.</summary>
     protected override void Awake()
     {

@@ -296,7 +296,8 @@ public sealed partial class MainPageAds : Component
         Ads?.RewardedMainPlay(RewardedPlayResult);
     }
 
-    private void NoticeShow() => Notice?.Show(Caption.Key("p20NoAds"), 2.5f + 0.4f);
+    /// <summary>The notice fades in over 0.4 s and, 2.5 s after it appeared, out over 0.4 s.</summary>
+    private void NoticeShow() => Notice?.Show(Caption.Key("p20NoAds"), 2.5f, 0.4f);
 
     public void RewardedPlayResult(bool state)
     {

@@ -13,6 +13,25 @@ public sealed partial class TableLeaders
 {
     private const float RowHeight = 84;
 
+    /// <summary>The list's size and bottom while the own row is pinned below it; without that row it reaches down over its place.</summary>
+    private const float ListWidth = 1160;
+    private const float ListHeight = 560;
+    private const float ListBottom = 108;
+    private const float PinBottom = 8;
+
+    /// <summary>The list of rows, which grows over the pinned row's place while that row is not shown.</summary>
+    public Node? List;
+
+    /// <summary>The list reaches down to the window's foot unless the own row is pinned below it.</summary>
+    private void FitList()
+    {
+        if (List == null)
+            return;
+        var pinned = _mePlayer is { } me && me.Node.ActiveSelf && PlPos != null && me.Node.Parent == PlPos;
+        var bottom = pinned ? ListBottom : PinBottom;
+        List.Place(new Vector2(0.5f, 0), new Vector2(0, bottom), new Vector2(ListWidth, ListHeight + ListBottom - bottom));
+    }
+
     public static TableLeaders BuildLayout(Node canvas, MainPage page)
     {
         var window = Kit.Window(canvas, "TableLeaders", Caption.Plain(""), new Vector2(1240, 960));
@@ -60,11 +79,12 @@ public sealed partial class TableLeaders
         Prize(board, top, 0, Art.Items.Chips, new Vector2(670, 50));
         Prize(board, top, 1, Art.Items.Gold, new Vector2(920, 50));
 
-        var list = Kit.ScrollList(content, "List", new Vector2(1160, 560));
-        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 108));
+        var list = Kit.ScrollList(content, "List", new Vector2(ListWidth, ListHeight));
+        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, ListBottom));
         board.Content = list.Content;
+        board.List = list.Node;
         var plPos = Kit.Box(content, "PlPos", new Vector2(1140, RowHeight));
-        plPos.Place(new Vector2(0.5f, 0), new Vector2(0, 8));
+        plPos.Place(new Vector2(0.5f, 0), new Vector2(0, PinBottom));
         board.PlPos = plPos;
 
         var templates = new Node("Templates", window.Node, isRect: true);

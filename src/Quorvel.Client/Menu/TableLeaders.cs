@@ -153,6 +153,8 @@ public sealed partial class TableLeaders : Component
                 item.Node.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero);
             }
         }
+
+        FitList();
     }
 
     /// <summary>Shows the board with a fade; nothing when it shows already.</summary>
@@ -162,6 +164,8 @@ public sealed partial class TableLeaders : Component
             return;
         SoundManager.Instance?.OpenWindow();
         var group = panel.GetOrAddComponent<CanvasGroup>();
+        // The window's own close, which its close button also runs, leaves it refusing taps.
+        group.Interactable = true;
         panel.SetActive(true);
         _fade.Kill();
         _fade = Tweens.Value(panel, 0f, 1f, 0.3f, a => group.Alpha = a);
@@ -182,6 +186,7 @@ public sealed partial class TableLeaders : Component
         foreach (var item in _items)
             item.Node.SetActive(false);
         _mePlayer?.Node.SetActive(false);
+        FitList();
     }
 
     /// <summary>The player's progress in the league shown.</summary>

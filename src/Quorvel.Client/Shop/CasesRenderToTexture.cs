@@ -20,7 +20,6 @@ public class CasesRenderToTexture : Component
     public RawImage?[] _imgs = [];
     public bool[] _actives = [];
     public byte _index;
-    private Tween _spin;
 
     /// <summary>Makes a renderer of a kind of case, its stage far from every other camera.</summary>
     public static CasesRenderToTexture Build(Node parent, bool rare)
@@ -111,7 +110,7 @@ public class CasesRenderToTexture : Component
         if (Box != null)
         {
             Box.LocalEulerAngles = Vector3.Zero;
-            _spin = Tweens.Rotate(Box, new Vector3(0, 360, 0), 8f, RotatePath.Full).WithEase(Ease.Linear).Repeat(-1);
+            Tweens.Rotate(Box, new Vector3(0, 360, 0), 8f, RotatePath.Full).WithEase(Ease.Linear).Repeat(-1);
         }
     }
 
@@ -121,7 +120,6 @@ public class CasesRenderToTexture : Component
             return;
         if (Box != null && Tweens.IsTweening(Box))
             Tweens.Kill(Box);
-        _spin = default;
         foreach (var img in _imgs)
         {
             if (img.Exists())

@@ -10,21 +10,18 @@ using Quorvel.Engine.Ui;
 namespace Quorvel.Client.Shop;
 
 /// <summary>The card of one case: its kind's title and colour, the case picture, price or free count, description and loader.</summary>
-public partial class PrizeBox : Component
+public partial class PrizeBox : ShopCard
 {
     public Image? _priceImage;
     public Image? _boxImage;
     public Label? _titleText;
     public Label? _priceText;
     public Label? _descriptionText;
-    public Node? _loader;
     public PrizeBoxStruct _prizeBoxStruct;
     public Dictionary<TypePrize, Color> _colorsTypesPrize = [];
     public Dictionary<TypePrize, string> _titleTypesPrize = [];
     public Dictionary<TypeBox, Color> _colorsTypesBox = [];
     public Dictionary<TypeBox, string> _titleTypesBox = [];
-    public Image?[] _images = [];
-    public Sprite?[] _sprites = [];
 
     /// <summary>Case pictures by kind.</summary>
     public Sprite?[] _spritesBox = [];
@@ -38,11 +35,6 @@ public partial class PrizeBox : Component
     public Image? PrizeBoxImg;
     public ShinyReflect2d? EffectReflect2d;
     public Button? BtnInfo;
-
-    /// <summary>The card's own face, which takes the taps.</summary>
-    public Graphic? Face;
-
-    public CanvasGroup? Group;
 
     public void UseSettings(PrizeBoxStruct justBoxStruct)
     {
@@ -148,29 +140,7 @@ public partial class PrizeBox : Component
         return $"<color=#{B(clr.R):X2}{B(clr.G):X2}{B(clr.B):X2}{B(clr.A):X2}>{str}</color>";
     }
 
-    protected override void OnDisable()
-    {
-        Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        if (Group != null)
-            Group.Alpha = 0;
-    }
-
-    protected override void OnEnable() => _loader?.SetActive(false);
-
-    public void StartAnim(float delayed)
-    {
-        var group = Group;
-        if (group != null)
-            Tweens.Value(this, group.Alpha, 1f, 0.1f, a => group.Alpha = a).WithDelay(delayed);
-        Tweens.Scale(Node, Vector3.One, 0.1f).WithDelay(delayed).WithEase(Ease.OutBack);
-    }
-
-    public void HideAnim()
-    {
-        var group = Group;
-        if (group != null)
-            Tweens.Value(this, 1f, 0f, 0.1f, a => group.Alpha = a);
-    }
+    public void StartAnim(float delayed) => AppearAfter(delayed, 0.1f);
 
     /// <summary>The press: no more taps, the loader turns, the card dips and raises the case event.</summary>
     public void BoxClick()
@@ -185,21 +155,6 @@ public partial class PrizeBox : Component
         });
     }
 
-    public void SetRaycast(bool on)
-    {
-        if (Face != null)
-            Face.TakesTaps = on;
-    }
-
-    public void AnimLoader(Node? loader)
-    {
-        if (loader == null)
-            return;
-        loader.SetActive(true);
-        loader.LocalEulerAngles = Vector3.Zero;
-        Tweens.Rotate(loader, new Vector3(0, 0, -360), 0.5f, RotatePath.Full).Repeat(-1);
-    }
-
     public void DisableLoader()
     {
         if (_loader is not { } loader)
@@ -208,23 +163,7 @@ public partial class PrizeBox : Component
         loader.SetActive(false);
     }
 
-    public void ClosedLoader() => _loader?.SetActive(false);
+    public void RemoveSprites() => ClearImages();
 
-    public void RemoveSprites()
-    {
-        foreach (var image in _images)
-        {
-            if (image != null)
-                image.Sprite = null;
-        }
-    }
-
-    public void AddSprites()
-    {
-        for (var i = 0; i < _images.Length && i < _sprites.Length; i++)
-        {
-            if (_images[i] != null)
-                _images[i]!.Sprite = _sprites[i];
-        }
-    }
+    public void AddSprites() => RestoreImages();
 }

@@ -10,7 +10,7 @@ using Quorvel.Engine.Ui;
 namespace Quorvel.Client.Shop;
 
 /// <summary>The card of one chip pack: title, amount, gold price, the first-bonus badge, a loader and the press.</summary>
-public partial class RessPack : Component
+public partial class RessPack : ShopCard
 {
     public Label? _titleText;
     public Label? _ressText;
@@ -24,21 +24,13 @@ public partial class RessPack : Component
     public Label? _firstBonusCount;
     public Image? _ressImage;
     public Image? _priceImage;
-    public Node? _loader;
     public Node? _ressPos;
-    public Image?[] _images = [];
-    public Sprite?[] _sprites = [];
     public Node? _block;
     public Sprite? _ressSprite;
     public RessBoxStruct _ressBoxStruct;
 
     /// <summary>The three images that change with the free-chips state.</summary>
     public Image?[] Greens = [];
-
-    /// <summary>The card's own face, which takes the taps.</summary>
-    public Graphic? Face;
-
-    public CanvasGroup? Group;
 
     public Label? TitleText => _titleText;
 
@@ -129,29 +121,7 @@ public partial class RessPack : Component
             : text;
     }
 
-    protected override void OnDisable()
-    {
-        Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        if (Group != null)
-            Group.Alpha = 0;
-    }
-
-    protected override void OnEnable() => _loader?.SetActive(false);
-
-    public void StartAnim(float delayed)
-    {
-        var group = Group;
-        if (group != null)
-            Tweens.Value(this, group.Alpha, 1f, 0.25f, a => group.Alpha = a).WithDelay(delayed);
-        Tweens.Scale(Node, new Vector3(1, 1, 1), 0.25f).WithDelay(delayed).WithEase(Ease.OutBack);
-    }
-
-    public void HideAnim()
-    {
-        var group = Group;
-        if (group != null)
-            Tweens.Value(this, 1f, 0f, 0.1f, a => group.Alpha = a);
-    }
+    public void StartAnim(float delayed) => AppearAfter(delayed, 0.25f);
 
     /// <summary>The press: the card stops taking taps, bounces, shows its loader and raises the pack event.</summary>
     public void BoxClick()
@@ -166,21 +136,6 @@ public partial class RessPack : Component
             }));
     }
 
-    public void SetRaycast(bool on)
-    {
-        if (Face != null)
-            Face.TakesTaps = on;
-    }
-
-    public void AnimLoader(Node? loader)
-    {
-        if (loader == null)
-            return;
-        loader.SetActive(true);
-        loader.LocalEulerAngles = Vector3.Zero;
-        Tweens.Rotate(loader, new Vector3(0, 0, -360), 0.5f, RotatePath.Full).Repeat(-1);
-    }
-
     public void DisableLoader()
     {
         if (_loader is not { ActiveSelf: true } loader)
@@ -189,28 +144,16 @@ public partial class RessPack : Component
         loader.SetActive(false);
     }
 
-    public void ClosedLoader() => _loader?.SetActive(false);
-
     public void RemoveSprites()
     {
-        foreach (var image in _images)
-        {
-            if (image != null)
-                image.Sprite = null;
-        }
-
+        ClearImages();
         if (_ressImage != null)
             _ressImage.Sprite = null;
     }
 
     public void SetSprites()
     {
-        for (var i = 0; i < _images.Length && i < _sprites.Length; i++)
-        {
-            if (_images[i] != null)
-                _images[i]!.Sprite = _sprites[i];
-        }
-
+        RestoreImages();
         if (_ressImage != null)
             _ressImage.Sprite = _ressSprite;
     }

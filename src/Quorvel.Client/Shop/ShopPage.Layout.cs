@@ -67,16 +67,7 @@ public partial class ShopPage
     {
         var node = Kit.Box(parent, "Finger", new Vector2(120, 120));
         node.Place(new Vector2(0.5f), new Vector2(60, -40));
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
-        var finger = Kit.Picture(node, "Hand", Emoji.PointingFinger, new Vector2(80, 80));
-        effect.Finger = finger.Node;
-        node.SetActive(false);
-        return effect;
+        return Kit.FingerHint(node, 96, 80);
     }
 
     private static Node Card(Node root)

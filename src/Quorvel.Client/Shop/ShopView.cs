@@ -188,8 +188,8 @@ public partial class ShopView : Component
     /// <summary>Shows a short message over the shop: in over 0.4 s, out 2.5 s after the call.</summary>
     public void NoticeShow(string txt)
     {
-        // An answer may arrive after a table's load unloaded the shop's scene: there is nothing left to show it on.
-        if (Notice is not { } notice || !notice.Exists())
+        // An answer can come after the shop was taken down; its balances still count, its notice has nowhere to show.
+        if (Notice is not { IsDestroyed: false } notice)
             return;
         if (NoticeTxt != null)
             NoticeTxt.Text = txt;

@@ -231,6 +231,13 @@ public partial class GameGui
         PutTexture(seats, seat, profile?.UserAva?.Texture);
     }
 
+    /// <summary>The user's picture came after the seats were set: the own seat takes it in its three places.</summary>
+    public void OwnPictureChanged()
+    {
+        if (_currGame is { } game && game.Exists())
+            PutOwnPicture(game._numPlayers, game._currPlayer);
+    }
+
     /// <summary>A bot shown as a person: the picture of its row of the opponent search page, and its name.</summary>
     private void PutRow(int seats, int seat, int row, bool withName)
     {

@@ -254,6 +254,9 @@ public partial class GameGui : Component
         Sound?.ClickOn();
         if (PanelGiveUp == null || PanelGiveUp.ActiveSelf || EndScreenShown)
             return;
+        // An open settings list lays a click blocker over the screen: the panel would open under it, out of reach.
+        if (DropdownInfo is { IsExpanded: true } dropdown)
+            dropdown.Hide();
         PanelGiveUp.SetActive(true);
         Dark?.SetActive(true);
     }

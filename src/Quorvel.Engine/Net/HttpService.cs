@@ -19,6 +19,10 @@ public sealed class HttpService : IDisposable
     public const string TimeoutError = "Request timed out";
     public const string CertificateError = "Server certificate rejected";
     public const string AbortedError = "Request aborted";
+    public const string TooLargeError = "Answer too large";
+
+    /// <summary>The most an answer may hold; a larger one fails unread, so a broken or hostile server cannot fill the memory.</summary>
+    public const int MaxAnswerBytes = 16 * 1024 * 1024;
 
     private static int _inFlight;
 
@@ -120,11 +124,13 @@ public sealed class HttpService : IDisposable
             request.Headers.UserAgent.ParseAdd(UserAgent);
             if (!string.IsNullOrEmpty(bearer))
                 request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
-            var data = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var data = await ReadLimited(response.Content, linked.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
-            var text = Decode(data, response.Content.Headers.ContentType);
-            if (status >= 400)
+            var text = data == null ? "" : Decode(data, response.Content.Headers.ContentType);
+            if (data == null)
+                result = HttpResult.Failed(TooLargeError);
+            else if (status >= 400)
                 result = HttpResult.ErrorStatus(status, response.ReasonPhrase ?? "", data, text);
             else if (image && !IsPicture(data))
                 result = HttpResult.BadData(status, "The downloaded data is not a picture", data);
@@ -154,6 +160,25 @@ public sealed class HttpService : IDisposable
         }
 
         call.Finish(result);
+    }
+
+    /// <summary>The answer's bytes, or null when it holds more than <see cref="MaxAnswerBytes"/>.</summary>
+    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxAnswerBytes)
+            return null;
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxAnswerBytes)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
     }
 
     private static bool IsPicture(byte[] data)

@@ -102,7 +102,7 @@ public sealed class BoxSolid : Solid
         var radius = MathF.Min(CornerRadius, MathF.Min(Size[(round + 1) % 3], Size[(round + 2) % 3]) * 0.5f);
 
         if (radius > 1e-4f)
-            DrawRoundedEdges(canvas, pass, toWorld, toScreen, centreWorld, round, radius);
+            DrawRoundedEdges(canvas, pass, toScreen, round, radius);
 
         for (var f = 0; f < 6; f++)
         {
@@ -292,7 +292,7 @@ public sealed class BoxSolid : Solid
     }
 
     /// <summary>The rounded edges: the outline swept between the two rounded faces, filled as one shape.</summary>
-    private void DrawRoundedEdges(SKCanvas canvas, in SolidPass pass, Matrix4x4 toWorld, Matrix4x4 toScreen, Vector3 centreWorld, int round, float radius)
+    private void DrawRoundedEdges(SKCanvas canvas, in SolidPass pass, Matrix4x4 toScreen, int round, float radius)
     {
         var b = (round + 1) % 3;
         var c = (round + 2) % 3;

@@ -38,7 +38,8 @@ public static class Images
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
+        // A name of its own, so two processes saving the same picture never write one temporary file.
+        var temp = $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         File.WriteAllBytes(temp, EncodePng(image));
         File.Move(temp, full, overwrite: true);
     }

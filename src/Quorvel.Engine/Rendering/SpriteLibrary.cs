@@ -24,15 +24,13 @@ public sealed class SpriteLibrary
     /// <summary>The picture of that name; throws when there is none.</summary>
     public Sprite Require(string name) => Get(name) ?? throw new FileNotFoundException("no picture named " + name, name);
 
-    /// <summary>Reads pictures on a worker thread, so that their first use finds them ready.</summary>
+    /// <summary>Reads pictures on worker threads, roughly in the order given, so that their first use finds them ready.</summary>
     public Task Preload(IEnumerable<string> names)
     {
         var list = names.ToArray();
-        return Task.Run(() =>
-        {
-            foreach (var n in list)
-                Get(n);
-        });
+        // Half the cores: the window, the server and the sounds start at the same time.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(Partitioner.Create(list, EnumerablePartitionerOptions.NoBuffering), options, n => Get(n)));
     }
 
     /// <summary>The file a name stands for, or null when it is not a name inside the folder.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 using Svg.Skia;
 
 namespace Quorvel.Engine.Rendering;
@@ -6,46 +7,37 @@ namespace Quorvel.Engine.Rendering;
 /// <summary>A vector picture read from an SVG file; see <see cref="VectorSprite"/> for how it is drawn.</summary>
 public sealed class SvgSprite : VectorSprite
 {
-    private readonly SKSvg _svg;
-
-    private SvgSprite(string name, SKSvg svg)
-        : base(name, svg.Picture!, SizeOf(svg)) => _svg = svg;
-
-    private static Vector2 SizeOf(SKSvg svg)
+    private SvgSprite(string name, SKPicture picture)
+        : base(name, picture, new Vector2(Math.Max(1, picture.CullRect.Width), Math.Max(1, picture.CullRect.Height)))
     {
-        var cull = svg.Picture!.CullRect;
-        return new Vector2(Math.Max(1, cull.Width), Math.Max(1, cull.Height));
     }
 
     /// <summary>Reads an SVG file; throws when it is missing or holds no picture.</summary>
-    public static SvgSprite FromFile(string path, string? name = null)
-    {
-        var svg = SKSvg.CreateFromFile(path);
-        if (svg?.Picture == null)
-        {
-            svg?.Dispose();
-            throw new InvalidDataException("not a readable SVG picture: " + Path.GetFileName(path));
-        }
-
-        return new SvgSprite(name ?? Path.GetFileNameWithoutExtension(path), svg);
-    }
+    public static SvgSprite FromFile(string path, string? name = null) =>
+        Keep(SKSvg.CreateFromFile(path), name ?? Path.GetFileNameWithoutExtension(path), Path.GetFileName(path));
 
     /// <summary>Reads SVG text (pictures made from templates in code).</summary>
-    public static SvgSprite FromText(string svgText, string name)
-    {
-        var svg = SKSvg.CreateFromSvg(svgText);
-        if (svg?.Picture == null)
-        {
-            svg?.Dispose();
-            throw new InvalidDataException("not a readable SVG picture: " + name);
-        }
+    public static SvgSprite FromText(string svgText, string name) => Keep(SKSvg.CreateFromSvg(svgText), name, name);
 
-        return new SvgSprite(name, svg);
+    /// <summary>
+    /// Keeps the drawing alone: the parsed document, its styles and its scene graph are many times the picture's size,
+    /// and nothing draws from them once the picture is made.
+    /// </summary>
+    private static SvgSprite Keep(SKSvg? svg, string name, string what)
+    {
+        using (svg)
+        {
+            if (svg?.Picture is not { } parsed)
+                throw new InvalidDataException("not a readable SVG picture: " + what);
+            using var recorder = new SKPictureRecorder();
+            recorder.BeginRecording(parsed.CullRect).DrawPicture(parsed);
+            return new SvgSprite(name, recorder.EndRecording());
+        }
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        _svg.Dispose();
+        Picture.Dispose();
     }
 }

@@ -100,7 +100,7 @@ internal sealed class TextLayout
             var rtl = Bidi.IsRightToLeft(para);
             var levels = Bidi.Levels(para, rtl);
             var segments = Itemize(para, paragraphStart, levels, marked, baseFont, boldFont);
-            var advances = Advances(text, segments, marked, r.Size);
+            var advances = Advances(text, segments, marked);
             foreach (var (s, e) in BreakLines(text, paragraphStart, paragraphEnd, advances, r.Wrap, r.Width))
             {
                 if (lines > 0)
@@ -157,7 +157,7 @@ internal sealed class TextLayout
         return native.Y <= 0 ? size : size * native.X / native.Y;
     }
 
-    private static float[] Advances(string text, List<Segment> segments, MarkedText marked, float baseSize)
+    private static float[] Advances(string text, List<Segment> segments, MarkedText marked)
     {
         var adv = new float[text.Length];
         foreach (var seg in segments)

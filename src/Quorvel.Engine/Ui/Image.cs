@@ -34,6 +34,9 @@ public class Image : Graphic, ILayoutSize
     private Sprite? _sprite;
     private float _fillAmount = 1f;
 
+    // A running countdown ring changes every frame: one builder serves all its paths.
+    private SKPathBuilder? _fillBuilder;
+
     public Sprite? Sprite
     {
         get => _sprite;
@@ -101,6 +104,13 @@ public class Image : Graphic, ILayoutSize
 
     public float FlexibleHeight => -1;
 
+    protected override void OnDestroy()
+    {
+        _fillBuilder?.Dispose();
+        _fillBuilder = null;
+        base.OnDestroy();
+    }
+
     protected internal override void Draw(in DrawContext context)
     {
         var canvas = context.Canvas;
@@ -116,8 +126,7 @@ public class Image : Graphic, ILayoutSize
                 return;
             if (_fillAmount < 1)
             {
-                using var clip = FillPath(box);
-                canvas.ClipPath(clip, SKClipOperation.Intersect, true);
+                ClipToFill(canvas, box);
             }
         }
 
@@ -154,40 +163,40 @@ public class Image : Graphic, ILayoutSize
         return SKRect.Create(box.MidX - w / 2, box.MidY - h / 2, w, h);
     }
 
-    /// <summary>The visible part of a filled image, in Skia's y-down box units.</summary>
-    private SKPath FillPath(SKRect box)
+    /// <summary>Clips to the visible part of a filled image, in Skia's y-down box units; a bar's part is a plain rectangle, with no path to make each frame.</summary>
+    private void ClipToFill(SKCanvas canvas, SKRect box)
     {
-        using var path = new SKPathBuilder();
         var a = _fillAmount;
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
                 var w = box.Width * a;
-                path.AddRect(FillOrigin == 1 ? new SKRect(box.Right - w, box.Top, box.Right, box.Bottom) : new SKRect(box.Left, box.Top, box.Left + w, box.Bottom));
-                break;
+                canvas.ClipRect(FillOrigin == 1 ? new SKRect(box.Right - w, box.Top, box.Right, box.Bottom) : new SKRect(box.Left, box.Top, box.Left + w, box.Bottom), SKClipOperation.Intersect, true);
+                return;
             case FillMethod.Vertical:
                 var h = box.Height * a;
-                path.AddRect(FillOrigin == 1 ? new SKRect(box.Left, box.Top, box.Right, box.Top + h) : new SKRect(box.Left, box.Bottom - h, box.Right, box.Bottom));
-                break;
-            default:
-                // Skia's angles run clockwise from the +x axis on a y-down canvas.
-                float start = (FillOrigin & 3) switch
-                {
-                    0 => 90f,
-                    1 => 0f,
-                    2 => 270f,
-                    _ => 180f,
-                };
-                var sweep = 360f * a * (FillClockwise ? 1 : -1);
-                var r = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height);
-                var oval = SKRect.Create(box.MidX - r, box.MidY - r, 2 * r, 2 * r);
-                path.MoveTo(box.MidX, box.MidY);
-                path.ArcTo(oval, start, sweep, false);
-                path.Close();
-                break;
+                canvas.ClipRect(FillOrigin == 1 ? new SKRect(box.Left, box.Top, box.Right, box.Top + h) : new SKRect(box.Left, box.Bottom - h, box.Right, box.Bottom), SKClipOperation.Intersect, true);
+                return;
         }
 
-        return path.Detach();
+        // Skia's angles run clockwise from the +x axis on a y-down canvas.
+        float start = (FillOrigin & 3) switch
+        {
+            0 => 90f,
+            1 => 0f,
+            2 => 270f,
+            _ => 180f,
+        };
+        var sweep = 360f * a * (FillClockwise ? 1 : -1);
+        var r = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height);
+        var oval = SKRect.Create(box.MidX - r, box.MidY - r, 2 * r, 2 * r);
+        var builder = _fillBuilder ??= new SKPathBuilder();
+        builder.Reset();
+        builder.MoveTo(box.MidX, box.MidY);
+        builder.ArcTo(oval, start, sweep, false);
+        builder.Close();
+        using var path = builder.Detach();
+        canvas.ClipPath(path, SKClipOperation.Intersect, true);
     }
 
     internal static void DrawSliced(SKCanvas canvas, Sprite sprite, SKRect dest, SKPaint paint, float borderScale, bool centre)

@@ -12,6 +12,7 @@ namespace Quorvel.Engine.Ui;
 public sealed class PointerRouter : IFrameService
 {
     private readonly PointerEvent _event = new();
+    private readonly List<Component> _selectedWalk = [];
     private List<Node> _hoverChain = [];
     private Node? _pressTarget;
     private Node? _clickTarget;
@@ -120,11 +121,25 @@ public sealed class PointerRouter : IFrameService
 
         if (Selected is { } selected)
         {
-            foreach (var c in selected.Components.ToArray())
+            // Every frame while something is selected: a reused copy of its components, and no closures.
+            _selectedWalk.Clear();
+            foreach (var c in selected.Components)
+                _selectedWalk.Add(c);
+            foreach (var c in _selectedWalk)
             {
-                if (c is ISelectTarget s && c.IsActiveAndEnabled)
-                    Guard(() => s.WhileSelected(), c);
+                if (c is not ISelectTarget s || !c.IsActiveAndEnabled)
+                    continue;
+                try
+                {
+                    s.WhileSelected();
+                }
+                catch (Exception e)
+                {
+                    Report(e, c);
+                }
             }
+
+            _selectedWalk.Clear();
         }
     }
 
@@ -269,7 +284,9 @@ public sealed class PointerRouter : IFrameService
         }
         catch (Exception e)
         {
-            UiErrors.Report(e, $"pointer event of {c.GetType().Name} on {c.Node.Path}");
+            Report(e, c);
         }
     }
+
+    private static void Report(Exception e, Component c) => UiErrors.Report(e, $"pointer event of {c.GetType().Name} on {c.Node.Path}");
 }

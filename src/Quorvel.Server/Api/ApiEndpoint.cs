@@ -52,7 +52,8 @@ internal sealed class ApiEndpoint(
             log.LogInformation("Unknown request {Api}:{Func}", Printable(api), Printable(func));
             return AnswerForm.Plain.Error;
         }
-        return Run(route, form, http.RequestServices, OriginOf(http));
+        using var db = await database.OpenAsync(http.RequestAborted);
+        return Run(route, form, db, http.RequestServices, OriginOf(http));
     }
 
     /// <summary>The address of the connection's own end: unlike the Host header, nothing the client can fill with separators.</summary>
@@ -64,11 +65,10 @@ internal sealed class ApiEndpoint(
         return new UriBuilder(http.Request.Scheme, ip.ToString(), http.Connection.LocalPort).Uri;
     }
 
-    private string Run(ApiRoute route, IFormCollection form, IServiceProvider services, Uri origin)
+    private string Run(ApiRoute route, IFormCollection form, Db db, IServiceProvider services, Uri origin)
     {
         var now = time.GetUtcNow();
         var current = settings.CurrentValue;
-        using var db = database.Open();
         long? accountId = null;
         if (route.Access == Access.Session)
         {

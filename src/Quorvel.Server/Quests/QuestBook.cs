@@ -22,8 +22,8 @@ internal static class QuestBook
     /// <summary>The rewarded placement of the ad quest.</summary>
     public const string AdPlacement = "quest";
 
-    /// <summary>Crystals that fill the super prize.</summary>
-    public const int SuperPrizePoints = 30;
+    /// <summary>Crystals that fill the super prize: a hundred, so that the client's ask-again after a reveal from 90 on can see it fill.</summary>
+    public const int SuperPrizePoints = 100;
 
     /// <summary>The super prize's reward tokens.</summary>
     public const string SuperPrizeRewards = "f5000-x300";

@@ -31,6 +31,18 @@ internal sealed class Database
     public Db Open()
     {
         _turn.Wait();
+        return Begin();
+    }
+
+    /// <summary>The same, waiting for its turn without holding a thread: under many requests at once the pool's threads stay free.</summary>
+    public async Task<Db> OpenAsync(CancellationToken ct)
+    {
+        await _turn.WaitAsync(ct).ConfigureAwait(false);
+        return Begin();
+    }
+
+    private Db Begin()
+    {
         var connection = new SqliteConnection(_connectionString);
         try
         {

@@ -104,6 +104,38 @@ public sealed class OfflineTableTests
         Assert.Equal("Показать", t.Debug.TxtBotChips.Text);
     }
 
+    [Fact]
+    public void The_developer_game_puts_the_debug_column_over_its_tables_and_the_autoplay_switch_flips_what_an_online_table_reads()
+    {
+        using var look = new LookHost();
+        var scenes = look.Host.Runtime.Scenes;
+        DeveloperScenes.Reset();
+        QuorvelGame.Register(scenes);
+        scenes.Load("Playing");
+        look.Host.Step(2);
+        Assert.Null(scenes.FindComponent<TableDebug>());
+
+        // As the developer game's scene leaves it for the tables that follow.
+        DeveloperGame.Controls = true;
+        scenes.Load("Playing");
+        look.Host.Step(2);
+        var debug = scenes.FindComponent<TableDebug>()!;
+        var gui = scenes.FindComponent<Client.TableHud.GameGui>()!;
+        Assert.Same(gui, debug.Gui);
+        Assert.Null(debug.Node.FindDeep("BtnPanel"));
+        Assert.Same(debug.LogBtnRound, gui.LogBtnRound);
+        var words = debug.TxtBotPlaying!.Node.GetComponent<Engine.Text.Label>()!;
+        Assert.Equal(Client.Look.Words.Of("devAutoplayOff"), words.Text);
+        look.Host.Click(debug.Node.FindDeep("BtnAutoplay")!);
+        Assert.True(gui.BotPlaying);
+        Assert.Equal(Client.Look.Words.Of("devAutoplayOn"), words.Text);
+        look.Host.Click(debug.Node.FindDeep("BtnAutoplay")!);
+        Assert.False(gui.BotPlaying);
+        Assert.Equal(Client.Look.Words.Of("devAutoplayOff"), words.Text);
+        DeveloperScenes.Reset();
+        Assert.False(DeveloperGame.Controls);
+    }
+
     private static void Type(InputField field, string text)
     {
         field.Text = text;

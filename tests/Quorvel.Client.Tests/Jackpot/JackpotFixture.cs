@@ -1,9 +1,6 @@
-using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Tests.Support;
-using Quorvel.Engine.Device;
-using Quorvel.Engine.Localization;
 
 namespace Quorvel.Client.Tests.Jackpot;
 
@@ -12,10 +9,7 @@ public sealed class JackpotFixture : IDisposable
 {
     public JackpotFixture()
     {
-        Run.Runtime.Set(new ClientSettings("http://127.0.0.1:9/init.php", "1.0.0"));
-        Run.Runtime.Set<IDevice>(new StandardDevice(new DeviceOptions { DataFolder = Run.DataPath, Culture = CultureInfo.GetCultureInfo("en-US"), Time = Run.Time }));
-        Run.Runtime.Set(Translator.LoadDefault());
-        GlobalData.UrlPath = "http://127.0.0.1:9/api.php";
+        Run.SetUpGameServices();
         Manager = Run.Manager();
         Manager.SetHash("H");
         Run.Runtime.Scenes.KeepAcrossScenes(Manager.Node);

@@ -34,6 +34,9 @@ public sealed class GameRun : IAsyncDisposable
 
     public LocalServer Server { get; }
 
+    /// <summary>The scene the game opens first, as <c>--scene</c> gives it; the boot scene when none.</summary>
+    public string? Scene { get; private set; }
+
     public Proxy Proxy { get; }
 
     public HeadlessHost Host { get; private set; } = null!;
@@ -55,12 +58,13 @@ public sealed class GameRun : IAsyncDisposable
 
     /// <param name="relay">Given the server's address, the address the game's connections go to instead (a proxy of the test's own).</param>
     public static async Task<GameRun> Start(string[]? serverSettings = null, bool serverUp = true, int width = 1920, int height = 1080, int seed = 5, TimeProvider? serverTime = null,
-        Func<Uri, Uri>? relay = null)
+        Func<Uri, Uri>? relay = null, string? scene = null)
     {
         var dataPath = Path.Combine(Path.GetTempPath(), "quorvel-road-" + Guid.NewGuid().ToString("N")[..12]);
         var server = serverTime == null ? new LocalServer() : new LocalServer(serverTime);
         await server.StartAsync(Path.Combine(dataPath, "server"), serverSettings ?? []);
         var run = new GameRun(server, new Proxy(relay?.Invoke(server.BaseAddress!) ?? server.BaseAddress!) { Up = serverUp }, dataPath, width, height, seed);
+        run.Scene = scene;
         run.Launch();
         return run;
     }
@@ -72,7 +76,7 @@ public sealed class GameRun : IAsyncDisposable
         StaticState.Reset();
         Host = new HeadlessHost(_width, _height, seed: _seed, frameSeconds: 1f / 30f);
         _data = DataFolder.Open(ClientData);
-        new QuorvelGame { WithSound = false }.Boot(Host.Runtime, new GameOptions(_data, Proxy.BaseAddress, null, 5, false, []));
+        new QuorvelGame { WithSound = false }.Boot(Host.Runtime, new GameOptions(_data, Proxy.BaseAddress, Scene, 5, false, []));
         _launchTime = Host.Runtime.Clock.Time;
     }
 

@@ -43,6 +43,25 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public async Task A_golden_match_refused_at_once_brings_the_menu_back_whole()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=60000"]);
+        run.UntilMenu();
+        run.StepSeconds(2f);
+
+        // A pairing whose match the table cannot read: the way back can come before the menu's own close has faded.
+        run.Manager.GameStartInit = "wait;wait;wait;wait;wait";
+        run.Manager.IsGoldenRoom = true;
+        run.Manager.GoToGoldenRoom(false);
+        run.StepUntil(() => GlobalData.Scene == GlobalData.Scenes.EmptyScene, 10, "the way back");
+        run.StepSeconds(3f);
+
+        // The menu stands under the golden room, which opens over it again (with its first-visit gift).
+        Assert.True(run.Page.MainCanvas!.ActiveSelf && run.Page.Panel!.ActiveSelf);
+        Assert.Equal(1f, Engine.Ui.CanvasGroup.AlphaAt(run.Page.Panel), 2);
+    }
+
+    [Fact]
     public async Task With_the_server_down_the_indicator_shows_and_the_pending_request_completes_once_it_is_back()
     {
         await using var run = await GameRun.Start();

@@ -69,6 +69,32 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void A_match_stopped_while_a_tile_waits_for_its_end_leaves_no_selection_to_the_rematch()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var stopped = false;
+        h.BeforeEndChoice = () =>
+        {
+            if (stopped)
+                return;
+            stopped = true;
+            h.Rule.StopGameByTime(2, true, 4);
+        };
+        h.PlayUntil(() => stopped);
+        Assert.NotNull(h.Table._selfDice);
+        h.Manager!.GameStartInit = "";
+        h.Manager.Revenge = true;
+        h.Gui.Results.Clear();
+        h.Table.ReNewGame();
+        h.Manager.GameStartInit = "1;4243;2;4";
+        h.Host.RunUntil(() => h.Started, 5, "the rematch");
+        Assert.Null(h.Table._selfDice);
+        Assert.False(h.Table._bSelAndShift);
+        h.PlayToEnd(h.CheckTiles);
+        Assert.Single(h.Gui.Results);
+    }
+
+    [Fact]
     public void A_user_away_too_long_before_the_match_loses_it_before_the_deal()
     {
         using var h = new MatchHarness(new MatchOptions(Seed: 3));
@@ -77,6 +103,44 @@ public sealed class MatchFlowTests
         Assert.Equal((2, false), Assert.Single(h.Gui.Results));
         Assert.Empty(h.Hand(1));
         Assert.Equal(2, h.Table.TimerExtra);
+    }
+
+    [Fact]
+    public void A_golden_room_match_keeps_both_names_so_that_a_replay_against_the_same_opponent_is_no_new_one()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3, Rule: RULE_TYPE.RuleBrazil));
+        var mm = h.Manager!;
+        mm.IsGoldenRoom = true;
+        mm.PageMain!._ProfilePage!.UserName!.Text = "Ana";
+        var room = new Engine.Scenes.Node("GoldenRoom").AddComponent<Lobby.GoldRoom>();
+        room.OppName = "Mateus";
+        mm.PageMain.GoldenRoom = room;
+        h.Host.RunUntil(() => h.Started, 10, "start");
+        Assert.Equal("Ana", h.Gui.MyName);
+        Assert.Equal("Mateus", h.Gui.Opponent2Name);
+        Assert.Contains("goldrush;True", h.JournalLines);
+    }
+
+    [Fact]
+    public void Each_tile_the_user_takes_from_the_stock_panel_is_kept_in_the_resume_file_at_once()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var saves = h.Manager!.Node.AddComponent<CountingSave>();
+        h.Manager.Saved = saves;
+        Assert.True(h.PlayUntil(() => h.Drawing && h.Table._chipBazar.Count >= 2), "a draw run of two tiles or more");
+        var before = saves.Calls;
+        h.ClickStock();
+        // The run goes on, so no turn change writes the file for the draw.
+        Assert.NotEmpty(h.Table._chipBazar);
+        Assert.Equal(before + 1, saves.Calls);
+    }
+
+    /// <summary>Counts the writes of the resume file without writing it.</summary>
+    private sealed class CountingSave : SavedGame
+    {
+        public int Calls;
+
+        public override void SaveGame() => Calls++;
     }
 
     [Fact]
@@ -103,6 +167,36 @@ public sealed class MatchFlowTests
         Assert.StartsWith("skin: SimpleRed, time: 2026:03:02:12:00:", h.JournalLines[^1]);
         h.Table.ChangeBrand(99);
         Assert.Equal(GlobalData.DOMINO_BRAND.SimpleRed, h.Table.Brand);
+    }
+
+    [Fact]
+    public void A_full_skin_change_before_play_builds_the_match_with_the_new_skins_tiles()
+    {
+        using var h = new MatchHarness(new MatchOptions(Seed: 3));
+        var mm = h.Manager!;
+        mm.Dominos = h.Skins;
+        var setup = mm.GameStartInit;
+        mm.GameStartInit = "";
+        h.Host.StepSeconds(0.5f);
+        h.Table.ChangeBrand(8);
+        mm.GameStartInit = setup;
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "start");
+        Assert.Equal(GlobalData.DOMINO_BRAND.Mafia, h.Table.Brand);
+        Assert.All(h.StockTiles(), t => Assert.Equal(GlobalData.HexToColor("b9b8b8"), t._mat!.Tint));
+
+        // Waiting for a rematch every tile is back in the stock: they are exchanged for the new skin's there.
+        h.PlayToEnd();
+        var old = h.Table._deck;
+        mm.GameStartInit = "";
+        mm.Revenge = true;
+        h.Table.ReNewGame();
+        h.Table.ChangeBrand(4);
+        Assert.Equal(GlobalData.DOMINO_BRAND.Jungle, h.Table.Brand);
+        Assert.NotSame(old, h.Table._deck);
+        Assert.Equal(28, h.StockTiles().Count);
+        mm.GameStartInit = "1;4244;2;4";
+        h.Host.RunUntil(() => h.Started && h.Settled, 10, "the rematch");
+        h.PlayToEnd(h.CheckTiles);
     }
 
     [Theory]

@@ -80,6 +80,8 @@ public sealed class TurnClockTests
     [Theory]
     [InlineData("0", 0)]
     [InlineData("12", 0)]
+    [InlineData("error", 0)]
+    [InlineData("auth_error", 0)]
     [InlineData("gone", 1)]
     [InlineData("1,500,-500,0,0", 1)]
     [InlineData("2,-500,500,0,0,1310,3", 1)]

@@ -1,9 +1,6 @@
-using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Menu;
 using Quorvel.Client.Tests.Support;
-using Quorvel.Engine.Device;
-using Quorvel.Engine.Localization;
 
 namespace Quorvel.Client.Tests.Menu;
 
@@ -12,10 +9,7 @@ public sealed class MenuPageFixture : IDisposable
 {
     public MenuPageFixture()
     {
-        Run.Runtime.Set(new ClientSettings("http://127.0.0.1:9/init.php", "1.0.0"));
-        Run.Runtime.Set<IDevice>(new StandardDevice(new DeviceOptions { DataFolder = Run.DataPath, Culture = CultureInfo.GetCultureInfo("en-US"), Time = Run.Time }));
-        Run.Runtime.Set(Translator.LoadDefault());
-        GlobalData.UrlPath = "http://127.0.0.1:9/api.php";
+        Run.SetUpGameServices();
         Conf = Run.Settings();
         Manager = Run.Manager();
         Run.Runtime.Scenes.KeepAcrossScenes(Conf.Node);

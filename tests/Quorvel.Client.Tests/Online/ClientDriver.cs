@@ -205,6 +205,10 @@ public sealed class ClientDriver
         return MathF.Max(xs.Min() - x, x - xs.Max());
     }
 
+    /// <summary>The user's own seat widget shows a picture (a photo or the social one), not a built-in face.</summary>
+    public bool OwnSeatShowsPicture => Table is { _gGUI: { } gui } t
+        && gui.Avas.ElementAtOrDefault(t._currPlayer - 1)?.AvaRaw is { Texture: not null } raw && raw.Color.A > 0;
+
     /// <summary>Leaves the end screen for the menu with its exit button.</summary>
     public void ExitFromEnd()
     {

@@ -11,13 +11,7 @@ public sealed class OnlineMatchTests
     public void A_duel_goes_through_draws_reveals_chat_and_a_restored_client_to_its_end_and_no_hidden_tile_is_ever_received()
     {
         using var two = new TwoClients(Settings);
-        two.UntilMenus();
-        two.Link(two.A.Hash, "Anna");
-        two.Link((string)two.B.Hash, "Boris");
-        var (forA, forB, gid) = two.Duel();
-        two.A.Open(forA, golden: false);
-        two.B.Open(forB, golden: false);
-        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        var gid = FriendsAtTable(two);
         Assert.Equal(1, two.A.Seat);
         Assert.Equal(2, (int)two.B.Seat);
         two.A.AutoPlay(true);
@@ -29,6 +23,11 @@ public sealed class OnlineMatchTests
         two.A.AutoPlay(false);
         two.B.AutoPlay(false);
         two.AnswerMicrophones();
+        // The switch turned off hands the seats back at once: once a move in flight has landed, nobody moves.
+        two.Steps(2);
+        var laid = two.A.LineTiles;
+        two.Steps(3);
+        Assert.Equal(laid, two.A.LineTiles);
 
         two.Steps(1);
         foreach (var hand in new[] { two.A.OwnHand(), (string)two.B.OwnHand() })
@@ -54,6 +53,8 @@ public sealed class OnlineMatchTests
         two.B.Launch();
         two.Until(() => (bool)two.B.AtTable, 90, "the restored table");
         Assert.Contains((List<string>)two.B.Received, r => r.StartsWith("init_restart\t", StringComparison.Ordinal));
+        // Its login went straight to the table: the linked account's picture still comes, and to its own seat.
+        two.Until(() => (bool)two.B.OwnSeatShowsPicture, 15, "the restored client's own picture at its seat");
         two.B.AutoPlay(true);
 
         two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 900, "the end of the duel at both tables");
@@ -74,16 +75,10 @@ public sealed class OnlineMatchTests
     }
 
     [Fact]
-    public void A_second_duel_after_a_give_up_places_the_own_avatar_beside_its_new_hand()
+    public void A_second_duel_after_a_give_up_with_the_seats_swapped_places_the_own_avatar_beside_its_new_hand()
     {
         using var two = new TwoClients(Settings);
-        two.UntilMenus();
-        two.Link(two.A.Hash, "Anna");
-        two.Link((string)two.B.Hash, "Boris");
-        var (forA, forB, _) = two.Duel();
-        two.A.Open(forA, golden: false);
-        two.B.Open(forB, golden: false);
-        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        FriendsAtTable(two);
         two.Steps(4);
         var first = (two.A.AvatarBeyondRow(), (float)two.B.AvatarBeyondRow());
 
@@ -96,10 +91,12 @@ public sealed class OnlineMatchTests
         two.Until(() => !two.A.AtTable && !(bool)two.B.AtTable && two.A.MenuReady && (bool)two.B.MenuReady, 60, "both menus again");
         two.Steps(3);
 
-        (forA, forB, _) = two.Duel();
+        var (forA, forB, _) = two.Duel(bInvites: true);
         two.A.Open(forA, golden: false);
         two.B.Open(forB, golden: false);
         two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both second tables dealt");
+        // The seats have swapped: nothing of the first table's seat may stay with the second.
+        Assert.Equal((2, 1), (two.A.Seat, (int)two.B.Seat));
         two.AnswerMicrophones();
         two.Steps(4);
         var second = (two.A.AvatarBeyondRow(), (float)two.B.AvatarBeyondRow());
@@ -132,13 +129,7 @@ public sealed class OnlineMatchTests
     public void A_tile_the_server_refuses_leaves_the_table_as_the_server_has_it_and_a_turn_that_runs_out_ends_both_tables_opposite()
     {
         using var two = new TwoClients(Settings);
-        two.UntilMenus();
-        two.Link(two.A.Hash, "Anna");
-        two.Link((string)two.B.Hash, "Boris");
-        var (forA, forB, _) = two.Duel();
-        two.A.Open(forA, golden: false);
-        two.B.Open(forB, golden: false);
-        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        FriendsAtTable(two);
         two.Steps(6);
 
         // The seat not to move lays a tile anyway: the server refuses it and that table takes the tile back.
@@ -154,6 +145,24 @@ public sealed class OnlineMatchTests
         two.Clock.Advance(TimeSpan.FromSeconds(120));
         two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 60, "the end at both tables");
         Assert.Equal(3, two.A.EndStatus + (int)two.B.EndStatus);
+    }
+
+    // Both in the menu and linked, so friends; one invites the other and both tables are dealt.
+    private static string FriendsAtTable(TwoClients two)
+    {
+        two.UntilMenus();
+        two.Link(two.A.Hash, "Anna");
+        two.Link((string)two.B.Hash, "Boris");
+        return DuelDealt(two, "both tables dealt");
+    }
+
+    private static string DuelDealt(TwoClients two, string what)
+    {
+        var (forA, forB, gid) = two.Duel();
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, what);
+        return gid;
     }
 
     // Both queue for the golden room; the second check pairs them, the first to wait at seat 1.
@@ -186,7 +195,8 @@ public sealed class OnlineMatchTests
             if (answer.StartsWith("init_restart\t", StringComparison.Ordinal))
             {
                 var table = answer.Split('|')[4].Split(';');
-                Assert.All(table[viewer == 1 ? 5 : 4].Split(','), c => Assert.Equal("x", c));
+                // The other hand may be empty at that moment (its last tile just laid).
+                Assert.All(table[viewer == 1 ? 5 : 4].Split(',', StringSplitOptions.RemoveEmptyEntries), c => Assert.Equal("x", c));
             }
         }
     }

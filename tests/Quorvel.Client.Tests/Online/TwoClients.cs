@@ -111,8 +111,18 @@ public sealed class TwoClients : IDisposable
     }
 
     /// <summary>A invites B and B accepts: the two setup strings, the inviter's at seat 1.</summary>
-    public (string ForA, string ForB, string Gid) Duel()
+    public (string ForA, string ForB, string Gid) Duel(bool bInvites = false)
     {
+        if (bInvites)
+        {
+            var invited = Api((string)B.Hash, "pvp", "invitation_add", ("uid", A.MyId.ToString(System.Globalization.CultureInfo.InvariantCulture))).Split(',')[1];
+            var byA = Api(A.Hash, "pvp", "invitation_ans", ("iid", invited), ("ans", "yes"));
+            var checkedB = Api((string)B.Hash, "pvp", "invitation_check", ("iid", invited));
+            Assert.StartsWith("ok;", byA);
+            Assert.StartsWith("ok;", checkedB);
+            return (byA[3..], checkedB[3..], byA.Split(';')[2]);
+        }
+
         var iid = Api(A.Hash, "pvp", "invitation_add", ("uid", ((int)B.MyId).ToString(System.Globalization.CultureInfo.InvariantCulture))).Split(',')[1];
         var accepted = Api((string)B.Hash, "pvp", "invitation_ans", ("iid", iid), ("ans", "yes"));
         var checkedA = Api(A.Hash, "pvp", "invitation_check", ("iid", iid));

@@ -114,36 +114,37 @@ public sealed class QuestsPlayTests
     }
 
     [Fact]
-    public async Task A_reveal_that_fills_the_super_prize_pays_it_once_with_one_popup()
+    public async Task A_reveal_that_fills_the_super_prize_asks_again_and_pays_it_once_with_one_popup()
     {
         await using var run = await GameRun.Start(Stage4);
         run.UntilMenu();
         Dismiss(run);
-        SuperPrizeAt(run, 28);
+        SuperPrizeAt(run, 98);
         var item = OpenPanel(run);
         var page = run.Page.Quests!;
         var controller = page.Control!.Controller!;
-        Assert.Equal(28f, controller._topValue);
+        Assert.Equal(98f, controller._topValue);
         var before = ServerProbe.Money(run);
+        var popup = page.QuestFinished!;
         run.Click(item._newQuestButton!.Node);
         run.StepUntil(() => !item._newQuestBlock.Exists(), 5, "the quest revealed");
-        run.StepUntil(() => controller._topValue == 30f, 3, "the counter full");
-        Assert.Equal(before.Chips + 5000, ServerProbe.Money(run).Chips);
 
-        // The next list reports the full counter once: the popup shows the prize; later lists start the counter again.
-        var window = page.PanelQuest!.GetComponent<Client.Look.KitWindow>()!;
-        run.Click(window.CloseButton.Node);
-        run.StepUntil(() => !controller.IsOpen(), 5, "the panel closed");
-        OpenPanel(run);
-        var popup = page.QuestFinished!;
+        // From 90 on a reveal's answer asks for the list again, so the full counter and its popup come without reopening.
         run.StepUntil(() => popup.Busy, 5, "the super prize popup");
+        Assert.True(controller.IsOpen());
+        Assert.Equal(100f, controller._topValue);
+        Assert.Equal(before.Chips + 5000, ServerProbe.Money(run).Chips);
         Assert.True(popup.Box!.ActiveSelf);
+        Assert.False(popup.TxtCryst!.Node.ActiveInHierarchy);
         run.StepUntil(() => string.Concat(popup.TxtChips!.Text.Where(char.IsDigit)) == "5000" && popup.TxtXp!.Text == "300", 5, "the prize counted up");
+        run.Host.Screenshot("quest-super-prize");
         Dismiss(run);
         run.Click(popup.Panel!.GetComponent<Client.Look.KitWindow>()!.CloseButton.Node);
         run.StepUntil(() => !popup.Busy, 5, "the popup closed");
 
+        // Later lists start the counter again and show no second popup.
         Assert.Equal("0", List(run).Split(';')[0].Split(',')[1]);
+        var window = page.PanelQuest!.GetComponent<Client.Look.KitWindow>()!;
         run.Click(window.CloseButton.Node);
         run.StepUntil(() => !controller.IsOpen(), 5, "the panel closed");
         OpenPanel(run);

@@ -50,6 +50,8 @@ public sealed class RoadTests : IDisposable
         for (var i = 1; i < RoadTables.PointCount - 1; i++)
             Assert.True(Point(page, i).Check!.ActiveSelf == i < s, $"point {i} at stage {s}");
         Assert.Equal(fill, Point(page, s - 1).LineGreen!.FillAmount, 3);
+        var current = Point(page, s - 1);
+        Assert.True(Within(current.Node, current.Body!).SiblingIndex > current.LineGreen!.Node.SiblingIndex, "the segment is drawn over its own disc");
         Assert.Equal(s > 33, Road(page).ExpStar!.ActiveSelf);
         var shown = s > 33 ? rating : xp;
         Assert.Equal(GlobalData.CorrectViewNumbers(shown.ToString(CultureInfo.InvariantCulture)), Road(page).PathTxtExp!.Text);
@@ -200,6 +202,18 @@ public sealed class RoadTests : IDisposable
         }
     }
 
+    /// <summary>The child of <paramref name="parent"/> that holds <paramref name="node"/>: what decides their drawing order.</summary>
+    private static Node Within(Node parent, Node node)
+    {
+        while (node.Parent != parent)
+            node = node.Parent!;
+        return node;
+    }
+
+    private static float MinY(Node node) => node.GetWorldCorners().Min(c => c.Y);
+
+    private static float MaxY(Node node) => node.GetWorldCorners().Max(c => c.Y);
+
     private static string Rows(int count, int ownAt) =>
         string.Join(';', Enumerable.Range(0, count).Select(k => $"{k + 1},{(k == ownAt ? 17 : -(k + 1))},P{k},{(k % 2 == 0 ? "de" : "xyz")},{5000 - k}"));
 
@@ -216,6 +230,7 @@ public sealed class RoadTests : IDisposable
         board.ServerGetListResult("21;" + Rows(21, 20));
         Assert.Equal(20, board._items.Count(i => i.Node.ActiveSelf));
         Assert.Equal(board.PlPos, board._mePlayer!.Node.Parent);
+        Assert.True(MinY(board.List!) >= MaxY(board.PlPos!) - 0.5f, "the list runs over the pinned own row");
         Assert.Equal("21 " + Words.Of("p14Gamers"), board.TxtPlayers!.Text);
         Assert.Equal(board.GetFlagIco("DE"), board._items[0].Flag!.Sprite);
         Assert.Equal(board.GetFlagIco(""), board._items[1].Flag!.Sprite);
@@ -224,6 +239,7 @@ public sealed class RoadTests : IDisposable
         board.ServerGetListResult("1;" + Rows(7, 5).Replace("2,-2,P1,xyz,4999", "2,-2,P1", StringComparison.Ordinal));
         Assert.Equal(board.Content, board._mePlayer.Node.Parent);
         Assert.Equal(5, board._mePlayer.Node.SiblingIndex);
+        Assert.True(MinY(board.List!) < MinY(board.PlPos!) + 0.5f, "the list leaves the unused place of the pinned row empty");
         Assert.False(board._items[1].Node.ActiveSelf);
         Assert.Equal("7", board._items[6].TxtPos!.Text);
         Assert.Equal("1 " + Words.Of("p14Gamer"), board.TxtPlayers.Text);
@@ -233,6 +249,33 @@ public sealed class RoadTests : IDisposable
         Assert.Equal("0", board.TxtPlayers.Text);
         Assert.Equal(TableLeaders.FLAGS.YY, TableLeaders.GetFlag("12"));
         Assert.Equal(TableLeaders.FLAGS.ZW, TableLeaders.GetFlag("zw"));
+    }
+
+    [Fact]
+    public void The_menus_windows_closed_by_their_close_button_take_taps_again_when_they_open_again()
+    {
+        var page = AtStep(20, 1_600_000);
+        var road = Road(page);
+        (string Name, Action Open, Node Window)[] windows =
+        [
+            ("leaderboard", () => page.Leaders!.ServerGetList(1), page.Leaders!.Panel!),
+            ("rules", page.RulesOpen, page.Rules!),
+            ("languages", page.LangOpen, page.LangPanel!),
+            ("x2 banner", road.BannerX2Show, road.BannerX2!),
+        ];
+        foreach (var (name, open, window) in windows)
+        {
+            for (var time = 0; time < 2; time++)
+            {
+                open();
+                _f.Run.Step(30);
+                var close = window.GetComponent<KitWindow>()!.CloseButton;
+                Assert.True(window.ActiveInHierarchy && close.Button.IsInteractable(), $"{name}, opening {time + 1}: its close button takes no tap");
+                close.Clicked.Invoke();
+                _f.Run.Step(30);
+                Assert.False(window.ActiveSelf, $"{name}, opening {time + 1}: still shown after its close");
+            }
+        }
     }
 
     [Fact]

@@ -50,6 +50,29 @@ public sealed class SettingsPlaythroughTests
         run.Host.Screenshot("languages");
     }
 
+    [Fact]
+    public async Task The_menus_banners_close_by_their_buttons_over_the_jackpot_panel()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1000"]);
+        Ready(run);
+        run.CloseTutorial();
+        run.AnswerConsent();
+        run.StepUntil(() => run.Page.JackpotMain!.Node.ActiveInHierarchy, 10, "the jackpot panel");
+
+        // The jackpot panel stands over the road on a canvas of its own; a banner's close button must still take its tap.
+        var x2 = run.Page.LineMain!.BannerX2!;
+        run.Page.LineMain.BannerX2Show();
+        run.StepSeconds(0.5f);
+        run.Click(x2.GetComponent<KitWindow>()!.CloseButton.Node);
+        run.StepUntil(() => !x2.ActiveSelf, 3, "the x2 banner closed");
+
+        var brazil = run.Page.BannerBrazilRule!.GetComponent<KitWindow>()!;
+        run.Page.BannerBrazilRuleOpen();
+        run.StepSeconds(0.5f);
+        run.Click(brazil.CloseButton.Node);
+        run.StepUntil(() => !brazil.IsOpen, 3, "the rules banner closed");
+    }
+
     private static void Ready(GameRun run)
     {
         run.UntilMenu();

@@ -98,7 +98,17 @@ public sealed partial class MonkeyTests(ITestOutputHelper output)
             for (var i = 0; i < ActionsPerBurst; i++)
                 Act(run, random);
             proxy.Choose = _ => Fault.None;
-            BackToMenu(run, proxy, random, $"burst {burst}");
+            try
+            {
+                BackToMenu(run, proxy, random, $"burst {burst}");
+            }
+            catch (InvalidOperationException)
+            {
+                // The game's own log says how it got there.
+                foreach (var line in logs.TakeLast(200))
+                    output.WriteLine(line.Length > 300 ? line[..300] : line);
+                throw;
+            }
             proxy.Choose = Spoil;
         }
 
@@ -214,9 +224,23 @@ public sealed partial class MonkeyTests(ITestOutputHelper output)
         }
 
         run.Host.Screenshot("monkey-stuck");
+        var why = run.Host.Runtime.Scenes.FindComponents<ITapTarget>().OfType<Component>()
+            .Where(c => c.Node.ActiveInHierarchy && BackName().IsMatch(Tail(c.Node)))
+            .Select(c => c is Widget { } w && !w.IsInteractable() ? c.Node.Path + " not interactable" : Reason(run, c.Node)).Distinct().Take(10);
+        var roots = new List<string>(why);
+        foreach (var scene in run.Host.Runtime.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots.Where(r => r.ActiveSelf))
+            {
+                var alpha = root.SelfAndDescendants().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<CanvasGroup>()).OfType<CanvasGroup>()
+                    .Select(g => $"{g.Node.Name}={g.Alpha:0.##}/{(g.BlocksTaps ? "b" : "-")}").Take(12);
+                roots.Add($"{scene.Name}/{root.Name}: {string.Join(' ', alpha)}");
+            }
+        }
+
         var last = proxy.Exchanges.TakeLast(6).Select(x => $"{x.Route} {x.Fault}");
         var shown = string.Join(", ", Targets(run).Where(t => Clickable(run, t) is not null).Select(t => t.Path).Take(40));
-        throw new InvalidOperationException($"no way back to the menu after {when}: scene {GlobalData.Scene}, time scale {run.Host.Runtime.Clock.TimeScale}; clickable: {shown}; pressed: {string.Join(", ", Trail.TakeLast(8))}; last answers: {string.Join(", ", last)}");
+        throw new InvalidOperationException($"no way back to the menu after {when}: scene {GlobalData.Scene}, time scale {run.Host.Runtime.Clock.TimeScale}; clickable: {shown}; pressed: {string.Join(", ", Trail.TakeLast(8))}; last answers: {string.Join(", ", last)}; roots: {string.Join(" | ", roots)}");
     }
 
     private static readonly List<string> Trail = [];
@@ -245,13 +269,26 @@ public sealed partial class MonkeyTests(ITestOutputHelper output)
         }
     }
 
+    private static string Reason(GameRun run, Node node)
+    {
+        try
+        {
+            run.Host.ClickPoint(node);
+            return node.Path + " clickable";
+        }
+        catch (InvalidOperationException e)
+        {
+            return e.Message;
+        }
+    }
+
     private static Node? Find(GameRun run, string name) =>
         Targets(run).FirstOrDefault(t => t.Name.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The last three names of a node's path: a kit button's tap target is a "Button" inside the named one.</summary>
     private static string Tail(Node node) => string.Join('/', node.Path.Split('/').TakeLast(3));
 
-    [GeneratedRegex("close|back|exit|home|cancel|menu|yes|/no$|btnno|ok$|ok/|leave", RegexOptions.IgnoreCase)]
+    [GeneratedRegex("close|back|exit|home|cancel|menu|yes|/no$|btnno|ok$|ok/|leave|blocker", RegexOptions.IgnoreCase)]
     private static partial Regex BackName();
 
     [GeneratedRegex("exit|btnyes|back|home|leave", RegexOptions.IgnoreCase)]

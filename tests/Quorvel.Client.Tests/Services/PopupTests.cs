@@ -42,10 +42,8 @@ public sealed class PopupTests : IAsyncLifetime
         run.Host.Click(review.Stars[4].Node);
         run.Host.Click(review.SendButton.Node);
         run.StepUntil(() => rate.ReviewGoogle!._playReviewInfo == null && !rate.IsShown, "the review's end");
-        Assert.Contains(PlatformJournal(run), e => e.Service == "store" && e["stars"] == "5");
+        Assert.Contains(PlatformServices.Journal.Read(), e => e.Service == "store" && e["stars"] == "5");
     }
-
-    private static IReadOnlyList<Platform.Analytics.JournalEntry> PlatformJournal(ServiceRun run) => PlatformServices.Journal.Read();
 
     [Fact]
     public void The_survey_opens_once_in_the_first_stages_and_its_answer_is_kept_on_the_server_and_in_analytics()

@@ -226,4 +226,27 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
         Assert.Equal("Amara", answer[3]);
         Assert.NotEqual("", answer[4]);
     }
+
+    [Fact]
+    public void A_login_that_goes_straight_to_a_table_still_loads_the_linked_accounts_picture_while_the_menu_is_hidden()
+    {
+        var folder = ServiceRun.NewDataPath();
+        using (var first = ServiceRun.Start(_server, folder))
+        {
+            var (page, _) = Build(first);
+            page.Open();
+            first.StepSeconds(0.4f);
+            Link(first, page);
+        }
+
+        // The same folder starts again; its restore check has already taken it to a table, so the menu's pages are
+        // hidden when the social-login state comes.
+        using var again = ServiceRun.Start(_server, folder);
+        var (hidden, _) = Build(again);
+        again.Canvas.SetActive(false);
+        hidden.FbChecking(again.Call("auth", "fb_status"));
+        Assert.True(again.Manager.FbServerStatus);
+        again.StepUntil(() => hidden.ProfileAvatar.ShowsPicture && again.Menu.MenuAvatar!.ShowsPicture, "the social picture behind the table");
+        Assert.Equal("3", again.Settings.GetString(out var state, PlayerConf.SaveConf.AvaSaved) ? state : "");
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Services;
+using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Device;
 using Quorvel.Engine.Hosting;
 using Quorvel.Engine.Localization;
@@ -134,29 +135,9 @@ public sealed class ServiceRun : IDisposable
         return answer!;
     }
 
-    public void StepUntil(Func<bool> condition, string what = "condition", float maxSeconds = 30)
-    {
-        var frames = (int)(maxSeconds / Host.FrameSeconds);
-        for (var i = 0; i <= frames; i++)
-        {
-            if (condition())
-                return;
-            Host.Step();
-            Thread.Sleep(1);
-        }
+    public void StepUntil(Func<bool> condition, string what = "condition", float maxSeconds = 30) => Host.StepServedUntil(condition, maxSeconds, what);
 
-        throw new TimeoutException(what + " not reached within " + maxSeconds + " s of game time");
-    }
-
-    public void StepSeconds(float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds);
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepSeconds(float seconds) => Host.StepServed(seconds);
 
     public string Shot(string name) => Host.Screenshot(name);
 

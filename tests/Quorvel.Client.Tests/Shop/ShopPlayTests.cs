@@ -133,6 +133,22 @@ public sealed class ShopPlayTests
     }
 
     [Fact]
+    public async Task A_pack_answer_that_comes_after_the_shop_is_gone_still_reaches_the_balance()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=70"]);
+        UntilMenu(run);
+        var view = OpenShop(run);
+        run.StepUntil(() => view._controller!._chipPacks[1].GetIsFirstBonus(), 10, "the first bonus");
+
+        // The shop is taken down while its answer is on the way (a table starting, say).
+        ClickCard(run, view, view._controller!._chipPacks[1].Node);
+        run.StepUntil(() => view._packPending >= 0, 5, "the pack asked for");
+        view.Node.Destroy();
+        run.StepUntil(() => ServerProbe.Money(run) == (101000L, 40L), 10, "the pack bought");
+        run.StepUntil(() => run.Page.MoneyChips1!.Text == GlobalData.CorrectViewNumbers("101000"), 10, "the balance on the menu");
+    }
+
+    [Fact]
     public async Task A_rare_case_opens_in_3d_and_its_totals_are_the_servers_and_the_countdown_goes_on_after()
     {
         await using var run = await GameRun.Start(["--NewPlayer:Xp=400", "--NewPlayer:Chips=1000", "--NewPlayer:Gold=200", "--FreeChips:PeriodMinutes=20"]);

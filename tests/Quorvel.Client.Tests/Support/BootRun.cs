@@ -44,30 +44,10 @@ public sealed class BootRun : IAsyncDisposable
     }
 
     /// <summary>Steps the game until the condition holds, giving the real server a moment between frames.</summary>
-    public void StepUntil(Func<bool> condition, float maxSeconds = 20f, string what = "condition")
-    {
-        var frames = (int)(maxSeconds / Host.FrameSeconds);
-        for (var i = 0; i <= frames; i++)
-        {
-            if (condition())
-                return;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        throw new TimeoutException(what + " not reached within " + maxSeconds + " s of game time");
-    }
+    public void StepUntil(Func<bool> condition, float maxSeconds = 20f, string what = "condition") => Host.StepServedUntil(condition, maxSeconds, what);
 
     /// <summary>Steps a stretch of game time.</summary>
-    public void StepSeconds(float seconds)
-    {
-        var frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds);
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepSeconds(float seconds) => Host.StepServed(seconds);
 
     public async ValueTask DisposeAsync()
     {

@@ -1,7 +1,10 @@
+using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Engine;
+using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Hosting;
+using Quorvel.Engine.Localization;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Storage;
 
@@ -85,6 +88,15 @@ public sealed class ClientRun : IDisposable
     }
 
     public PlayerConf Settings() => new Node("PlayerConf").AddComponent<PlayerConf>();
+
+    /// <summary>What a scene of the game expects to find: the client settings, an English device on this clock, the translations and an API address nothing listens on.</summary>
+    public void SetUpGameServices()
+    {
+        Runtime.Set(new ClientSettings("http://127.0.0.1:9/init.php", "1.0.0"));
+        Runtime.Set<IDevice>(new StandardDevice(new DeviceOptions { DataFolder = DataPath, Culture = CultureInfo.GetCultureInfo("en-US"), Time = Time }));
+        Runtime.Set(Translator.LoadDefault());
+        GlobalData.UrlPath = "http://127.0.0.1:9/api.php";
+    }
 
     public void Dispose()
     {

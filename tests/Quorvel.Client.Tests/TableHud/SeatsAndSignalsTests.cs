@@ -90,6 +90,27 @@ public sealed class SeatsAndSignalsTests
     }
 
     [Fact]
+    public void A_linked_picture_that_comes_after_the_seats_were_set_reaches_the_own_seat_in_its_three_places()
+    {
+        using var f = new HudFixture();
+        f.Manager.FbServerStatus = true;
+        var profile = Client.Lobby.ProfilePage.BuildLayout(new Engine.Scenes.Node("Pages", isRect: true));
+        Client.Foundation.GlobalData._ProfilePage = profile;
+        f.Gui.SetAvas(2, 1);
+        Assert.Null(f.Ava(1).AvaRaw!.Texture);
+
+        using var picture = Engine.Rendering.Images.Render(8, 8, c => c.Clear(SkiaSharp.SKColors.Teal), "social-avatar");
+        profile.UserAva!.Texture = picture;
+        f.Gui.OwnPictureChanged();
+        Assert.All(new[] { f.Ava(1).AvaRaw, f.Gui.CountPage!.AvasRaw[0], f.End.AvaWins[0]!.Ava }, raw =>
+        {
+            Assert.Same(picture, raw!.Texture);
+            Assert.Equal(1f, raw.Color.A);
+        });
+        Assert.Equal(0f, f.Ava(1).Ava!.Color.A);
+    }
+
+    [Fact]
     public void A_seat_widget_shows_chat_items_one_after_another_in_the_order_they_came()
     {
         using var f = new HudFixture();
@@ -113,6 +134,23 @@ public sealed class SeatsAndSignalsTests
     [InlineData("1_2,9_9", new[] { DOMINO_TYPE._12, DOMINO_TYPE.No })]
     [InlineData("66,3_5,53", new[] { DOMINO_TYPE._66, DOMINO_TYPE._35, DOMINO_TYPE._35 })]
     public void Tile_codes_read_into_tiles(string text, DOMINO_TYPE[] tiles) => Assert.Equal(tiles, GameGui.GetDominosType(text));
+
+    [Fact]
+    public void The_back_key_with_the_settings_list_open_closes_the_list_so_that_give_up_can_be_pressed()
+    {
+        using var f = new HudFixture();
+        var gui = f.Gui;
+        gui.TestDropItems();
+        f.Seconds(0.2f);
+        f.Click(gui.DropdownInfo!.Node);
+        Assert.True(gui.DropdownInfo.IsExpanded);
+
+        gui.GiveUpShow();
+        Assert.False(gui.DropdownInfo.IsExpanded);
+        Assert.All(gui.DropdownTips, t => Assert.False(t!.ActiveSelf));
+        f.Press(gui.PanelGiveUp!.FindDeep("BtnYes")!);
+        Assert.Contains("end 2 False", f.Table.Calls);
+    }
 
     [Fact]
     public void The_settings_dropdown_of_a_duel_mutes_the_microphone_and_shows_item_zero_again()

@@ -143,6 +143,21 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_answer_over_the_limit_fails_and_one_at_the_limit_arrives()
+    {
+        var limit = new byte[HttpService.MaxAnswerBytes];
+        using var server = new LoopbackServer(r => (200, "OK", r.Path == "/big" ? new byte[HttpService.MaxAnswerBytes + 1] : limit, "text/plain"));
+
+        var big = Finish(_http.Get(server.Url + "big", TimeSpan.FromSeconds(20)));
+        var fits = Finish(_http.Get(server.Url + "fits", TimeSpan.FromSeconds(20)));
+
+        Assert.False(big.Succeeded);
+        Assert.Equal(HttpService.TooLargeError, big.Error);
+        Assert.True(fits.Succeeded, fits.ToString());
+        Assert.Equal(HttpService.MaxAnswerBytes, fits.Data.Length);
+    }
+
+    [Fact]
     public void Nothing_listening_is_a_connection_error()
     {
         int port;

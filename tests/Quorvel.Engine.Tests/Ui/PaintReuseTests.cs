@@ -43,6 +43,27 @@ public sealed class PaintReuseTests : UiFixture
         Near(new SKColor(255, 0, 0), back.At(24, 27), -1);
     }
 
+    [Fact]
+    public void A_filling_bar_draws_without_allocating()
+    {
+        var bar = Paint(Box("Bar", Root, 960, 900, 800, 40));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        using var renderer = new FrameRenderer(Runtime);
+        using var surface = SKSurface.Create(new SKImageInfo(192, 108));
+        for (var i = 0; i < 3; i++)
+            renderer.Render(surface.Canvas);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            bar.FillAmount = 1 - i / 120f;
+            renderer.Render(surface.Canvas);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Near(SKColor expected, SKColor actual, int step) =>
         Assert.True(Math.Abs(expected.Red - actual.Red) <= 2 && Math.Abs(expected.Green - actual.Green) <= 2 && Math.Abs(expected.Blue - actual.Blue) <= 2,
             $"step {step}: expected {expected}, drawn {actual}");

@@ -68,21 +68,29 @@ public static class OfflineTableScene
         return control;
     }
 
-    private static TableDebug DebugButtons(Node overlay, GameGui gui, TestBotsControl panel)
+    /// <summary>
+    /// The debug column over a table's HUD: the autoplay switch of online tables, and for games against bots seat 2's
+    /// tiles, the step back, the position editor and the end-round button, with the log viewer; the offline game
+    /// panel's button when there is one.
+    /// </summary>
+    public static TableDebug DebugButtons(Node overlay, GameGui gui, TestBotsControl? panel)
     {
         var debug = overlay.AddComponent<TableDebug>();
         debug.Gui = gui;
-        var column = Kit.Box(overlay, "DebugButtons", new Vector2(300, 566)).Place(new Vector2(1, 0.5f), new Vector2(-20, 60));
-        var buttons = new (string Name, Caption Text, Action Act)[]
-        {
-            ("BtnPanel", Caption.Key("devOfflineGame"), () => { if (panel.Panel!.ActiveSelf) panel.Hide(); else panel.Show(); }),
+        var buttons = new List<(string Name, Caption Text, Action Act)>();
+        if (panel != null)
+            buttons.Add(("BtnPanel", Caption.Key("devOfflineGame"), () => { if (panel.Panel!.ActiveSelf) panel.Hide(); else panel.Show(); }));
+        buttons.AddRange(
+        [
             ("BtnShowChips", "Показать", debug.BtnShowChips),
             ("BtnStepBack", Caption.Key("devStepBack"), debug.LogStepBack),
             ("BtnRedactor", Caption.Key("devPositionEditor"), debug.LogRedactorShow),
             ("BtnEndRound", Caption.Key("devEndRound"), debug.LogBtnEndRoundPressed),
+            ("BtnAutoplay", Caption.Key(TableDebug.AutoplayKey(gui.BotPlaying)), debug.TestBotPlaying),
             ("BtnLogs", Caption.Key("devLogViewer"), debug.LogShow),
-        };
-        for (var i = 0; i < buttons.Length; i++)
+        ]);
+        var column = Kit.Box(overlay, "DebugButtons", new Vector2(300, (buttons.Count * 96) - 16)).Place(new Vector2(1, 0.5f), new Vector2(-20, 60));
+        for (var i = 0; i < buttons.Count; i++)
         {
             var b = Kit.Button(column, buttons[i].Name, ButtonStyle.Action, buttons[i].Text, new Vector2(300, 80));
             b.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -i * 96));
@@ -91,6 +99,8 @@ public static class OfflineTableScene
                 debug.TxtBotChips = b.Label;
             if (buttons[i].Name == "BtnEndRound")
                 debug.LogBtnRound = gui.LogBtnRound = b.Node;
+            if (buttons[i].Name == "BtnAutoplay")
+                debug.TxtBotPlaying = b.Label?.Node.GetComponent<TranslatedText>();
         }
         Editor(overlay, debug);
         return debug;

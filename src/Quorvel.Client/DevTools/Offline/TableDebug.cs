@@ -9,6 +9,7 @@ using Quorvel.Engine.Text;
 using Quorvel.Engine.Tweening;
 using Quorvel.Engine.Ui;
 using static Quorvel.Dominoes.DOMINO_TYPE;
+using TranslatedText = Quorvel.Client.Look.TranslatedText;
 using Words = Quorvel.Client.Look.Words;
 
 namespace Quorvel.Client.DevTools.Offline;
@@ -41,6 +42,9 @@ public sealed class TableDebug : Component
     public Node? LogBtnRound;
 
     public Label? TxtBotChips;
+
+    /// <summary>The autoplay switch's words, which say whether it is on.</summary>
+    public TranslatedText? TxtBotPlaying;
     public Node? Redactor;
     public InputField? InputPl1;
     public InputField? InputPl2;
@@ -87,9 +91,15 @@ public sealed class TableDebug : Component
     /// <summary>Flips the autoplay of the user's seat, which an online table takes up as its next round begins.</summary>
     public void TestBotPlaying()
     {
-        if (Gui != null)
-            Gui.BotPlaying = !Gui.BotPlaying;
+        if (Gui == null)
+            return;
+        Gui.BotPlaying = !Gui.BotPlaying;
+        if (TxtBotPlaying != null)
+            TxtBotPlaying.Key = AutoplayKey(Gui.BotPlaying);
     }
+
+    /// <summary>The words of the autoplay switch in either state.</summary>
+    public static string AutoplayKey(bool on) => on ? "devAutoplayOn" : "devAutoplayOff";
 
     /// <summary>Appends a line to the log panel, emptying it first when the text would grow past its capacity.</summary>
     public void LogsAdd(string txt)

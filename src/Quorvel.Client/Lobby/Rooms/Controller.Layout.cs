@@ -251,16 +251,7 @@ public sealed partial class Controller
     {
         var node = Kit.Box(parent, "Finger", new Vector2(140, 140));
         node.Place(new Vector2(0.5f), new Vector2(40, -60));
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(110, 110)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
-        var finger = Kit.Picture(node, "Hand", Emoji.PointingFinger, new Vector2(96, 96));
-        effect.Finger = finger.Node;
-        node.SetActive(false);
-        return effect;
+        return Kit.FingerHint(node, 110, 96);
     }
 
     /// <summary>A room group: its row of tiles with a spacer, and above them the cover, the group button, the badge and the buy button.</summary>

@@ -38,6 +38,7 @@ public abstract partial class DominoTable
         }
         if (!held)
             return;
+        OnPointerHeld();
 
         if (_myGoing && Now > _timerClick && _selfDice != null && Cast(input.PointerPosition, out var hit))
         {
@@ -136,6 +137,11 @@ public abstract partial class DominoTable
             HideHighlights();
             OnTileFitsNeither(tile, $"Nostep: _numLeft={_numLeft}, num01={p1}, _numRight={_numRight}, num02={p2}");
         }
+    }
+
+    /// <summary>The pointer is held while taps are on, before the play and the selecting tap are looked at.</summary>
+    protected virtual void OnPointerHeld()
+    {
     }
 
     /// <summary>A tapped tile fits neither end (client-side: only logged; online the draw or pass is offered).</summary>
@@ -238,6 +244,12 @@ public abstract partial class DominoTable
             _camera.Node.EulerAngles = new Vector3(90, 180, 0);
         else if (_numPlayers == 2 && _currPlayer == 2)
             _camera.Node.EulerAngles = new Vector3(90, 0, 0);
+        OnCameraSet();
+    }
+
+    /// <summary>The table camera has just been set for the user's seat.</summary>
+    protected virtual void OnCameraSet()
+    {
     }
 
     // ------------------------------------------------------------- tutorial hints

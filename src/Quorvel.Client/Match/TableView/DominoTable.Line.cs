@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Game.GameDomino;
 using Quorvel.Engine.Tweening;
 
@@ -47,6 +48,8 @@ public abstract partial class DominoTable
         if (newShape == null)
         {
             Note(animate ? "PutDiceToPath: newShape=null" : "PutDiceToPathNoAnim: newShape=null");
+            if (animate && options.NullTileToLogsPage)
+                LogsPage.Log("PutDiceToPath: newShape=null");
             return;
         }
         if (_posCenter == null || _track1?.Tr == null || _track2?.Tr == null)

@@ -127,7 +127,7 @@ public abstract partial class DominoTable
         var moving = Options.TracksMoving;
         if (newShape == null)
         {
-            Log.Info("TakeDice: newShape == null, fromPl=" + fromPl);
+            NothingToTake(fromPl);
             HideHighlights();
             if (moving)
                 _isDominoMoving = false;
@@ -188,6 +188,9 @@ public abstract partial class DominoTable
         return true;
     }
 
+    /// <summary>A draw was asked for without a tile (client-side: a log line; online also an error on the log page).</summary>
+    protected virtual void NothingToTake(int fromPl) => Log.Info("TakeDice: newShape == null, fromPl=" + fromPl);
+
     /// <summary>After a draw (client-side: the resume file).</summary>
     protected virtual void AfterDraw()
     {
@@ -223,6 +226,8 @@ public abstract partial class DominoTable
         SortDices(fromPl);
         _numBazarChips = TilesOf(_posMarket).Count;
         SumChipsInMarket();
+        // Each tile taken is kept at once, so that a kill mid-draw resumes with it in the hand.
+        AfterDraw();
         if (_chipBazar.Count > 0)
             return;
         OnUserDrawOver();

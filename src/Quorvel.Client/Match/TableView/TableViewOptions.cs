@@ -26,6 +26,7 @@ public sealed record TableViewOptions
         LogTapsOff = false,
         RotationBySeat = true,
         MafiaSpacing = false,
+        NullTileToLogsPage = true,
     };
 
     /// <summary>The animated placement shifts the anchors by the skin offset of the Surfing, Viking and Chine tiles.</summary>
@@ -69,4 +70,7 @@ public sealed record TableViewOptions
 
     /// <summary>The Mafia tiles take a wider row spacing in the user's hand.</summary>
     public bool MafiaSpacing { get; init; } = true;
+
+    /// <summary>The animated placement of no tile is also written to the developer log page.</summary>
+    public bool NullTileToLogsPage { get; init; }
 }

@@ -41,15 +41,36 @@ public static class SkinCatalog
     /// </summary>
     public static DominoData[] Build(SpriteLibrary? library = null, TableControllers? controllers = null)
     {
+        var result = new List<DominoData>(Skins.Count);
+        foreach (var step in BuildEach(library, controllers))
+        {
+            if (step.Skin is { } skin)
+                result.Add(skin);
+            else
+                step.Art!.Wait();
+        }
+
+        return [.. result];
+    }
+
+    /// <summary>
+    /// The same, one step at a time, so that a caller can spread the work over frames: a step is either the next
+    /// skin built or the tile design it waits for, being read on a worker thread.
+    /// </summary>
+    public static IEnumerable<(DominoData? Skin, Task? Art)> BuildEach(SpriteLibrary? library = null, TableControllers? controllers = null)
+    {
         var lib = library ?? SpriteLibrary.Default;
         var holder = new Node("SkinTemplates");
         holder.SetActive(false);
         if (Runtime.CurrentOrNull is { } runtime)
             runtime.Scenes.KeepAcrossScenes(holder);
-        var result = new DominoData[Skins.Count];
-        for (var i = 0; i < Skins.Count; i++)
-            result[i] = Build(Skins[i], lib, controllers, new Node(Skins[i].Table, holder));
-        return result;
+        foreach (var skin in Skins)
+        {
+            var art = TileSets.GetAsync(skin.Tiles, lib);
+            if (!art.IsCompleted)
+                yield return (null, art);
+            yield return (Build(skin, lib, controllers, new Node(skin.Table, holder)), null);
+        }
     }
 
     private static DominoData Build(SkinArt skin, SpriteLibrary library, TableControllers? controllers, Node holder)

@@ -241,7 +241,9 @@ public sealed class DailyBonusModal : Component
     {
         var size = new Vector2(196, 290);
         var node = Kit.Box(parent, "Day " + (index + 1), size);
-        node.Place(new Vector2(0.5f, 0.5f), new Vector2((index - 3) * 208, 0));
+        // The week reads from where reading starts: day 1 stands on the right in a right-to-left language.
+        var slot = Words.RightToLeft ? 6 - index : index;
+        node.Place(new Vector2(0.5f, 0.5f), new Vector2((slot - 3) * 208, 0));
         var day = node.AddComponent<DayButton>();
         day._button = node.AddComponent<Button>();
         var plain = Kit.AddShape(Kit.Fill(node, "DefaultPlash"), Theme.Panel, Theme.PanelCorner);

@@ -92,16 +92,7 @@ public sealed partial class JackpotOnMainPanel
     {
         var node = Kit.Box(parent, "Finger", new Vector2(120, 120));
         node.Place(new Vector2(0.5f, 0), new Vector2(0, -40));
-        var effect = node.AddComponent<EffectCircle>();
-        var circle = Kit.Box(node, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-        circle.Sprite = Art.Frames.ClockRing.Sprite;
-        circle.Color = Theme.Gold.Top;
-        circle.TakesTaps = false;
-        effect.Circle = circle.Node;
-        var finger = Kit.Picture(node, "Hand", Emoji.PointingFinger, new Vector2(72, 72));
-        effect.Finger = finger.Node;
-        node.SetActive(false);
-        return effect;
+        return Kit.FingerHint(node, 96, 72);
     }
 
     /// <summary>Keeps each unlit socket under its light, so both layouts show a whole frame.</summary>

@@ -79,6 +79,7 @@ public sealed class QuestFinished : Component
         Box?.SetActive(false);
         // A quest that pays neither chips nor gold shows no middle amount rather than a zero.
         TxtChips?.Node.Parent?.SetActive(record.Chips.Length > 0);
+        TxtCryst?.Node.Parent?.SetActive(true);
         ChipsIcon(record.Gold);
         SetTexts("0", record.Gold ? "0" : "0 ,", "0", record.Title);
         TxtChipsEffect?.AddToEnd(record.Gold ? "" : " ,");
@@ -102,6 +103,8 @@ public sealed class QuestFinished : Component
         IcoGet?.SetActive(false);
         Box?.SetActive(true);
         TxtChips?.Node.Parent?.SetActive(true);
+        // The super prize pays no crystals: its empty counter is not drawn beside its icon.
+        TxtCryst?.Node.Parent?.SetActive(false);
         ChipsIcon(false);
         SetTexts("", "0", "0", title);
         TxtChipsEffect?.AddToEnd("");

@@ -69,16 +69,8 @@ public partial class QuestsPage
             var finger = new Node("Finger", button, isRect: true);
             finger.SizeDelta = new Vector2(120, 120);
             finger.Place(new Vector2(0.5f), new Vector2(40, -40));
-            var effect = finger.AddComponent<EffectCircle>();
-            var circle = Kit.Box(finger, "Circle", new Vector2(96, 96)).AddComponent<Image>();
-            circle.Sprite = Art.Frames.ClockRing.Sprite;
-            circle.Color = Theme.Gold.Top;
-            circle.TakesTaps = false;
-            effect.Circle = circle.Node;
-            var hand = Kit.Picture(finger, "Hand", Emoji.PointingFinger, new Vector2(72, 72));
-            hand.TakesTaps = false;
-            effect.Finger = hand.Node;
-            finger.SetActive(false);
+            var effect = Kit.FingerHint(finger, 96, 72);
+            effect.Finger!.GetComponent<Image>()!.TakesTaps = false;
             page.Fingers = [effect];
         }
 
