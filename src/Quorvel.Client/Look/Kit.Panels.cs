@@ -71,6 +71,7 @@ public static partial class Kit
         window.Title = heading;
         window.CloseButton = close;
         window.Content = content;
+        window.Wire();
         return window;
     }
 }

@@ -41,7 +41,11 @@ public sealed class KitWindow : Component
     /// <summary>Raised when the window has faded out, after a close by the button, the dim or code.</summary>
     public UiEvent Closed { get; } = new();
 
-    protected override void Awake()
+    /// <summary>
+    /// Wires the close button and the dim when the window is made, not on its first showing: a page that takes the
+    /// close button over (removing this handler) must find it there, however late the window first wakes.
+    /// </summary>
+    internal void Wire()
     {
         CloseButton.Clicked.Add(Close);
         Dim.Node.GetOrAddComponent<PointerTriggers>().Tapped += _ =>

@@ -256,8 +256,9 @@ public partial class ShopView : Component
             return;
         }
 
+        // A bought pack always comes with the new balances; an "ok" cut short of them is not shown as bought.
         var fields = text.Split(',');
-        if (fields[0] != "ok")
+        if (fields[0] != "ok" || fields.Length < 3)
         {
             EventManager.errorBoughtEvent?.Invoke("shop_chips_v4: " + text);
             return;
@@ -266,7 +267,6 @@ public partial class ShopView : Component
         EventManager.succesBoughtEvent?.Invoke(2, id, 0);
         NoticeShow(Words.Of("p4GoodLuck"));
         SoundManager.Instance?.Buy();
-        if (fields.Length > 2)
-            GlobalData._MainPage?.MoneyUpdateResult(fields[1] + ";" + fields[2]);
+        GlobalData._MainPage?.MoneyUpdateResult(fields[1] + ";" + fields[2]);
     }
 }

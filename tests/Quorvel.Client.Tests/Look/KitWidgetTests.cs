@@ -77,6 +77,34 @@ public sealed class KitWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_page_that_takes_over_the_close_button_keeps_it_even_when_the_window_first_wakes_later()
+    {
+        // Pages build their windows while the menu scene still waits for activation: the window wakes on first showing.
+        var held = Kit.Fill(Screen, "Held");
+        held.SetActive(false);
+        var window = Kit.Window(held, "Window", "Rules", new Vector2(900, 600));
+        window.ShowNow();
+        window.Node.SetActive(false);
+        window.CloseButton.Clicked.RemoveAll();
+        var closes = 0;
+        window.CloseButton.Clicked.Add(() =>
+        {
+            closes++;
+            window.Node.SetActive(false);
+        });
+
+        held.SetActive(true);
+        for (var showing = 1; showing <= 2; showing++)
+        {
+            window.Node.SetActive(true);
+            Host.Step();
+            Host.Click(window.CloseButton.Node);
+            Assert.Equal(showing, closes);
+            Assert.True(window.Group.Interactable, "the window's own close, removed by the page, must not lock the next showing");
+        }
+    }
+
+    [Fact]
     public void A_tap_on_the_dim_closes_a_window_only_when_it_is_asked_to()
     {
         var window = Kit.Window(Screen, "Window", "Rewards", new Vector2(600, 400));
