@@ -120,8 +120,8 @@ public sealed partial class MainPage
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
 
     /// <summary>
-    /// The outside services' wrappers, found by their tags at login. They are kept across scenes at once: the page is, and
-    /// its login may be answered while the rest of the menu scene still waits to be activated.
+    /// The outside services' wrappers, found by their tags at login. They are kept across scenes with the page, so they
+    /// start when the menu scene is activated, together with the page whose login looks for them.
     /// </summary>
     private static void Services(Node canvas)
     {

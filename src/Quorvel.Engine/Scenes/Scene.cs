@@ -27,6 +27,9 @@ public sealed class Scene
 
     internal List<Node> RootList => _roots;
 
+    /// <summary>Roots asked to be kept across loads while the scene waited for activation; they join the kept objects then.</summary>
+    internal List<Node> KeepOnActivation { get; } = [];
+
     internal void AddRoot(Node node)
     {
         if (!_roots.Contains(node))

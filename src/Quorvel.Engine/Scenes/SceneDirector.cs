@@ -126,12 +126,22 @@ public sealed class SceneDirector
         SceneUnloaded?.Invoke(scene);
     }
 
-    /// <summary>Makes a root node (or the root of the node's tree) survive single loads.</summary>
+    /// <summary>
+    /// Makes a root node (or the root of the node's tree) survive single loads. A node of a scene that still waits for
+    /// activation is kept when that scene activates: until then, like the rest of its scene, it neither runs nor draws.
+    /// </summary>
     public void KeepAcrossScenes(Node node)
     {
         var root = node.Root;
         if (root.Scene == Kept)
             return;
+        if (root.Scene is { IsActivated: false } waiting)
+        {
+            if (!waiting.KeepOnActivation.Contains(root))
+                waiting.KeepOnActivation.Add(root);
+            return;
+        }
+
         root.MoveToSceneRoot(Kept);
     }
 
@@ -267,6 +277,13 @@ public sealed class SceneDirector
         _loaded.Add(scene);
         scene.IsLoaded = true;
         scene.IsActivated = true;
+        foreach (var kept in scene.KeepOnActivation)
+        {
+            if (kept.Scene == scene && kept.Parent == null)
+                kept.MoveToSceneRoot(Kept);
+        }
+
+        scene.KeepOnActivation.Clear();
         if (load.Mode == LoadMode.Single)
             ActiveScene = scene;
         foreach (var root in scene.Roots.ToArray())

@@ -35,6 +35,8 @@ public sealed class StartUpTests
         run.StepUntil(() => preload.State == BootState.Maintenance, what: "maintenance");
         run.StepSeconds(3f);
         Assert.False(run.InMenu);
+        // The held menu neither runs nor draws: no page of it has started, so nobody logs in behind the notice.
+        Assert.Null(GlobalData._MainPage);
         var notice = run.Host.Runtime.Get<Translator>().Translate("p1TechWork");
         Assert.Equal(notice, preload.NotText!.Text);
         Assert.Equal(notice, preload.TxtError!.Text);
@@ -51,6 +53,7 @@ public sealed class StartUpTests
         run.StepUntil(() => preload.State == BootState.VersionRefused, what: "update mode");
         run.StepSeconds(3f);
         Assert.False(run.InMenu);
+        Assert.Null(GlobalData._MainPage);
         Assert.True(preload.ButtonUpdate!.ActiveSelf);
         Assert.False(preload.Loader!.ActiveSelf);
         Assert.Equal("Version 9 is out: please update to play.", preload.TxtUpdateDesc!.Text);

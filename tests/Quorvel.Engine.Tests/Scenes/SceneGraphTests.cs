@@ -240,5 +240,27 @@ public sealed class SceneGraphTests : IDisposable
         Assert.Equal(["m.awake", "m.enable", "m.start", "m.update"], _calls);
     }
 
+    [Fact]
+    public void A_node_kept_while_its_scene_waits_for_activation_runs_only_once_the_scene_activates_and_then_survives()
+    {
+        _runtime.Scenes.Register("Boot", _ => { });
+        _runtime.Scenes.Register("Menu", _ => _runtime.Scenes.KeepAcrossScenes(AddProbe(new Node("m")).Node));
+        _runtime.Scenes.Register("Table", _ => { });
+        _runtime.Scenes.Load("Boot");
+        var load = _runtime.Scenes.LoadAsync("Menu");
+        load.AllowActivation = false;
+        _runtime.Frame(0.016f);
+        _runtime.Frame(0.016f);
+        Assert.Empty(_calls);
+        Assert.Null(_runtime.Scenes.Kept.FindRoot("m"));
+
+        load.AllowActivation = true;
+        _runtime.Frame(0.016f);
+        Assert.Equal(["m.awake", "m.enable", "m.start", "m.update"], _calls);
+        Assert.NotNull(_runtime.Scenes.Kept.FindRoot("m"));
+        _runtime.Scenes.Load("Table");
+        Assert.NotNull(_runtime.Scenes.Kept.FindRoot("m"));
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);
 }
