@@ -1,4 +1,6 @@
+using System.Globalization;
 using Quorvel.Dominoes;
+using Quorvel.Engine.Diagnostics;
 
 namespace Quorvel.Client.DevTools.Bench;
 
@@ -47,7 +49,7 @@ public sealed partial class BotTest
                 if (_hods[i].PipSum() > _hods[pick].PipSum())
                     pick = i;
             }
-            BotLog("IsFish: " + _hods[pick].ToName() + ", side=0");
+            BotLog("IsFish: " + _hods[pick].ToName() + ", side=" + _side);
             KeepOnly(_hods[pick]);
             return true;
         }
@@ -91,7 +93,7 @@ public sealed partial class BotTest
             {
                 if (seat != PlNum && own - t.Low() - t.High() < game.GetPlCount(seat))
                 {
-                    BotLog("IsFish: " + t.ToName() + ", side=0");
+                    BotLog("IsFish: " + t.ToName() + ", side=" + _side);
                     KeepOnly(t);
                     return true;
                 }
@@ -121,6 +123,7 @@ public sealed partial class BotTest
             if (t.IsDouble())
                 continue;
             int a = t.Low(), b = t.High();
+            var name = t.ToName();
             var two = i == _data.TwoEnds;
             var s = _data.Sides[i];
             var d = -1;
@@ -135,35 +138,36 @@ public sealed partial class BotTest
             else if (eL && !IsEnemyHaveChip(a) && eR && !IsEnemyHaveChip(b))
                 continue;
 
+            const string twoEnds = "cheater-block: hod={0}({1}), weight={2}+{3}={4}";
             if (!two)
-                _data.WeightHod[i] += P.F11CheaterBlockVal;
+                Raise(ref _data.WeightHod[i], P.F11CheaterBlockVal, "cheater-block: hod={0}, weight={1}+{2}={3}", name);
             else if ((a == L && !eL) || (a == R && !eR))
-                _data.TwoEndsWeightLeft += P.F11CheaterBlockVal;
+                Raise(ref _data.TwoEndsWeightLeft, P.F11CheaterBlockVal, twoEnds, name, a);
             else if ((b == L && !eL) || (b == R && !eR))
-                _data.WeightHod[i] += P.F11CheaterBlockVal;
+                Raise(ref _data.WeightHod[i], P.F11CheaterBlockVal, twoEnds, name, b);
 
             if (two)
             {
                 bool sA = IsStrongHand(a), sB = IsStrongHand(b);
                 if ((a == L && sA) || (b == L && sB))
-                    _data.TwoEndsWeightLeft += P.F11CheaterBlockVal;
+                    Raise(ref _data.TwoEndsWeightLeft, P.F11CheaterBlockVal, twoEnds, name, a);
                 else if ((a == R && sA) || (b == R && sB))
-                    _data.WeightHod[i] += P.F11CheaterBlockVal;
+                    Raise(ref _data.WeightHod[i], P.F11CheaterBlockVal, twoEnds, name, b);
             }
             else if (d >= 0 && IsStrongHand(d))
-                _data.WeightHod[i] += P.F11CheaterBlockValA;
+                Raise(ref _data.WeightHod[i], P.F11CheaterBlockValA, "cheater-block: a) strong={0}, hod={1}, weight={2}+{3}={4}", d, name);
 
             var e = IsEnemyBlockOneEnds();
             if (e == 0)
                 continue;
+            const string twoEndsB = "cheater-block: b) hod={0}({1}), strong={2}, hod={3}, weight={4}+{5}={6}";
             if (!two)
-                _data.WeightHod[i] += P.F11CheaterBlockValB;
+                Raise(ref _data.WeightHod[i], P.F11CheaterBlockValB, "cheater-block: b) strong={0}, hod={1}, weight={2}+{3}={4}", e, name);
             else if ((a == R && e == 2) || (a == L && e == 1))
-                _data.TwoEndsWeightLeft += P.F11CheaterBlockValB;
+                Raise(ref _data.TwoEndsWeightLeft, P.F11CheaterBlockValB, twoEndsB, name, a, e, name);
             else if ((b == R && e == 2) || (b == L && e == 1))
-                _data.WeightHod[i] += P.F11CheaterBlockValB;
+                Raise(ref _data.WeightHod[i], P.F11CheaterBlockValB, twoEndsB, name, b, e, name);
         }
-        BotLog("cheater-block: " + Weights());
     }
 
     private void CheaterDodge1()
@@ -174,15 +178,16 @@ public sealed partial class BotTest
         {
             var t = _hods[i];
             int a = t.Low(), b = t.High();
+            var name = t.ToName();
             var two = i == _data.TwoEnds;
             if (!two)
             {
                 var p = OpenPip(i);
                 if (!IsEnemyStrongHandBySuit(p))
                     continue;
-                _data.WeightHod[i] -= P.F11CheaterDodge1Val;
+                Lower(ref _data.WeightHod[i], P.F11CheaterDodge1Val, "cheater-dodge1: hod={0}, weight={1}-{2}={3}", name);
                 if (_hand[p] < 0.4f)
-                    _data.WeightHod[i] -= P.F11CheaterDodge1ValA;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge1ValA, "cheater-dodge1 a): hod={0}, hand[{1}]={2}, weight={3}-{4}={5}", name, p, F(_hand[p]));
             }
             else
             {
@@ -190,30 +195,32 @@ public sealed partial class BotTest
                 var byB = IsEnemyStrongHandBySuit(b);
                 if (!byA && !byB)
                     continue;
+                const string main = "cheater-dodge1: hod={0}({1}), weight={2}-{3}={4}";
                 if (byA && IsEnd(a))
-                    _data.TwoEndsWeightLeft -= P.F11CheaterDodge1Val;
+                    Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge1Val, main, name, a);
                 else if (byB && IsEnd(b))
-                    _data.WeightHod[i] -= P.F11CheaterDodge1Val;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge1Val, main, name, b);
+                const string weak = "cheater-dodge1 a): hod={0}({1}), weight={2}-{3}={4}";
                 if (_hand[a] < 0.4f)
-                    _data.TwoEndsWeightLeft -= P.F11CheaterDodge1ValA;
+                    Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge1ValA, weak, name, a);
                 else if (_hand[b] < 0.4f)
-                    _data.WeightHod[i] -= P.F11CheaterDodge1ValA;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge1ValA, weak, name, b);
             }
             bool sL = IsEnemyStrong(L), sR = IsEnemyStrong(R);
             if (!two)
             {
                 if (sL || sR)
-                    _data.WeightHod[i] -= P.F11CheaterDodge1ValB;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge1ValB, "cheater-dodge1 b): hod={0}, strongLeft={1}, strongRight={2}, weight={3}-{4}={5}", name, sL, sR);
             }
             else
             {
+                const string ends = "cheater-dodge1 b): hod={0}({1}), strongLeft={2}, strongRight={3}, weight={4}-{5}={6}";
                 if (sL)
-                    _data.TwoEndsWeightLeft -= P.F11CheaterDodge1ValB;
+                    Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge1ValB, ends, name, a, sL, sR);
                 if (sR)
-                    _data.WeightHod[i] -= P.F11CheaterDodge1ValB;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge1ValB, ends, name, b, sL, sR);
             }
         }
-        BotLog("cheater-dodge1: " + Weights());
     }
 
     private void CheaterDodge2()
@@ -224,6 +231,7 @@ public sealed partial class BotTest
         {
             var t = _hods[i];
             int a = t.Low(), b = t.High();
+            var name = t.ToName();
             var two = i == _data.TwoEnds;
             if (!two)
             {
@@ -231,34 +239,50 @@ public sealed partial class BotTest
                 if (!IsEnemyStrong(p))
                     continue;
                 if (IsEnemyHaveDouble(p))
-                    _data.WeightHod[i] -= P.F11CheaterDodge2ValA;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValA, "cheater-dodge2-a: double hod={0}, weight={1}-{2}={3}", name);
                 if (_hand[p] < 0.5f)
-                    _data.WeightHod[i] -= P.F11CheaterDodge2ValB;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValB, "cheater-dodge2 b): hod={0}, weight={1}-{2}={3}", name);
             }
             else
             {
                 if (!IsEnemyStrong(a) && !IsEnemyStrong(b))
                     continue;
                 if (IsEnemyHaveDouble(a))
-                    _data.TwoEndsWeightLeft -= P.F11CheaterDodge2ValA;
+                    Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge2ValA, "cheater-dodge2 a): hod={0}({1}), weight={2}-{3}={4}", name, a);
                 if (IsEnemyHaveDouble(b))
-                    _data.WeightHod[i] -= P.F11CheaterDodge2ValA;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValA, "cheater-dodge2 a): double hod={0}{1}, weight={2}-{3}={4}", name, "(" + b + ")");
+                const string weak = "cheater-dodge2 b): hod={0}({1}), weight={2}-{3}={4}";
                 if (_hand[a] < 0.5f)
-                    _data.TwoEndsWeightLeft -= P.F11CheaterDodge2ValB;
+                    Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge2ValB, weak, name, a);
                 if (_hand[b] < 0.5f)
-                    _data.WeightHod[i] -= P.F11CheaterDodge2ValB;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValB, weak, name, b);
             }
             var c = IsBlockOneEnds();
+            const string blocked = "cheater-dodge2 c): hod={0}({1}), weight={2}-{3}={4}";
             if (!two)
             {
                 if (c != 0)
-                    _data.WeightHod[i] -= P.F11CheaterDodge2ValC;
+                    Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValC, "cheater-dodge2 c): hod={0}, weight={1}-{2}={3}", name);
             }
             else if (c == 2)
-                _data.WeightHod[i] -= P.F11CheaterDodge2ValC;
+                Lower(ref _data.WeightHod[i], P.F11CheaterDodge2ValC, blocked, name, b);
             else if (c == 1)
-                _data.TwoEndsWeightLeft -= P.F11CheaterDodge2ValC;
+                Lower(ref _data.TwoEndsWeightLeft, P.F11CheaterDodge2ValC, blocked, name, a);
         }
-        BotLog("cheater-dodge2: " + Weights());
+    }
+
+    // The step's value moves the weight; the log format's last three slots take the old weight, the value and the new.
+    private void Raise(ref float weight, float value, string format, params object[] head) =>
+        Move(ref weight, value, value, format, head);
+
+    private void Lower(ref float weight, float value, string format, params object[] head) =>
+        Move(ref weight, -value, value, format, head);
+
+    private void Move(ref float weight, float by, float shown, string format, object[] head)
+    {
+        var old = weight;
+        weight += by;
+        if (_isLog)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, format, [.. head, F(old), F(shown), F(weight)]));
     }
 }

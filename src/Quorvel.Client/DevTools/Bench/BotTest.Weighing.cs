@@ -42,6 +42,7 @@ public sealed partial class BotTest
                     _data.WeightHod[i] += Bonus(b, t);
                 if (OtherOwnShows(a, t))
                     _data.TwoEndsWeightLeft += Bonus(a, t);
+                BotLog("TwoSidesPlus(TwoEnds): " + t.ToName() + ", left=" + F(_data.TwoEndsWeightLeft) + ", right=" + F(_data.WeightHod[i]));
                 continue;
             }
             var p = OpenPip(i);

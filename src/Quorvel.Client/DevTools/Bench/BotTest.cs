@@ -198,6 +198,7 @@ public sealed partial class BotTest : Component
             _data.IsHaveDouble = true;
             _data.Doubles = [.. doubles];
         }
+        BotLog("_hods: " + Weights());
         MakeDecision();
     }
 
@@ -292,6 +293,16 @@ public sealed partial class BotTest : Component
         }
         else
             _side = _data.Sides[idx];
+        if (_isLog)
+        {
+            var others = string.Join("; ", Enumerable.Range(0, _hods.Count).Where(i => i != idx)
+                .Select(i => _hods[i].ToName() + "=" + F(_data.WeightHod[i])));
+            Log.Info(idx == _data.TwoEnds
+                ? string.Format(CultureInfo.InvariantCulture, "Best hod: {0}, wLeft={1}, wRight={2}, side={3}; {4}",
+                    tile.ToName(), F(_data.TwoEndsWeightLeft), F(_data.WeightHod[idx]), _side, others)
+                : string.Format(CultureInfo.InvariantCulture, "Best hod: {0}, w={1}, side={2}; {3}",
+                    tile.ToName(), F(_data.WeightHod[idx]), _side, others));
+        }
         KeepOnly(tile);
     }
 
@@ -353,9 +364,10 @@ public sealed partial class BotTest : Component
 
     private List<int> GetBiggestHods()
     {
+        // The greatest plain weight sets the mark; the two-ends tile is then measured by the better of its two.
         var m = -1f;
-        for (var i = 0; i < _hods.Count; i++)
-            m = Math.Max(m, Weight(i));
+        foreach (var w in _data.WeightHod)
+            m = Math.Max(m, w);
         var result = new List<int>();
         for (var i = 0; i < _hods.Count; i++)
         {
@@ -400,7 +412,7 @@ public sealed partial class BotTest : Component
             if (_hods[i].PipSum() > _hods[pick].PipSum())
                 pick = i;
         }
-        BotLog("SameSuit: " + _hods[pick].ToName());
+        BotLog("SameSuit: leftWeight=" + F(_common[L]) + ", rightWeight=" + F(_common[R]) + ", Result: " + _hods[pick].ToName());
         KeepOnly(_hods[pick]);
         return true;
     }
