@@ -86,7 +86,7 @@ public sealed class Deck
         for (var attempt = 1; ; attempt++)
         {
             Shuffle(nextInt);
-            var dealt = new bool[Tiles.Count + 1];
+            var dealt = new bool[Tiles.Count];
             var hands = new List<IReadOnlyList<DOMINO_TYPE>>(players);
             var total = 0;
             for (var seat = 1; seat <= players; seat++)
@@ -96,21 +96,30 @@ public sealed class Deck
                 total += hand.Length;
             }
             var taken = hands.SelectMany(h => h).ToList();
-            stock.RemoveAll(t => dealt[(int)t]);
+            stock.RemoveAll(taken.Contains);
             if (total == handSize * players)
                 return new DealResult(players, hands, stock.AsReadOnly(), attempt);
             stock.AddRange(taken);
         }
     }
 
-    private DOMINO_TYPE[] DealHand(bool[] dealt, int handSize)
+    /// <summary>
+    /// One walk of the deck for a hand of up to <paramref name="handSize"/> tiles, as <see cref="Deal"/> makes it: the
+    /// positions set in <paramref name="dealtAt"/> (one flag per deck position) are skipped, and those taken are set.
+    /// The hand comes out short when the free tiles run out first.
+    /// </summary>
+    public DOMINO_TYPE[] DealHand(bool[] dealtAt, int handSize)
     {
+        ArgumentNullException.ThrowIfNull(dealtAt);
+        if (dealtAt.Length != _order.Length)
+            throw new ArgumentException("One dealt flag per deck position.", nameof(dealtAt));
         var hand = new List<DOMINO_TYPE>(handSize);
         var suitsMet = new int[Tiles.MaxPip + 1];
         var doublesMet = 0;
-        foreach (var tile in _order)
+        for (var at = 0; at < _order.Length; at++)
         {
-            if (dealt[(int)tile])
+            var tile = _order[at];
+            if (dealtAt[at])
                 continue;
             var isDouble = tile.IsDouble();
             if (isDouble)
@@ -122,7 +131,7 @@ public sealed class Deck
                 refused = true;
             if (refused)
                 continue;
-            dealt[(int)tile] = true;
+            dealtAt[at] = true;
             hand.Add(tile);
             if (hand.Count == handSize)
                 break;

@@ -8,7 +8,7 @@ public sealed record Opener(int Seat, DOMINO_TYPE Tile);
 /// <summary>Who opens the first round: the earliest tile of the variant's opening priority list held by any seat.</summary>
 public static class Opening
 {
-    /// <summary>What <see cref="BestIndex"/> answers for a hand that holds none of the listed tiles.</summary>
+    /// <summary>What <see cref="BestIndex(IEnumerable{DOMINO_TYPE}, RULE_TYPE)"/> answers for a hand that holds none of the listed tiles.</summary>
     public const int NoneIndex = 27;
 
     // Rus: one-one up to six-six, then double blank, then the other tiles from the highest pair down.
@@ -32,14 +32,18 @@ public static class Opening
         Array.AsReadOnly(variant == RULE_TYPE.RuleBrazil ? _brazil : _rus);
 
     /// <summary>The smallest priority index among the hand's tiles, at most <see cref="NoneIndex"/>.</summary>
-    public static int BestIndex(IEnumerable<DOMINO_TYPE> hand, RULE_TYPE variant)
+    public static int BestIndex(IEnumerable<DOMINO_TYPE> hand, RULE_TYPE variant) =>
+        BestIndex(hand, variant == RULE_TYPE.RuleBrazil ? _brazil : _rus);
+
+    /// <summary>The smallest index in <paramref name="priority"/> of a tile of the hand, at most <see cref="NoneIndex"/>.</summary>
+    public static int BestIndex(IEnumerable<DOMINO_TYPE> hand, IReadOnlyList<DOMINO_TYPE> priority)
     {
         ArgumentNullException.ThrowIfNull(hand);
-        var list = variant == RULE_TYPE.RuleBrazil ? _brazil : _rus;
+        ArgumentNullException.ThrowIfNull(priority);
         var best = NoneIndex;
         foreach (var tile in hand)
         {
-            var index = Array.IndexOf(list, tile);
+            var index = IndexIn(priority, tile);
             if (index >= 0 && index < best)
                 best = index;
             if (best == 0)
@@ -48,9 +52,19 @@ public static class Opening
         return best;
     }
 
+    private static int IndexIn(IReadOnlyList<DOMINO_TYPE> list, DOMINO_TYPE tile)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == tile)
+                return i;
+        }
+        return -1;
+    }
+
     /// <summary>
     /// The opener of a match's first round: the seat (1-based, hands in seat order) with the smallest
-    /// <see cref="BestIndex"/>, a later seat taking over only with a strictly smaller one, and the listed tile.
+    /// <see cref="BestIndex(IEnumerable{DOMINO_TYPE}, RULE_TYPE)"/>, a later seat taking over only with a strictly smaller one, and the listed tile.
     /// </summary>
     public static Opener FindOpener(IReadOnlyList<IEnumerable<DOMINO_TYPE>> hands, RULE_TYPE variant)
     {

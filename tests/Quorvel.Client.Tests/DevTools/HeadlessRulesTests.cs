@@ -19,7 +19,15 @@ public sealed class HeadlessRulesTests
         try
         {
             t.Rule.StartGame();
-            Assert.All(Enumerable.Range(1, players), s => Assert.Equal(Rules.HandSize(players), t.PlayerChipsSum(s)));
+            foreach (var s in Enumerable.Range(1, players))
+            {
+                var hand = t.PlChipsGet(s);
+                Assert.Equal(Rules.HandSize(players), hand.Length);
+                Assert.True(hand.Count(c => c.IsDouble()) <= 3, "at most three doubles");
+                Assert.All(Enumerable.Range(0, 7), pip => Assert.True(hand.Count(c => c.Shows(pip)) <= 5, "at most five of a pip"));
+                Assert.Contains($"\npl;{s};{string.Join(",", hand.Select(c => c.ToName()))}", t.SaveGameState, StringComparison.Ordinal);
+            }
+            Assert.Equal(Tiles.Count - (players * Rules.HandSize(players)), t.Rule.BazarGetCount());
             var opener = Opening.FindOpener([.. Enumerable.Range(1, players).Select(s => t.PlChipsGet(s))], RULE_TYPE.Rus);
             Run(runtime, 4.05f);
             Assert.Contains($"\nstep1;{opener.Seat},{opener.Tile.ToName()}", t.SaveGameState, StringComparison.Ordinal);
@@ -219,6 +227,31 @@ public sealed class HeadlessRulesTests
             t.Rule.StopAllDelays();
             Run(runtime, 5);
             Assert.Equal(laid, t._tableChips.Count);
+        }
+        finally
+        {
+            Runtime.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_short_hand_of_a_deal_pass_stays_off_the_table_and_its_line_keeps_the_last_separator()
+    {
+        var (_, t) = ListTable.Open(RULE_TYPE.Rus, 2, 0);
+        try
+        {
+            t.PlChipsSet(1, [_66]);
+            t.Rule.BazarSet([.. t.Rule.Desc.Order]);
+            t.Rule.DescMix();
+            Array.Fill(t.Rule._descBusy, true);
+            t.Rule._descBusy[0] = t.Rule._descBusy[27] = false;
+            DOMINO_TYPE[] free = [t.Rule.Desc.Order[0], t.Rule.Desc.Order[27]];
+
+            Assert.Equal($"pl;1;{free[0].ToName()},{free[1].ToName()},", t.Rule.PlsSetChips(0, out var count));
+            Assert.Equal(2, count);
+            Assert.Equal([_66], t.PlChipsGet(1));
+            Assert.DoesNotContain(t.Rule.BazarChips(), free.Contains);
+            Assert.All(t.Rule._descBusy, Assert.True);
         }
         finally
         {

@@ -45,6 +45,9 @@ public class RuleNoChips : Component
     /// <summary>The deck, in enum order when made and shuffled in place at every deal.</summary>
     public readonly Deck Desc = new();
 
+    /// <summary>Per deck position: dealt in the current pass.</summary>
+    public bool[] _descBusy = new bool[Tiles.Count];
+
     /// <summary>The stock, in drawing order.</summary>
     public List<DOMINO_TYPE> _bazar = [];
 
@@ -98,6 +101,34 @@ public class RuleNoChips : Component
             score.Totals.ToArray().CopyTo(_countPls, 0);
     }
 
+    /// <summary>Shuffles the deck in place and frees every position for the next pass.</summary>
+    public void DescMix()
+    {
+        Desc.Shuffle(Runtime.Random.Range);
+        Array.Clear(_descBusy);
+    }
+
+    /// <summary>
+    /// Deals seat <paramref name="plNum"/> + 1 from the free deck positions; a full hand goes to the table, and every
+    /// tile it got leaves the stock. Answers the hand's journal line.
+    /// </summary>
+    public string PlsSetChips(int plNum, out byte numChips)
+    {
+        var game = Game;
+        var size = Rules.HandSize(game._numPlayers);
+        var hand = Desc.DealHand(_descBusy, size);
+        numChips = (byte)hand.Length;
+        if (hand.Length == size)
+            game.PlChipsSet(plNum + 1, hand);
+        _bazar.RemoveAll(hand.Contains);
+        // A short hand's line keeps the separator after its last tile.
+        var names = string.Concat(hand.Select((t, i) => t.ToName() + (i + 1 < size ? "," : "")));
+        return "pl;" + (plNum + 1) + ";" + names;
+    }
+
+    /// <summary>The lowest index in <paramref name="rules"/> of a tile in the seat's hand; 27 when it holds none before that.</summary>
+    public int GetFist(int pl, ref DOMINO_TYPE[] rules) => Opening.BestIndex(Game.PlChipsGet(pl) ?? [], rules);
+
     /// <summary>Gives a seat its tiles and takes them out of the stock.</summary>
     public void PlayerSetChips(DOMINO_TYPE[] chips, int plPos)
     {
@@ -145,15 +176,22 @@ public class RuleNoChips : Component
         }
         else
         {
-            var deal = Desc.Deal(players, Runtime.Random.Range);
-            for (var seat = 1; seat <= players; seat++)
+            // A pass that leaves a hand short is dealt again from the whole deck.
+            var lines = new string[players];
+            for (var dealt = 0; dealt != Rules.HandSize(players) * players;)
             {
-                game.PlChipsSet(seat, [.. deal.Hand(seat)]);
-                Log.Info(deal.HandLine(seat));
+                _bazar = [.. Desc.Order];
+                DescMix();
+                dealt = 0;
+                for (var seat = 1; seat <= players; seat++)
+                {
+                    lines[seat - 1] = PlsSetChips(seat - 1, out var count);
+                    dealt += count;
+                    Log.Info(lines[seat - 1]);
+                }
             }
-            _bazar = [.. deal.Stock];
-            for (var seat = 1; seat <= players; seat++)
-                game.SaveStartState(deal.HandLine(seat));
+            foreach (var line in lines)
+                game.SaveStartState(line);
         }
 
         if (_numGames == 0)
@@ -167,7 +205,16 @@ public class RuleNoChips : Component
     protected virtual void FirstRound(BaseGame game, int players)
     {
         ResetExtraTime();
-        var opener = Opening.FindOpener([.. Enumerable.Range(1, players).Select(s => (IEnumerable<DOMINO_TYPE>)(game.PlChipsGet(s) ?? []))], Variant);
+        var rules = Opening.Priority(Variant).ToArray();
+        var best = GetFist(1, ref rules);
+        var seat = 1;
+        for (var s = 2; s <= players; s++)
+        {
+            var index = GetFist(s, ref rules);
+            if (index < best)
+                (seat, best) = (s, index);
+        }
+        var opener = new Opener(seat, rules[best]);
         game.SavedFistStep(opener.Seat, opener.Tile);
         _descrPlayerGo = Tweens.After(this, 2.5f, () =>
         {
