@@ -1,6 +1,9 @@
+using Quorvel.Client.DevTools.Bench;
 using Quorvel.Client.DevTools.Headless;
 using Quorvel.Client.DevTools.ServerClient;
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
+using Quorvel.Client.TableHud;
 using Quorvel.Engine;
 using Quorvel.Engine.Scenes;
 using static Quorvel.Dominoes.DOMINO_TYPE;
@@ -76,6 +79,36 @@ public sealed class DominoTestsTests : IDisposable
         Assert.Equal([_11], _t._tableChips);
         Assert.Equal(1, _t._bot!.PlNum);
         Assert.NotEqual(0f, _t._bot._hand.Sum());
+    }
+
+    [Theory]
+    [InlineData("58-101", true)]
+    [InlineData("40-60", false)]
+    public void A_game_counts_when_a_total_is_above_100_and_the_next_one_starts_from_no_score(string totals, bool finished)
+    {
+        var gui = new Node("GameGUI").AddComponent<GameGui>();
+        _t._gGUI = gui;
+        gui._currGame = _t;
+        _t.Results = new Node("Results").AddComponent<TestResult>();
+        _t.DemoGames = 1;
+        _runtime.Frame(0.02f);
+        _t.ReadHod("1;0;start_game,0_1,1_2,2_3,3_4,4_5,5_6,6_6|n_a;2");
+        _t.ReadHod("2;0;chet_end," + totals + ";0");
+        _t.ReadHod("3;0;end_game,1,0,0;0");
+        Assert.False(_t.Playing);
+        var row = Assert.Single(_t.Results._data.Items);
+        Assert.Equal((finished, totals.Replace('-', ','), 1), (row.Finish, row.Counts, row.NumRounds));
+        Assert.Equal(finished ? 0 : 1, _t.DemoGames);
+
+        // The next match's setup: its game is booked on its own totals, not on the last game's.
+        var manager = new Node("MainManager") { Tag = MainManager.Tag }.AddComponent<MainManager>();
+        manager.GameStartInit = "1;77;2";
+        _t._mManager = manager;
+        _t.ReNewGame();
+        _runtime.Frame(0.02f);
+        Assert.Equal((77, true, 0, "0,0"), (_t._idMatch, _t.Playing, _t._lid, gui.TestCount));
+        _t.ReadHod("1;0;end_game,2,0,0;0");
+        Assert.False(_t.Results._data.Items[1].Finish);
     }
 
     [Theory]

@@ -299,6 +299,39 @@ public sealed class JackpotKitTests : IDisposable
     }
 
     [Fact]
+    public void Values_that_do_not_read_and_empty_players_leave_the_screen_as_it_was()
+    {
+        View.TicketsMy("12", "100");
+        View.TicketsMy("12", "lots");
+        View.TicketsMy("-3", "100");
+        Assert.Equal((12u, 100u), (View._progressBar!._progress, View._progressBar._maxProgress));
+        View.PlayersInGame([new("Anna", null, "7", "", null)]);
+        View.PlayersInGame([]);
+        View.PlayersLastWinner([]);
+        Assert.Equal(["Anna"], View._players!.Shown.Select(r => r._firstText!.Text));
+        Assert.Equal(0, View._players._prevId);
+    }
+
+    [Fact]
+    public void A_pressed_tab_sinks_inside_its_well_and_the_other_rises_to_where_the_first_rested()
+    {
+        var tabs = View._players!._buttons!;
+        var first = tabs.Node.FindDeep("Tab 0")!;
+        var second = tabs.Node.FindDeep("Tab 1")!;
+        // Tab 0 starts pressed.
+        Assert.Equal(AnimatedTabButton.PushedY, first.AnchoredPosition.Y);
+        tabs.SwitchButton(1);
+        _f.Seconds(0.3f);
+        Assert.Equal((0f, AnimatedTabButton.PushedY), (first.AnchoredPosition.Y, second.AnchoredPosition.Y));
+        var well = second.Parent!.GetWorldCorners();
+        var sunk = second.GetWorldCorners();
+        static float Low(Vector3[] c) => MathF.Min(c[0].Y, c[1].Y);
+        static float High(Vector3[] c) => MathF.Max(c[0].Y, c[1].Y);
+        Assert.InRange(Low(sunk), Low(well), High(well));
+        Assert.InRange(High(sunk), Low(well), High(well));
+    }
+
+    [Fact]
     public void A_tab_already_pressed_raises_nothing()
     {
         var tabs = View._players!._buttons!;

@@ -115,6 +115,17 @@ public sealed class JackpotScreenTests
         Assert.Equal("+5", screen.AdsTickets!.Text);
         run.Host.Screenshot("jackpot");
 
+        // A prize row opens the prize modal with its amount and place; the amount rolls in once the modal has faded in.
+        var third = view._prizes.Shown.ElementAt(2);
+        run.Click(third.Node);
+        run.StepUntil(() => view._navigation!.IsActive(SimpleNavigation.PrizeModal), 5, "the prize modal");
+        run.StepSeconds(1.5f);
+        var modal = view._modal!;
+        Assert.Equal(("3 place", third._firstText!.Text), (modal._place!.Text, modal._countText!.Node.GetComponent<Engine.Text.Label>()!.Text));
+        run.Host.Screenshot("jackpot-prize");
+        run.Click(modal.Node.FindDeep("Close")!);
+        run.StepUntil(() => !view._navigation!.IsActive(SimpleNavigation.PrizeModal), 5, "the prize modal closed");
+
         run.Click(view._players!._buttons!.Node.FindDeep("Tab 1")!);
         run.StepUntil(() => view._players._prevId == 1 && view._players.Shown.Count() == 13, 10, "the last winners");
         run.StepSeconds(0.5f);

@@ -20,6 +20,8 @@ public sealed partial class JackpotController
     private const float ColumnGap = 40;
     private const int PrizeTemplates = 20;
     private const int FrameBulbsAcross = 12;
+    private const float TabHeight = 52;
+    private const float TabLift = 5;
 
     /// <summary>Builds the jackpot scene: the controller, its canvas with the main window, the tickets shop and the prize modal.</summary>
     public static JackpotController BuildScene(Scene scene)
@@ -400,8 +402,10 @@ public sealed partial class JackpotController
     private static void Tab(JackpotController controller, WinnersTabBar bar, Node tabs, int id, Caption text)
     {
         var width = (tabs.RectSize.X - 12) / 2;
+        // A tab rests a little above the well's middle, so that it stays inside the well when it sinks by its 10.
+        var anchor = new Vector2(0, 0.5f + (TabLift / tabs.RectSize.Y));
         var tab = new Node("Tab " + id, tabs, isRect: true);
-        tab.SetRect(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(6 + (id * width), 0), new Vector2(width, 56));
+        tab.SetRect(anchor, anchor, new Vector2(0, 0.5f), new Vector2(6 + (id * width), 0), new Vector2(width, TabHeight));
         var chosen = Kit.AddShape(Kit.Fill(tab, "Chosen"), Theme.Gold, Theme.ButtonCorner - 6);
         chosen.TakesTaps = false;
         var face = Kit.AddShape(Kit.Fill(tab, "Face"), Theme.Action, Theme.ButtonCorner - 6);
@@ -425,6 +429,7 @@ public sealed partial class JackpotController
         // Tab 0 counts as pressed from the start.
         if (id == 0)
         {
+            tab.AnchoredPosition = tab.AnchoredPosition with { Y = AnimatedTabButton.PushedY };
             face.Alpha = 0;
             label.Color = Theme.GoldInk;
         }

@@ -28,8 +28,6 @@ public sealed class SimpleScreen(Canvas canvas, CanvasGroup canvasGroup)
 
     public void SetAlpha(float alpha) => _canvasGroup.Alpha = alpha;
 
-    public float Alpha => _canvasGroup.Alpha;
-
     public void DisableRaycaster() => _canvasGroup.BlocksTaps = false;
 }
 
@@ -57,7 +55,7 @@ public class AnimatedScreen : Component
     public void Close()
     {
         var screen = Build();
-        Tweens.Value(this, screen.Alpha, 0f, FadeSeconds, screen.SetAlpha).OnComplete(() =>
+        Tweens.Value(this, 1f, 0f, FadeSeconds, screen.SetAlpha).OnComplete(() =>
         {
             screen.SetScreenActive(false);
             OnScreenClosed?.Invoke();
@@ -176,7 +174,10 @@ public sealed class AnimatedTabButton : Component
             Release();
     }
 
-    public void Push() => Move(-10, 1, 0);
+    /// <summary>How far a pressed tab sinks.</summary>
+    public const float PushedY = -10;
+
+    public void Push() => Move(PushedY, 1, 0);
 
     public void Release() => Move(0, 0, 1);
 
