@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Look;
+using Quorvel.Engine.Animation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
@@ -60,7 +61,8 @@ public sealed class Controller : Component
     public string _sliderStringFormat = "{0:f0} из {1}";
     public int _currentAdPrize;
     public List<QuestItem> _turnQuestsAnim = [];
-    public float ScrollSensitivity = _SCROLL_SENS;
+    private float _scrollSensitivity = _SCROLL_SENS;
+    private float? _wheelStep;
 
     public float _topValue;
     public float _topMax = 1;
@@ -68,6 +70,20 @@ public sealed class Controller : Component
     public float _adMax = 1;
 
     private bool _wired;
+
+    /// <summary>The list's wheel scrolling: 0 holds it still while rows are placed or move, 20 is its usual pace.</summary>
+    public float ScrollSensitivity
+    {
+        get => _scrollSensitivity;
+        set
+        {
+            _scrollSensitivity = value;
+            if (_listScroll == null)
+                return;
+            _wheelStep ??= _listScroll.WheelStep;
+            _listScroll.WheelStep = _wheelStep.Value * value / _SCROLL_SENS;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -147,6 +163,13 @@ public sealed class Controller : Component
         ScrollSensitivity = 0;
         item.OldDone = record.points == record.maxPoints;
         var finishedAndSeen = record.IsFull && record.isViewed;
+        if (!finishedAndSeen)
+        {
+            // The rows make room at the top; the list's layout puts them in the same place when the new row joins.
+            foreach (var quest in Quests)
+                SlideTo(quest, quest.GetMoveDown(), 0.1f, 0f);
+        }
+
         _placing.Add(item);
         Tweens.After(this, 0.2f, () =>
         {
@@ -406,8 +429,21 @@ public sealed class Controller : Component
     /// <summary>The finished row goes to the end of the list; the rows below it close up behind it.</summary>
     public void MovingUp(QuestItem item)
     {
-        if (Quests.Remove(item))
-            Quests.Add(item);
+        var index = Quests.IndexOf(item);
+        if (index < 0)
+            return;
+        for (var i = index + 1; i < Quests.Count; i++)
+            SlideTo(Quests[i], Quests[i].GetMoveUp(), 0.7f, 2.3f);
+        Quests.RemoveAt(index);
+        Quests.Add(item);
+    }
+
+    /// <summary>A row moves up or down to one of its marks; only a list that is shown moves.</summary>
+    private void SlideTo(QuestItem quest, Node? mark, float duration, float delay)
+    {
+        if (mark == null || _content is not { ActiveInHierarchy: true })
+            return;
+        Tweens.MoveY(quest.Node, mark.Position.Y, duration).WithDelay(delay).WithEase(Ease.InOutBack);
     }
 
     public void CompletedPrize(int count)
@@ -454,13 +490,16 @@ public sealed class Controller : Component
     }
 }
 
-/// <summary>A burst of crystal images flying to the super prize counter; its arrival there grows the counter by its count, once.</summary>
-public sealed class CoinsChipsCrystals : Component
+/// <summary>A burst of crystal images flying to the super prize counter; its first touch of the counter grows it by its count.</summary>
+public sealed class CoinsChipsCrystals : Component, ITriggerListener2D
 {
     public const string _CRYSTAL_TAG = "crystal";
 
     public List<Node> _items = [];
     public int _count;
+
+    /// <summary>Each image that reaches the counter touches it, but a burst pays its count once per flight.</summary>
+    private bool _paid = true;
 
     public void StartSettings()
     {
@@ -471,34 +510,33 @@ public sealed class CoinsChipsCrystals : Component
     public void AnimCrystal(Node end, int count)
     {
         _count = count;
-        var touched = false;
+        _paid = false;
+        var to = end.Position;
         for (var i = 0; i < _items.Count; i++)
         {
             var image = _items[i];
             image.SetActive(true);
             if (i < 2)
-                image.LocalPosition = Vector3.Zero;
+                image.AnchoredPosition = Vector2.Zero;
             var group = image.GetOrAddComponent<CanvasGroup>();
-            group.Alpha = 1;
-            image.LocalPosition = new Vector3((i % 3 - 1) * 26, (i / 3 - 1) * 20, 0);
-            Tweens.Move(image, end.Position, 0.6f).WithDelay(0.1f * i).WithEase(Ease.InCubic).OnComplete(() =>
+            Tweens.Move(image, to, 0.6f).WithDelay(0.1f * i).OnComplete(() =>
             {
                 group.Alpha = 0;
-                if (!touched)
-                {
-                    touched = true;
-                    EventManager.CompletedPrize(_count);
-                }
-
                 Tweens.After(image, 0.05f, () =>
                 {
                     group.Alpha = 1;
                     image.SetActive(false);
-                    if (_items.All(x => !x.ActiveSelf))
-                        Node.SetActive(false);
                 });
             });
         }
+    }
+
+    public void OnTriggerEnter2D(Trigger2D own, Trigger2D other)
+    {
+        if (_paid || other.Node.Tag != _CRYSTAL_TAG)
+            return;
+        _paid = true;
+        EventManager.CompletedPrize(_count);
     }
 
     protected override void OnDestroy() => _items.Clear();

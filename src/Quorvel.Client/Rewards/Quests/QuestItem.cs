@@ -70,10 +70,16 @@ public sealed class QuestItem : Component
     public Label? _titleCountChipText2;
     public Image? _chipTitleImage2;
     public Label? _titleText2bottom;
+    public Node? _title2BottomContainer;
     public Node? _labelTitle3;
     public Label? _titleText3;
     public Node? _currentLabel;
     public float _pointRect = 560;
+    public Node? _content1;
+
+    /// <summary>Where the row stands once a row above it has left, and once one more has been put above it.</summary>
+    public Node? _moveUp;
+    public Node? _moveDown;
 
     /// <summary>The slider's shown value and maximum; the bar itself shows their share.</summary>
     public float _sliderValue;
@@ -174,8 +180,13 @@ public sealed class QuestItem : Component
     {
         if (_goButton != null)
             _goButton.Interactable = false;
-        if (_crystalItem?.GetComponent<Image>() is { } crystal)
+        if (_crystalItem?.GetComponentInChildren<Image>(true) is { } crystal)
+        {
+            // The setup's whitening of the rewards would otherwise win over the grey.
+            Tweens.Kill(crystal);
             crystal.Color = Grey;
+        }
+
         if (_backdrop != null)
             _backdrop.Color = Grey;
         foreach (var label in Texts())
@@ -337,7 +348,12 @@ public sealed class QuestItem : Component
             {
                 _titleText2.Text = title[..cut];
                 if (_titleText2bottom != null)
+                {
                     _titleText2bottom.Text = title[(cut + 1)..];
+                    _titleText2bottom.Node.SizeDelta = new Vector2(MathF.Ceiling(_titleText2bottom.PreferredWidth), _titleText2bottom.Node.SizeDelta.Y);
+                }
+
+                SetBottomSpacing(70);
             }
         }
 
@@ -355,6 +371,14 @@ public sealed class QuestItem : Component
         if (_questStruct.isViewed)
             label?.SetActive(true);
         TitleCompletedSettings();
+        if (_content1 != null)
+            LayoutPass.RebuildNow(_content1);
+    }
+
+    private void SetBottomSpacing(float spacing)
+    {
+        if (_title2BottomContainer?.GetComponent<HorizontalLayoutGroup>() is { } row)
+            row.Spacing = spacing;
     }
 
     public void ResetSettingsTitle(string? bet)
@@ -363,7 +387,12 @@ public sealed class QuestItem : Component
         _labelTitle2?.SetActive(true);
         _labelTitle3?.SetActive(true);
         if (_titleText2bottom != null)
+        {
             _titleText2bottom.Text = "";
+            _titleText2bottom.Node.SizeDelta = new Vector2(0, _titleText2bottom.Node.SizeDelta.Y);
+        }
+
+        SetBottomSpacing(50);
         var size = bet == null ? Vector2.Zero : new Vector2(_SIZE_CHIP);
         foreach (var chip in new[] { _chipTitleImage1, _chipTitleImage2 })
         {
@@ -642,7 +671,13 @@ public sealed class QuestItem : Component
 
     public bool IsViewed() => _questStruct.isViewed;
 
+    public Node? GetMoveUp() => _moveUp;
+
+    public Node? GetMoveDown() => _moveDown;
+
     public void SetTurn(List<QuestItem> list) => _turn = list;
+
+    public static void AnimLoader(Node? rect) => Controller.AnimLoader(rect);
 
     public void SetTime(string text)
     {
