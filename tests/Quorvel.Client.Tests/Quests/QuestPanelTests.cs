@@ -147,4 +147,25 @@ public sealed class QuestPanelTests : IDisposable
             EventManager.completedQuest -= Count;
         }
     }
+
+    [Fact]
+    public void A_covered_row_made_while_the_panel_was_hidden_sweeps_its_flare_once_the_panel_opens()
+    {
+        _controller.CloseClick();
+        _run.Step(5);
+        var item = _controller.AddNewQuest(Quest("crp", 0, 20, false));
+        _run.Step(10);
+        Assert.False(_controller.IsOpen());
+
+        _controller.Open();
+        var flare = item._flare!;
+        var brightest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _run.Step(1, 0.05f);
+            brightest = Math.Max(brightest, flare.ActiveInHierarchy ? CanvasGroup.AlphaAt(flare) : 0);
+        }
+
+        Assert.True(brightest > 0.9f, "the flare never swept: " + brightest);
+    }
 }

@@ -159,7 +159,12 @@ public sealed class QuestItem : Component
 
         ResetPrizeItems();
         if (!Node.ActiveInHierarchy)
+        {
+            // Set up behind a hidden panel, the row counts as not started: the panel's opening starts its flare.
+            _isStarted = false;
             return;
+        }
+
         Tweens.Sequence(this)
             .Append(Tweens.Scale(Node, 0.95f, 0.45f).WithEase(Ease.OutBack))
             .Append(Tweens.Scale(Node, 1f, 0.3f).WithEase(Ease.InOutQuad))
@@ -350,6 +355,7 @@ public sealed class QuestItem : Component
                 if (_titleText2bottom != null)
                 {
                     _titleText2bottom.Text = title[(cut + 1)..];
+                    _titleText2bottom.Node.SetActive(true);
                     _titleText2bottom.Node.SizeDelta = new Vector2(MathF.Ceiling(_titleText2bottom.PreferredWidth), _titleText2bottom.Node.SizeDelta.Y);
                 }
 
@@ -388,8 +394,9 @@ public sealed class QuestItem : Component
         _labelTitle3?.SetActive(true);
         if (_titleText2bottom != null)
         {
+            // An empty bottom text takes no place: the bet then starts the line.
             _titleText2bottom.Text = "";
-            _titleText2bottom.Node.SizeDelta = new Vector2(0, _titleText2bottom.Node.SizeDelta.Y);
+            _titleText2bottom.Node.SetActive(false);
         }
 
         SetBottomSpacing(50);

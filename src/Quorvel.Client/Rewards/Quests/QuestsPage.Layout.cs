@@ -234,8 +234,12 @@ public partial class QuestsPage
         item._title2BottomContainer = row2;
         item._content1 = row2;
         item._titleText2bottom = Kit.StartLabel(row2, "Rest", TextStyle.Label, "", new Vector2(0, 40));
-        item._chipTitleImage2 = Kit.Picture(row2, "Chip", Art.Items.Chips, new Vector2(QuestItem._SIZE_CHIP));
-        item._titleCountChipText2 = Kit.StartLabel(row2, "Bet", TextStyle.Amount, "", new Vector2(180, 40));
+        item._titleText2bottom.Node.SetActive(false);
+        var bet2 = Kit.Box(row2, "BetBlock", new Vector2(240, 40));
+        item._chipTitleImage2 = Kit.Picture(bet2, "Chip", Art.Items.Chips, new Vector2(QuestItem._SIZE_CHIP));
+        item._chipTitleImage2.Node.Place(new Vector2(0, 0.5f), Vector2.Zero);
+        item._titleCountChipText2 = Kit.StartLabel(bet2, "Bet", TextStyle.Amount, "", new Vector2(180, 40));
+        item._titleCountChipText2.Node.Place(new Vector2(0, 0.5f), new Vector2(50, 0));
 
         var label3 = Kit.Box(card.Node, "Label3", new Vector2(620, 80));
         label3.Place(new Vector2(0, 1), new Vector2(24, -6));

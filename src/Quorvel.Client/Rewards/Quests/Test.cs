@@ -56,8 +56,8 @@ public sealed class Test : Component
         c.SetSuperPrize(29, 107);
         QuestStruct[] quests =
         [
-            new("wr2") { points = 1, maxPoints = 2, title = "Consigue 2 victorias con apuesta:", titleBet = "500", crystals = "8", chips = "1k", xp = "150", time = "23h", startCrystal = 4, isViewed = true },
-            new("crp") { points = 0, maxPoints = 20, title = "Il est temps de prendre des resques", crystals = "6", golds = "3", xp = "200", time = "23h", startCrystal = 2 },
+            new("wr2") { points = 1, maxPoints = 2, title = "Consigue 2 victorias con apuesta:", titleBet = "500", crystals = "8", chips = "1k", xp = "150", time = "23h", startCrystal = 4 },
+            new("crp") { points = 3, maxPoints = 20, title = "Il est temps de prendre des resques", crystals = "6", golds = "3", xp = "200", time = "23h", startCrystal = 2, isViewed = true },
             new("mr1") { points = 1, maxPoints = 1, title = "Победа на ставку", titleBet = "100k", crystals = "4", chips = "5k", xp = "300", time = "5h", startCrystal = 2, isViewed = true },
         ];
         for (var i = 0; i < quests.Length; i++)
