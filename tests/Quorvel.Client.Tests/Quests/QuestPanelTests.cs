@@ -168,4 +168,52 @@ public sealed class QuestPanelTests : IDisposable
 
         Assert.True(brightest > 0.9f, "the flare never swept: " + brightest);
     }
+
+    [Theory]
+    [InlineData("10574", "10\u00a0574")]
+    [InlineData("1000000", "1\u00a0000\u00a0000")]
+    [InlineData("5k", "5k")]
+    [InlineData("0", "")]
+    [InlineData("", "")]
+    public void The_panel_groups_amounts_in_the_Russian_way_and_leaves_short_forms_as_they_are(string amount, string shown) =>
+        Assert.Equal(shown, Controller.FormatStr(amount));
+
+    [Theory]
+    [InlineData(false, 0, 0, "0 из 0")]
+    [InlineData(false, 29, 107, "29 из 107")]
+    [InlineData(true, 29, 107, "107 из 29")]
+    public void The_counter_text_shows_the_points_of_the_goal_and_puts_the_goal_first_in_Arabic(bool arabic, int points, int max, string text)
+    {
+        _controller.SuperPrizeText("из", arabic);
+        _controller.SetSuperPrize(points, max);
+        _controller.InitAdQuest(new QuestStruct("rd") { points = points, maxPoints = max });
+        Assert.Equal(text, _controller._topSliderText!.Text);
+        Assert.Equal(text, _controller._adSliderText!.Text);
+    }
+
+    [Fact]
+    public void Two_quests_finishing_together_go_to_the_end_of_the_list_one_after_the_other()
+    {
+        var c = _controller.AddNewQuest(Quest("cr1", 0, 1, true));
+        _run.Step(3);
+        var b = _controller.AddNewQuest(Quest("cr2", 0, 1, true));
+        _run.Step(3);
+        var a = _controller.AddNewQuest(Quest("crp", 0, 1, true));
+        _run.Step(10);
+        Assert.Equal([a, b, c], _controller.Quests);
+
+        a.AddProgress(1);
+        b.AddProgress(1);
+        _run.Step(25);
+        // The first is greyed and on its way; the second waits its turn.
+        Assert.True(a._completedText!.Node.ActiveSelf);
+        Assert.False(b._completedText!.Node.ActiveSelf);
+        Assert.Equal(0f, _controller._listScroll!.WheelStep);
+        _run.Step(60);
+        Assert.Equal([c, a, b], _controller.Quests);
+        Assert.Equal([c.Node, a.Node, b.Node], _controller._content!.Children.ToArray());
+        Assert.True(b._completedText.Node.ActiveSelf);
+        Assert.Empty(_controller._turnQuestsAnim);
+        Assert.True(_controller._listScroll.WheelStep > 0);
+    }
 }

@@ -222,7 +222,7 @@ public sealed class Controller : Component
         if (_titleAd != null)
             _titleAd.Text = record.title;
         SetAdTime(record.time);
-        _adMax = Math.Max(1, record.maxPoints);
+        _adMax = Math.Max(0, record.maxPoints);
         SetAdSlider(record.points);
     }
 
@@ -298,7 +298,7 @@ public sealed class Controller : Component
 
     public void SetSuperPrize(int points, int maxPoints)
     {
-        _topMax = Math.Max(1, maxPoints);
+        _topMax = Math.Max(0, maxPoints);
         SetTopSlider(points);
     }
 
@@ -314,16 +314,19 @@ public sealed class Controller : Component
     {
         _topValue = Math.Clamp(value, 0, _topMax);
         if (_topSlider != null)
-            _topSlider.Value = _topValue / _topMax;
+            _topSlider.Value = Share(_topValue, _topMax);
         if (_topSliderText != null)
             _topSliderText.Text = string.Format(CultureInfo.InvariantCulture, _sliderStringFormat, _topValue, (int)_topMax);
     }
+
+    /// <summary>The bar's filled share; a goal of 0 shows an empty bar.</summary>
+    private static float Share(float value, float max) => max > 0 ? value / max : 0;
 
     private void SetAdSlider(float value)
     {
         _adValue = Math.Clamp(value, 0, _adMax);
         if (_adSlider != null)
-            _adSlider.Value = _adValue / _adMax;
+            _adSlider.Value = Share(_adValue, _adMax);
         if (_adSliderText != null)
             _adSliderText.Text = string.Format(CultureInfo.InvariantCulture, _sliderStringFormat, _adValue, (int)_adMax);
     }
@@ -438,12 +441,16 @@ public sealed class Controller : Component
         Quests.Add(item);
     }
 
-    /// <summary>A row moves up or down to one of its marks; only a list that is shown moves.</summary>
+    /// <summary>
+    /// A row moves up or down to one of its marks; only a list that is shown moves. The mark is read in the list's
+    /// own units, so neither scrolling meanwhile nor the row's own bounce puts it off.
+    /// </summary>
     private void SlideTo(QuestItem quest, Node? mark, float duration, float delay)
     {
         if (mark == null || _content is not { ActiveInHierarchy: true })
             return;
-        Tweens.MoveY(quest.Node, mark.Position.Y, duration).WithDelay(delay).WithEase(Ease.InOutBack);
+        var y = quest.Node.LocalPosition.Y + mark.LocalPosition.Y;
+        Tweens.MoveLocalY(quest.Node, y, duration).WithDelay(delay).WithEase(Ease.InOutBack);
     }
 
     public void CompletedPrize(int count)
