@@ -31,6 +31,7 @@ public static class DeveloperScenes
         .. TestScenes.ModalTestScenes.Names,
         OfflineMenu.SceneName,
         Offline.DeveloperGame.SceneName,
+        Rewards.Quests.Test.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -52,6 +53,7 @@ public static class DeveloperScenes
         TestScenes.ModalTestScenes.Register(scenes);
         OfflineMenu.Register(scenes);
         Offline.DeveloperGame.Register(scenes);
+        Rewards.Quests.Test.Register(scenes);
     }
 
     /// <summary>Forgets cached skins and the test scenes' game manager, for a fresh game.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Look;
+using Quorvel.Engine.Animation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
@@ -60,7 +61,8 @@ public sealed class Controller : Component
     public string _sliderStringFormat = "{0:f0} из {1}";
     public int _currentAdPrize;
     public List<QuestItem> _turnQuestsAnim = [];
-    public float ScrollSensitivity = _SCROLL_SENS;
+    private float _scrollSensitivity = _SCROLL_SENS;
+    private float? _wheelStep;
 
     public float _topValue;
     public float _topMax = 1;
@@ -68,6 +70,20 @@ public sealed class Controller : Component
     public float _adMax = 1;
 
     private bool _wired;
+
+    /// <summary>The list's wheel scrolling: 0 holds it still while rows are placed or move, 20 is its usual pace.</summary>
+    public float ScrollSensitivity
+    {
+        get => _scrollSensitivity;
+        set
+        {
+            _scrollSensitivity = value;
+            if (_listScroll == null)
+                return;
+            _wheelStep ??= _listScroll.WheelStep;
+            _listScroll.WheelStep = _wheelStep.Value * value / _SCROLL_SENS;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -147,6 +163,13 @@ public sealed class Controller : Component
         ScrollSensitivity = 0;
         item.OldDone = record.points == record.maxPoints;
         var finishedAndSeen = record.IsFull && record.isViewed;
+        if (!finishedAndSeen)
+        {
+            // The rows make room at the top; the list's layout puts them in the same place when the new row joins.
+            foreach (var quest in Quests)
+                SlideTo(quest, quest.GetMoveDown(), 0.1f, 0f);
+        }
+
         _placing.Add(item);
         Tweens.After(this, 0.2f, () =>
         {
@@ -199,7 +222,7 @@ public sealed class Controller : Component
         if (_titleAd != null)
             _titleAd.Text = record.title;
         SetAdTime(record.time);
-        _adMax = Math.Max(1, record.maxPoints);
+        _adMax = Math.Max(0, record.maxPoints);
         SetAdSlider(record.points);
     }
 
@@ -275,7 +298,7 @@ public sealed class Controller : Component
 
     public void SetSuperPrize(int points, int maxPoints)
     {
-        _topMax = Math.Max(1, maxPoints);
+        _topMax = Math.Max(0, maxPoints);
         SetTopSlider(points);
     }
 
@@ -291,16 +314,19 @@ public sealed class Controller : Component
     {
         _topValue = Math.Clamp(value, 0, _topMax);
         if (_topSlider != null)
-            _topSlider.Value = _topValue / _topMax;
+            _topSlider.Value = Share(_topValue, _topMax);
         if (_topSliderText != null)
             _topSliderText.Text = string.Format(CultureInfo.InvariantCulture, _sliderStringFormat, _topValue, (int)_topMax);
     }
+
+    /// <summary>The bar's filled share; a goal of 0 shows an empty bar.</summary>
+    private static float Share(float value, float max) => max > 0 ? value / max : 0;
 
     private void SetAdSlider(float value)
     {
         _adValue = Math.Clamp(value, 0, _adMax);
         if (_adSlider != null)
-            _adSlider.Value = _adValue / _adMax;
+            _adSlider.Value = Share(_adValue, _adMax);
         if (_adSliderText != null)
             _adSliderText.Text = string.Format(CultureInfo.InvariantCulture, _sliderStringFormat, _adValue, (int)_adMax);
     }
@@ -406,8 +432,25 @@ public sealed class Controller : Component
     /// <summary>The finished row goes to the end of the list; the rows below it close up behind it.</summary>
     public void MovingUp(QuestItem item)
     {
-        if (Quests.Remove(item))
-            Quests.Add(item);
+        var index = Quests.IndexOf(item);
+        if (index < 0)
+            return;
+        for (var i = index + 1; i < Quests.Count; i++)
+            SlideTo(Quests[i], Quests[i].GetMoveUp(), 0.7f, 2.3f);
+        Quests.RemoveAt(index);
+        Quests.Add(item);
+    }
+
+    /// <summary>
+    /// A row moves up or down to one of its marks; only a list that is shown moves. The mark is read in the list's
+    /// own units, so neither scrolling meanwhile nor the row's own bounce puts it off.
+    /// </summary>
+    private void SlideTo(QuestItem quest, Node? mark, float duration, float delay)
+    {
+        if (mark == null || _content is not { ActiveInHierarchy: true })
+            return;
+        var y = quest.Node.LocalPosition.Y + mark.LocalPosition.Y;
+        Tweens.MoveLocalY(quest.Node, y, duration).WithDelay(delay).WithEase(Ease.InOutBack);
     }
 
     public void CompletedPrize(int count)
@@ -454,13 +497,16 @@ public sealed class Controller : Component
     }
 }
 
-/// <summary>A burst of crystal images flying to the super prize counter; its arrival there grows the counter by its count, once.</summary>
-public sealed class CoinsChipsCrystals : Component
+/// <summary>A burst of crystal images flying to the super prize counter; its first touch of the counter grows it by its count.</summary>
+public sealed class CoinsChipsCrystals : Component, ITriggerListener2D
 {
     public const string _CRYSTAL_TAG = "crystal";
 
     public List<Node> _items = [];
     public int _count;
+
+    /// <summary>Each image that reaches the counter touches it, but a burst pays its count once per flight.</summary>
+    private bool _paid = true;
 
     public void StartSettings()
     {
@@ -471,34 +517,33 @@ public sealed class CoinsChipsCrystals : Component
     public void AnimCrystal(Node end, int count)
     {
         _count = count;
-        var touched = false;
+        _paid = false;
+        var to = end.Position;
         for (var i = 0; i < _items.Count; i++)
         {
             var image = _items[i];
             image.SetActive(true);
             if (i < 2)
-                image.LocalPosition = Vector3.Zero;
+                image.AnchoredPosition = Vector2.Zero;
             var group = image.GetOrAddComponent<CanvasGroup>();
-            group.Alpha = 1;
-            image.LocalPosition = new Vector3((i % 3 - 1) * 26, (i / 3 - 1) * 20, 0);
-            Tweens.Move(image, end.Position, 0.6f).WithDelay(0.1f * i).WithEase(Ease.InCubic).OnComplete(() =>
+            Tweens.Move(image, to, 0.6f).WithDelay(0.1f * i).OnComplete(() =>
             {
                 group.Alpha = 0;
-                if (!touched)
-                {
-                    touched = true;
-                    EventManager.CompletedPrize(_count);
-                }
-
                 Tweens.After(image, 0.05f, () =>
                 {
                     group.Alpha = 1;
                     image.SetActive(false);
-                    if (_items.All(x => !x.ActiveSelf))
-                        Node.SetActive(false);
                 });
             });
         }
+    }
+
+    public void OnTriggerEnter2D(Trigger2D own, Trigger2D other)
+    {
+        if (_paid || other.Node.Tag != _CRYSTAL_TAG)
+            return;
+        _paid = true;
+        EventManager.CompletedPrize(_count);
     }
 
     protected override void OnDestroy() => _items.Clear();

@@ -70,10 +70,16 @@ public sealed class QuestItem : Component
     public Label? _titleCountChipText2;
     public Image? _chipTitleImage2;
     public Label? _titleText2bottom;
+    public Node? _title2BottomContainer;
     public Node? _labelTitle3;
     public Label? _titleText3;
     public Node? _currentLabel;
     public float _pointRect = 560;
+    public Node? _content1;
+
+    /// <summary>Where the row stands once a row above it has left, and once one more has been put above it.</summary>
+    public Node? _moveUp;
+    public Node? _moveDown;
 
     /// <summary>The slider's shown value and maximum; the bar itself shows their share.</summary>
     public float _sliderValue;
@@ -153,7 +159,12 @@ public sealed class QuestItem : Component
 
         ResetPrizeItems();
         if (!Node.ActiveInHierarchy)
+        {
+            // Set up behind a hidden panel, the row counts as not started: the panel's opening starts its flare.
+            _isStarted = false;
             return;
+        }
+
         Tweens.Sequence(this)
             .Append(Tweens.Scale(Node, 0.95f, 0.45f).WithEase(Ease.OutBack))
             .Append(Tweens.Scale(Node, 1f, 0.3f).WithEase(Ease.InOutQuad))
@@ -174,8 +185,13 @@ public sealed class QuestItem : Component
     {
         if (_goButton != null)
             _goButton.Interactable = false;
-        if (_crystalItem?.GetComponent<Image>() is { } crystal)
+        if (_crystalItem?.GetComponentInChildren<Image>(true) is { } crystal)
+        {
+            // The setup's whitening of the rewards would otherwise win over the grey.
+            Tweens.Kill(crystal);
             crystal.Color = Grey;
+        }
+
         if (_backdrop != null)
             _backdrop.Color = Grey;
         foreach (var label in Texts())
@@ -337,7 +353,13 @@ public sealed class QuestItem : Component
             {
                 _titleText2.Text = title[..cut];
                 if (_titleText2bottom != null)
+                {
                     _titleText2bottom.Text = title[(cut + 1)..];
+                    _titleText2bottom.Node.SetActive(true);
+                    _titleText2bottom.Node.SizeDelta = new Vector2(MathF.Ceiling(_titleText2bottom.PreferredWidth), _titleText2bottom.Node.SizeDelta.Y);
+                }
+
+                SetBottomSpacing(70);
             }
         }
 
@@ -355,6 +377,14 @@ public sealed class QuestItem : Component
         if (_questStruct.isViewed)
             label?.SetActive(true);
         TitleCompletedSettings();
+        if (_content1 != null)
+            LayoutPass.RebuildNow(_content1);
+    }
+
+    private void SetBottomSpacing(float spacing)
+    {
+        if (_title2BottomContainer?.GetComponent<HorizontalLayoutGroup>() is { } row)
+            row.Spacing = spacing;
     }
 
     public void ResetSettingsTitle(string? bet)
@@ -363,7 +393,13 @@ public sealed class QuestItem : Component
         _labelTitle2?.SetActive(true);
         _labelTitle3?.SetActive(true);
         if (_titleText2bottom != null)
+        {
+            // An empty bottom text takes no place: the bet then starts the line.
             _titleText2bottom.Text = "";
+            _titleText2bottom.Node.SetActive(false);
+        }
+
+        SetBottomSpacing(50);
         var size = bet == null ? Vector2.Zero : new Vector2(_SIZE_CHIP);
         foreach (var chip in new[] { _chipTitleImage1, _chipTitleImage2 })
         {
@@ -642,7 +678,13 @@ public sealed class QuestItem : Component
 
     public bool IsViewed() => _questStruct.isViewed;
 
+    public Node? GetMoveUp() => _moveUp;
+
+    public Node? GetMoveDown() => _moveDown;
+
     public void SetTurn(List<QuestItem> list) => _turn = list;
+
+    public static void AnimLoader(Node? rect) => Controller.AnimLoader(rect);
 
     public void SetTime(string text)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Look;
 using Quorvel.Client.Menu;
+using Quorvel.Engine.Animation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
@@ -20,33 +21,11 @@ public partial class QuestsPage
     {
         page._MainPage = main;
         var holder = Kit.Fill(pages, "QuestsPage");
-        var controller = holder.AddComponent<Controller>();
+        var controller = BuildPanel(holder, page);
         var control = holder.AddComponent<QuestsControl>();
         control.Controller = controller;
         page.Control = control;
-
-        var window = Kit.Window(holder, "PanelQuest", Caption.Key("p10Title"), new Vector2(1600, 960));
-        window.CloseButton.Clicked.RemoveAll();
-        window.CloseButton.Clicked.Add(page.Close);
-        window.Node.SetActive(false);
-        page.PanelQuest = window.Node;
-        controller._panel = window.Node;
-        controller._canvas = holder;
-        controller._chipSprite = Art.Items.Chips.Sprite;
-        controller._goldSprite = Art.Items.Gold.Sprite;
-        var content = window.Content;
-
-        SuperPrize(page, controller, content);
-        AdQuest(controller, content);
-        var list = Kit.ScrollList(content, "List", new Vector2(RowWidth + 40, 530));
-        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 0));
-        controller._listScroll = list;
-        controller._content = list.Content;
-        var waiting = Kit.Box(holder, "NewQuestsTemp", Vector2.One);
-        waiting.SetActive(false);
-        controller.NewQuestsTemp = waiting;
-        controller._questTemplate = parent => QuestRow(parent, controller);
-        controller._crystalTemplate = parent => Burst(parent);
+        page.PanelQuest = controller._panel;
 
         var notice = Kit.Notice(holder, "Notice", Emoji.Television, alert: true);
         notice.Label.Text = "";
@@ -77,13 +56,44 @@ public partial class QuestsPage
         return page;
     }
 
-    private static void SuperPrize(QuestsPage page, Controller controller, Node content)
+    /// <summary>The panel and its controller on a holder that stays up; the page, when there is one, takes the close button and the tips.</summary>
+    public static Controller BuildPanel(Node holder, QuestsPage? page)
+    {
+        var controller = holder.AddComponent<Controller>();
+        var window = Kit.Window(holder, "PanelQuest", Caption.Key("p10Title"), new Vector2(1600, 960));
+        window.CloseButton.Clicked.RemoveAll();
+        window.CloseButton.Clicked.Add(page != null ? page.Close : controller.CloseClick);
+        window.Node.SetActive(false);
+        controller._panel = window.Node;
+        controller._canvas = holder;
+        controller._chipSprite = Art.Items.Chips.Sprite;
+        controller._goldSprite = Art.Items.Gold.Sprite;
+        var content = window.Content;
+
+        SuperPrize(page, controller, content);
+        AdQuest(controller, content);
+        var list = Kit.ScrollList(content, "List", new Vector2(RowWidth + 40, 530));
+        list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 0));
+        controller._listScroll = list;
+        controller._content = list.Content;
+        var waiting = Kit.Box(holder, "NewQuestsTemp", Vector2.One);
+        waiting.SetActive(false);
+        controller.NewQuestsTemp = waiting;
+        controller._questTemplate = parent => QuestRow(parent, controller);
+        controller._crystalTemplate = parent => Burst(parent);
+        return controller;
+    }
+
+    private static void SuperPrize(QuestsPage? page, Controller controller, Node content)
     {
         var bar = Kit.Card(content, "SuperPrize", new Vector2(RowWidth, 120));
         bar.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -Theme.Space(1)));
         var crystal = Kit.Picture(bar.Node, "CrystalTop", Art.Items.Crystal, new Vector2(96, 96));
         crystal.Node.Place(new Vector2(0, 0.5f), new Vector2(24, 0));
         controller._crystalTop = crystal.Node;
+        // The counter's trigger: a burst that reaches it grows the counter.
+        crystal.Node.Tag = CoinsChipsCrystals._CRYSTAL_TAG;
+        crystal.Node.AddComponent<Trigger2D>();
         var name = Kit.StartLabel(bar.Node, "Name", TextStyle.Title, Caption.Key("p10Superprize"), new Vector2(420, 60));
         name.Node.Place(new Vector2(0, 0.5f), new Vector2(140, 0));
         var slider = Kit.ProgressBar(bar.Node, "TopSlider", 0, new Vector2(640, 48), gold: true);
@@ -92,6 +102,8 @@ public partial class QuestsPage
         controller._topSliderText = slider.Label;
         var gift = Kit.IconButton(bar.Node, "Gift", Emoji.Gift, ButtonStyle.Gold, 96);
         gift.Node.Place(new Vector2(1, 0.5f), new Vector2(-24, 0));
+        if (page == null)
+            return;
         gift.Clicked.Add(page.TipsOpen);
         page.GiftBox = gift.Content;
 
@@ -209,14 +221,25 @@ public partial class QuestsPage
         item._labelTitle2 = label2;
         item._titleText2 = Kit.StartLabel(label2, "Title", TextStyle.Label, "", new Vector2(600, 40));
         item._titleText2.Node.Place(new Vector2(0, 1), Vector2.Zero);
+        // The title's last word, the chip and the bet follow each other on the second line.
         var row2 = Kit.Box(label2, "Bottom", new Vector2(600, 40));
         row2.Place(new Vector2(0, 0), Vector2.Zero);
-        item._titleText2bottom = Kit.StartLabel(row2, "Rest", TextStyle.Label, "", new Vector2(360, 40));
-        item._titleText2bottom.Node.Place(new Vector2(0, 0.5f), Vector2.Zero);
-        item._chipTitleImage2 = Kit.Picture(row2, "Chip", Art.Items.Chips, new Vector2(QuestItem._SIZE_CHIP));
-        item._chipTitleImage2.Node.Place(new Vector2(0, 0.5f), new Vector2(370, 0));
-        item._titleCountChipText2 = Kit.StartLabel(row2, "Bet", TextStyle.Amount, "", new Vector2(180, 40));
-        item._titleCountChipText2.Node.Place(new Vector2(0, 0.5f), new Vector2(420, 0));
+        var flow = row2.AddComponent<HorizontalLayoutGroup>();
+        flow.ControlChildWidth = false;
+        flow.ControlChildHeight = false;
+        flow.ForceExpandWidth = false;
+        flow.ForceExpandHeight = false;
+        flow.ChildAlignment = Alignment.MiddleLeft;
+        flow.Spacing = 50;
+        item._title2BottomContainer = row2;
+        item._content1 = row2;
+        item._titleText2bottom = Kit.StartLabel(row2, "Rest", TextStyle.Label, "", new Vector2(0, 40));
+        item._titleText2bottom.Node.SetActive(false);
+        var bet2 = Kit.Box(row2, "BetBlock", new Vector2(240, 40));
+        item._chipTitleImage2 = Kit.Picture(bet2, "Chip", Art.Items.Chips, new Vector2(QuestItem._SIZE_CHIP));
+        item._chipTitleImage2.Node.Place(new Vector2(0, 0.5f), Vector2.Zero);
+        item._titleCountChipText2 = Kit.StartLabel(bet2, "Bet", TextStyle.Amount, "", new Vector2(180, 40));
+        item._titleCountChipText2.Node.Place(new Vector2(0, 0.5f), new Vector2(50, 0));
 
         var label3 = Kit.Box(card.Node, "Label3", new Vector2(620, 80));
         label3.Place(new Vector2(0, 1), new Vector2(24, -6));
@@ -239,9 +262,19 @@ public partial class QuestsPage
         item._goButton = go;
         item._goLoader = Spinner(go.Node);
         item._completedText = Done(card.Node);
+        item._moveUp = Mark(card.Node, "MoveUp", RowHeight + Theme.Space(1));
+        item._moveDown = Mark(card.Node, "MoveDown", -(RowHeight + Theme.Space(1)));
 
         Cover(item, card.Node);
         return item;
+    }
+
+    /// <summary>A point one row (with the list's spacing) above or below the row's centre.</summary>
+    private static Node Mark(Node card, string name, float dy)
+    {
+        var mark = Kit.Box(card, name, Vector2.Zero);
+        mark.Place(new Vector2(0.5f), new Vector2(0, dy));
+        return mark;
     }
 
     private static void Cover(QuestItem item, Node card)
@@ -290,6 +323,9 @@ public partial class QuestsPage
         {
             var image = Kit.Picture(node, "Crystal" + i, Art.Items.Crystal, new Vector2(56, 56));
             image.TakesTaps = false;
+            // The first two start from the burst's centre; the others spread around it.
+            image.Node.Place(new Vector2(0.5f), i < 2 ? Vector2.Zero : new Vector2((i - 3) * 30, (i % 2 == 0 ? 1 : -1) * 24));
+            image.Node.AddComponent<Trigger2D>().Receiver = node;
             burst._items.Add(image.Node);
         }
 
