@@ -111,6 +111,9 @@ public partial class FriendsPage : Component
         Log.Info("fb.IsLoggedIn=" + (Mains?._FB?.Sdk.IsLoggedIn == true ? "True" : "False") + ", fbServer=" + (Linked ? "True" : "False"));
         if (Linked)
         {
+            // Linked elsewhere since the page last showed the sign-in cover.
+            if (FbTurnOff is { ActiveSelf: true })
+                PanelFade.Out(FbTurnOff, 0.2f, click: false);
             DuelChecking();
             StopTask(PollTask);
             StartTask(FriendsCheck(), PollTask);

@@ -151,6 +151,8 @@ public partial class GoldRoom
         sheet.TxtRating = Kit.StartLabel(left.Node, "TxtRating", TextStyle.Title, "", new Vector2(560, 64));
         sheet.TxtRating.Node.Place(new Vector2(0, 1), new Vector2(40, -136));
         room.UIController!.TxtRating = sheet.TxtRating;
+        var titles = room.UIController;
+        sheet.TableSwitched = table => titles._rateType = table;
         var timer = Kit.Box(left.Node, "Timer", new Vector2(330, 64));
         timer.Place(new Vector2(1, 1), new Vector2(-40, -136));
         Kit.Picture(timer, "Icon", Emoji.Stopwatch, new Vector2(52, 52)).Node.Place(new Vector2(0, 0.5f), Vector2.Zero);

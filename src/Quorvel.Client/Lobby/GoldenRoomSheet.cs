@@ -56,6 +56,9 @@ public sealed class GoldenRoomSheet : Component
     public ItemGoldenRoom? _itemMe;
     public string _dayTable = "", _dayTableNeighbors = "", _weekTable = "", _weekTableNeighbors = "", _monthTable = "", _monthTableNeighbors = "";
     public Label? TxtRating;
+
+    /// <summary>Told the table shown, so that the title written when the room opens again names the same table.</summary>
+    public Action<byte>? TableSwitched;
     public string _timerDay = "", _timerWeek = "", _timerMonth = "";
     public Label? TxtTimer;
     public readonly Pause _wait1Sec = new(1f);
@@ -119,6 +122,7 @@ public sealed class GoldenRoomSheet : Component
         NeighborsUpdate(false);
         if (TxtRating != null)
             TxtRating.Text = "Рейтинг: " + (val switch { 1 => "Неделя", 2 => "Месяц", _ => "День" });
+        TableSwitched?.Invoke(_tableActive);
     }
 
     public void Close()

@@ -414,8 +414,12 @@ public sealed partial class MainPage
         disc.TakesTaps = false;
         Padlock(lockBadge, lockBadge.RectSize.X * 0.62f);
 
+        // The bottom row's labels rise above their tiles; the top bar's would leave the screen, so they hang below.
         var label = Kit.Box(button.Node, "Label", new Vector2(300, 72));
-        label.Place(new Vector2(0.5f, 1), new Vector2(0, 52));
+        if (caption == null)
+            label.Place(new Vector2(0.5f, 0), new Vector2(0, -52));
+        else
+            label.Place(new Vector2(0.5f, 1), new Vector2(0, 52));
         var plate = Kit.AddShape(label, new Ramp(Theme.NightEdge.WithAlpha(0.95f), Theme.NightEdge.WithAlpha(0.95f), Theme.NightEdge), 18);
         plate.RimColor = Theme.Gold.Top.WithAlpha(0.7f);
         plate.TakesTaps = false;
@@ -534,9 +538,10 @@ public sealed partial class MainPage
         var dimButton = overlay.AddComponent<Button>();
         dimButton.Transition = Transition.None;
         dimButton.OnClick.Add(page.TutorialClickNo);
-        // The words stand over the top bar, clear of the road that the first text shows.
+        // The words hang under the top bar, whose name and balances the tutorial lifts over the dimming, and above
+        // the road and the point description that the first text shows.
         var card = Kit.Panel(overlay, "TutCard", new Vector2(1240, 196));
-        card.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -12));
+        card.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight - 6));
         var text = Kit.Label(card.Node, "TutText", TextStyle.Body, "", Vector2.Zero);
         text.Node.Stretch(Theme.Space(5), Theme.Space(3), Theme.Space(5), Theme.Space(3));
         Kit.Style(text, TextStyle.Body, 38);

@@ -183,6 +183,9 @@ public sealed partial class BannerAudioChat : Component
 
     public void ButtonFacebook()
     {
+        // Over the friends page, a link made here must take the page's sign-in cover away as the page's own button does.
+        if (GlobalData.Mains?._FB is { } fb && GlobalData._MainPage?.Friends is { IsShown: true } friends)
+            fb.LogInCallback = friends.FbEnter;
         GlobalData.Mains?._FB?.LogIn();
         Close();
     }

@@ -22,6 +22,9 @@ public partial class RecievedBox : Component
 {
     public const string Tag = "RecievedBox";
 
+    // The menu's self-opening popups (the survey, the banners) wait while this is up rather than cover it.
+    protected override void Awake() => Services.MenuPopups.Track(() => this.Exists() && Panel is { ActiveInHierarchy: true });
+
     public Node? Panel;
     public Node? CanvasPages;
     public Label? TxtTitle;
@@ -143,7 +146,10 @@ public partial class RecievedBox : Component
         TxtTotal.Text = count == 0 ? "" : GlobalData.IsLangArabic() ? n + Words.Of("p21Total") : Words.Of("p21Total") + n;
     }
 
-    private void ShowPopup()
+    // Behind a menu popup already up (the survey after a match, a tutorial text) the case waits its turn.
+    private void ShowPopup() => Services.MenuPopups.Open(this, ShowPopupNow, anyWindow: false);
+
+    private void ShowPopupNow()
     {
         if (Panel == null)
             return;
@@ -225,7 +231,8 @@ public partial class RecievedBox : Component
         if (string.IsNullOrEmpty(txt))
             return;
         _opening = false;
-        var head = txt.Split(';')[0];
+        var parts = txt.Split(';');
+        var head = parts[0];
         var f = head.Split(',');
         if (f[0] != "ok")
         {
@@ -241,9 +248,14 @@ public partial class RecievedBox : Component
         var page = GlobalData._MainPage;
         SetData(ShopInfo.PlayerName(), page?.MoneyGold1?.Text ?? "0", page?.MoneyChips1?.Text ?? "0",
             textPuzzle1?.Get() ?? "0", textPuzzle2?.Get() ?? "0", textPuzzle3?.Get() ?? "0");
+        // The balances behind the prize are applied as the shop applies its own: the menu would otherwise go on
+        // showing the chips and gold from before the case until the next balance answer.
+        var balances = parts.Length > 1 ? CaseReward.Balances(parts[1]) : null;
+        if (balances is { } b)
+            page?.MoneyUpdateResult(b.Chips.ToString(CultureInfo.InvariantCulture) + ";" + b.Gold.ToString(CultureInfo.InvariantCulture));
         if (CaseReward.Read(head) is not { } prize)
             return;
-        Boxes?.Open(_caseType, CaseName(_caseType), prize, Count > 0 ? (byte)2 : (byte)0, null);
+        Boxes?.Open(_caseType, CaseName(_caseType), prize, Count > 0 ? (byte)2 : (byte)0, balances);
     }
 
     private void HidePopup()

@@ -21,6 +21,9 @@ public partial class ShopCases : Component
 {
     public const string Tag = "ShopCases";
 
+    // The menu's self-opening popups (the survey, the banners) wait while this is up rather than cover it.
+    protected override void Awake() => Services.MenuPopups.Track(() => this.Exists() && (CanvasGr is { Node.ActiveInHierarchy: true } || Canvas is { ActiveInHierarchy: true }));
+
     public CaseModel? _caseBig;
     public CaseModel? _caseSmall;
     public Node? _caseBigEff;

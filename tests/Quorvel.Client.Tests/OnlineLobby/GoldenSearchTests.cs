@@ -1,4 +1,5 @@
 using Quorvel.Client.Lobby;
+using Quorvel.Client.Look;
 using Quorvel.Client.Tests.Menu;
 
 namespace Quorvel.Client.Tests.OnlineLobby;
@@ -25,6 +26,19 @@ public sealed class GoldenSearchTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private PvpGoldenRoom Search => _room.PvpPage!;
+
+    [Fact]
+    public void The_ranking_title_opened_again_names_the_table_that_was_left_shown()
+    {
+        _room.Sheet!.SwitchTable(1);
+        Assert.Equal("Рейтинг: Неделя", _room.Sheet.TxtRating!.Text);
+        _room.CloseGoldenRoom();
+        _f.Run.Step(3);
+        _room.OpenGoldenRoom();
+        _f.Run.Step(3);
+        Assert.Equal(1, _room.Sheet._tableActive);
+        Assert.Equal(Words.Of("p25Rating") + Words.Of("p25Week"), _room.Sheet.TxtRating.Text);
+    }
 
     [Fact]
     public void A_pairing_before_the_page_is_up_keeps_its_opponent_and_cancel_stays_off_until_the_game()

@@ -280,6 +280,33 @@ public sealed class MenuServicesTests
     }
 
     [Fact]
+    public async Task Linking_from_the_voice_banner_over_the_friends_page_takes_the_pages_sign_in_cover_away()
+    {
+        await using var run = await GameRun.Start([Stage3]);
+        Menu(run);
+        var friends = run.Page.Friends!;
+        run.Click(run.Page.BtnFriends!);
+        run.StepUntil(() => friends.IsShown && friends.FbTurnOff is { ActiveSelf: true }, 10, "the friends page with its sign-in cover");
+        var banner = run.Page._ProfilePage!.BannerChatAudio!;
+        if (!banner.IsShown)
+            banner.Open(false);
+        run.StepUntil(() => banner.IsShown && CanvasGroup.AlphaAt(banner.Panel!) > 0.99f, 10, "the voice banner");
+        run.Click(banner.Panel!.FindDeep("BtnFacebook")!);
+        var dialog = SignInDialog(run);
+        Type(run, dialog.NameField, "Marlow");
+        Type(run, dialog.PassphraseField, "tile-and-pip");
+        run.Click(dialog.SignInButton.Node);
+        run.StepUntil(() => run.Manager.FbServerStatus, 10, "the link");
+        run.StepUntil(() => friends.FbTurnOff is { ActiveSelf: false }, 5, "the cover taken away");
+        Assert.True(friends.IsShown);
+
+        // Opened again after a link made elsewhere, the page shows no cover either.
+        friends.FbTurnOff!.SetActive(true);
+        friends.Open();
+        run.StepUntil(() => friends.FbTurnOff is { ActiveSelf: false }, 5, "the cover taken away on opening");
+    }
+
+    [Fact]
     public async Task A_lost_match_is_played_again_for_an_ad_without_a_stake()
     {
         await using var run = await GameRun.Start([Stage3, "--NewPlayer:Chips=5000"]);

@@ -210,11 +210,14 @@ public sealed class ShopPlayTests
         run.StepUntil(() => GlobalData.Scene != GlobalData.Scenes.Playing && run.MenuReady, 30, "the menu");
     }
 
-    [Fact]
-    public async Task A_road_case_reached_before_the_shop_was_opened_shows_its_popup_and_prizes()
+    [Theory]
+    // Ten experience short of the road's point 6, which gives a common case; a lost match moves the road too.
+    [InlineData("2990", "200")]
+    // Short of point 2: the survey that follows early matches waits while the case is open, not over it.
+    [InlineData("330", "20")]
+    public async Task A_road_case_reached_before_the_shop_was_opened_shows_its_popup_and_prizes(string xp, string lossXpPercent)
     {
-        // Ten experience short of the road's point 6, which gives a common case; a lost match moves the road too.
-        await using var run = await GameRun.Start(["--NewPlayer:Xp=2990", "--NewPlayer:Chips=20000", "--Progress:LossXpPercentOfBet=200"]);
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=" + xp, "--NewPlayer:Chips=20000", "--Progress:LossXpPercentOfBet=" + lossXpPercent]);
         run.UntilMenu();
         Assert.Null(run.Manager.ShopsInfo!._shops);
         var popup = run.Manager.ShopsInfo.ReceivedCases!;
@@ -229,6 +232,9 @@ public sealed class ShopPlayTests
         CloseBanner(run);
         run.Host.Screenshot("case-received");
 
+        // Opened once the flights of the point's prize have asked for the balances: later answers would mend a stale menu.
+        run.StepSeconds(5f);
+        CloseBanner(run);
         run.Click(popup.Panel!.FindDeep("BtnOpen")!);
         var screen = run.Manager.ShopsInfo.ShopBoxes!;
         run.StepUntil(() => screen.Canvas is { ActiveSelf: true }, 15, "the case screen");
@@ -240,6 +246,8 @@ public sealed class ShopPlayTests
         Assert.StartsWith("0,0;", pieces, StringComparison.Ordinal);
         Assert.Equal(pieces.Split(';')[1], string.Join(",", screen.textPuzzle1!.Get(), screen.textPuzzle2!.Get(), screen.textPuzzle3!.Get()));
         Assert.Equal(0u, popup._caseSumSmall);
+        // The menu behind holds the balances the case left, not those from before it.
+        Assert.Equal(GlobalData.CorrectViewNumbers(chips.ToString(CultureInfo.InvariantCulture)), run.Page.MoneyChips1!.Text);
 
         // The last case: closing leaves the menu, without the popup.
         run.Click(screen.CanvasGr!.Node.FindDeep("Close")!);

@@ -13,7 +13,8 @@ namespace Quorvel.Client.Services.DominoVivox;
 public sealed class MicrophonePermission : Component
 {
     public const string PreferenceKey = "voiceMicrophone";
-    public const int SortingOrder = 900;
+    // Above an open dropdown list: the first voice table opens its settings list on its own while this asks.
+    public const int SortingOrder = Dropdown.ListSortingOrder + 1;
 
     public KitWindow Window { get; private set; } = null!;
 
