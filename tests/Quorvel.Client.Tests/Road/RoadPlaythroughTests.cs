@@ -92,9 +92,10 @@ public sealed class RoadPlaythroughTests
     private static void CloseTutorialText(GameRun run, string key)
     {
         var page = run.Page;
+        // A case reached with the stage comes one at a time with the text: the player closes whichever is first.
+        run.CloseCasePopup();
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && page.TutText!.Text == Words.Of(key), 10, "the tutorial text " + key);
         run.StepUntil(() => page.TutBtnClose!.Interactable && !page._tutorialAnimBtn, 10, "the close button");
-        run.CloseCasePopup();
         run.Click(page.TutBtnClose!.Node);
         run.StepUntil(() => page.TutPanel is not { ActiveInHierarchy: true }, 5, "the overlay closed");
     }
