@@ -561,13 +561,7 @@ public sealed partial class MainPage
     {
         var node = Kit.Box(parent, "FingerBtnPlay", new Vector2(120, 120));
         node.Place(new Vector2(0.5f), new Vector2(120, -40));
-        var effect = Kit.FingerRing(node, 96);
-        var finger = Kit.AddShape(Kit.Box(node, "Finger", new Vector2(44, 44)), Theme.Gold, 0);
-        finger.Round = true;
-        finger.TakesTaps = false;
-        effect.Finger = finger.Node;
-        node.SetActive(false);
-        return effect;
+        return Kit.FingerHint(node, 96, 88, "Finger");
     }
 
     private static void Flights(MainPage page, Node root)
