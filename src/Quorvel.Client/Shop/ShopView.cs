@@ -44,6 +44,10 @@ public partial class ShopView : Component
 
     public void Open()
     {
+        // A notice left from an earlier visit (closed by the controller's own button, or its timer ended while
+        // the shop was hidden) would stand over cards nobody pressed.
+        if (!IsOpen)
+            NoticeHide();
         _shown = true;
         _controller?.Open();
         if (!_init)
@@ -77,6 +81,7 @@ public partial class ShopView : Component
     {
         _shown = false;
         CasesPrompt?.Close();
+        NoticeHide();
         _controller?.Close();
         SoundManager.Instance?.ClickOn();
     }
@@ -84,6 +89,7 @@ public partial class ShopView : Component
     public void CloseNoAnim()
     {
         _shown = false;
+        NoticeHide();
         _controller?.CloseNoAnim();
         SoundManager.Instance?.ClickOn();
     }
@@ -199,6 +205,17 @@ public partial class ShopView : Component
         notice.SetActive(true);
         Tweens.Value(notice, 0f, 1f, 0.4f, a => group.Alpha = a);
         Tweens.After(notice, 2.5f, () => Tweens.Value(notice, 1f, 0f, 0.4f, a => group.Alpha = a).OnComplete(() => notice.SetActive(false)));
+    }
+
+    /// <summary>Takes the notice down at once, with its pending fade.</summary>
+    public void NoticeHide()
+    {
+        if (Notice is not { IsDestroyed: false } notice)
+            return;
+        Tweens.Kill(notice);
+        if (notice.GetComponent<CanvasGroup>() is { } group)
+            group.Alpha = 0;
+        notice.SetActive(false);
     }
 
     /// <summary>A pack card was pressed: free chips for pack 0, else the pack is bought for gold (the server checks the gold).</summary>

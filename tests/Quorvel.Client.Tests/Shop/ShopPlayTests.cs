@@ -255,4 +255,47 @@ public sealed class ShopPlayTests
         Assert.False(popup.Panel.ActiveSelf);
         Assert.False(run.Manager.ShopsInfo._shops!.IsOpen);
     }
+
+    [Fact]
+    public async Task The_gold_short_notice_fades_on_its_time_and_is_gone_once_the_shop_closes()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1316", "--NewPlayer:Chips=115950", "--NewPlayer:Gold=14"]);
+        run.UntilMenu();
+        var view = OpenShop(run);
+        var c = view._controller!;
+        var notice = view.Notice!;
+        bool Up() => notice.ActiveInHierarchy && CanvasGroup.AlphaAt(notice) > 0.01f;
+        Assert.False(Up());
+
+        // The rare case wants 80 gold: the notice comes in and goes 2.5 s after the press, by itself.
+        ClickCard(run, view, c._prizeBoxes[1].Node);
+        run.StepUntil(Up, 2, "the notice");
+        Assert.Equal(Words.Of("p4NotGold"), view.NoticeTxt!.Text);
+        run.StepSeconds(1.5f);
+        Assert.True(Up());
+        run.StepSeconds(1.5f);
+        Assert.False(notice.ActiveSelf);
+
+        // Closed at once after a press and opened again from the menu: no notice over cards nobody pressed.
+        ClickCard(run, view, c._prizeBoxes[1].Node);
+        run.StepUntil(Up, 2, "the notice");
+        run.Click(c._closeButton!.Node);
+        run.StepUntil(() => !view.IsOpen, 2, "the shop closed");
+        view = OpenShop(run);
+        Assert.False(Up());
+        run.StepSeconds(0.5f);
+        Assert.False(Up());
+
+        // A notice whose timer was ended elsewhere while the shop was closed (a match's end ends every tween) stays gone too.
+        ClickCard(run, view, c._prizeBoxes[1].Node);
+        run.StepUntil(Up, 2, "the notice");
+        run.Click(c._closeButton!.Node);
+        run.StepUntil(() => !view.IsOpen, 2, "the shop closed");
+        Engine.Tweening.Tweens.KillAll();
+        run.StepSeconds(3.5f);
+        view = OpenShop(run);
+        run.StepSeconds(0.5f);
+        Assert.False(Up());
+        run.Host.Screenshot("shop-no-notice");
+    }
 }
