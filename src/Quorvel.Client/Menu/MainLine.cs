@@ -622,6 +622,14 @@ public sealed partial class MainLine : Component
             yield break;
         }
 
+        // Made as the first child, the layer would be drawn under the points and so under the straps its titles sit on:
+        // it moves to right after the last point, which keeps it under a description open on the road.
+        if (Points.Count > 0 && Points[^1] is { } last && last.Node.Parent == PathContent)
+        {
+            var after = last.Node.SiblingIndex;
+            layer.SiblingIndex = layer.SiblingIndex < after ? after : after + 1;
+        }
+
         var r = Stage - 1;
         foreach (var p in RoadTables.RankPoints)
         {

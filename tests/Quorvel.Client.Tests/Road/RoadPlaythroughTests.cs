@@ -87,6 +87,49 @@ public sealed class RoadPlaythroughTests
         return shown;
     }
 
+    /// <summary>
+    /// Every reached rank point shows its title on its strap, as point 0 does: the title stands on the strap and, in the
+    /// frame drawn, its box holds ink clearly darker than the strap's gold.
+    /// </summary>
+    private static void TitlesOnStraps(GameRun run)
+    {
+        var road = Road(run);
+        foreach (var p in RoadTables.RankPoints.Prepend(0).Where(p => p < run.Page._stageGame))
+        {
+            road.ScrollLine(p, 0f);
+            run.StepSeconds(0.3f);
+            var point = Point(run, p);
+            var title = point.TxtRang!;
+            var (x0, y0, x1, y1) = Box(title.Node);
+            var (sx0, sy0, sx1, sy1) = Box(point.Strap2!);
+            Assert.True(title.Node.ActiveInHierarchy && (x0 + x1) / 2 > sx0 && (x0 + x1) / 2 < sx1 && (y0 + y1) / 2 > sy0 && (y0 + y1) / 2 < sy1,
+                $"point {p}'s title stands off its strap");
+            var ink = Ink(run, x0 + (x1 - x0) * 0.1f, y0 + (y1 - y0) * 0.2f, x1 - (x1 - x0) * 0.1f, y1 - (y1 - y0) * 0.2f);
+            Assert.True(ink > 0.03f, $"point {p}'s title \"{title.Text}\" is not seen on its strap ({ink:P1} of its box is ink)");
+        }
+    }
+
+    /// <summary>The share of a screen box (y up) drawn much darker than its brightest pixel: text on a plain face.</summary>
+    private static float Ink(GameRun run, float x0, float y0, float x1, float y1)
+    {
+        using var image = run.Host.Snapshot();
+        using var pixels = SkiaSharp.SKBitmap.FromImage(image);
+        var brightest = 0;
+        var shades = new List<int>();
+        for (var x = (int)x0; x < x1; x++)
+        {
+            for (var y = (int)y0; y < y1; y++)
+            {
+                var c = pixels.GetPixel(x, pixels.Height - 1 - y);
+                var shade = c.Red + c.Green + c.Blue;
+                brightest = Math.Max(brightest, shade);
+                shades.Add(shade);
+            }
+        }
+
+        return shades.Count == 0 ? 0 : shades.Count(s => s < brightest * 0.45f) / (float)shades.Count;
+    }
+
     private static long Amount(string text) => long.Parse(text.Replace(" ", "", StringComparison.Ordinal).Replace("+", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
 
     private static void CloseTutorialText(GameRun run, string key)
@@ -168,6 +211,8 @@ public sealed class RoadPlaythroughTests
         Assert.True(page.GoMoney!.ActiveSelf);
         Assert.False(Road(run).SkinsIcoOff!.ActiveSelf);
         Assert.True(Road(run).BtnSkins!.Interactable);
+        // A road case reached on the way opens its popup over the road; the tutorial's text waits until it is closed.
+        run.CloseCasePopup();
         CloseTutorialText(run, "p8Tut2");
         Assert.Equal(4, page.tutorialStep);
         run.StepUntil(() => page.BtnBattle!.ActiveSelf && !Tweens.IsTweening(page.BtnBattle), 5, "the battle button");
@@ -207,6 +252,8 @@ public sealed class RoadPlaythroughTests
         Dismiss(run);
         Assert.Empty(run.Host.Runtime.Scenes.FindComponents<KitWindow>().Where(w => w.Node.ActiveInHierarchy && w.IsOpen).Select(w => w.Node.Name));
         run.Host.Screenshot("menu-stage-4");
+        // Reached by the road's animation, point 3 carries its title as point 0 does.
+        TitlesOnStraps(run);
 
         run.Relaunch();
         run.StepUntil(() => run.MenuReady, what: "the first step answer after the restart");
@@ -218,6 +265,10 @@ public sealed class RoadPlaythroughTests
         Assert.True(run.Page.QuestBtn!.ActiveSelf);
         Assert.True(run.Page.BtnBattle!.ActiveSelf);
         Assert.False(run.Page.TutPanel!.ActiveSelf);
+        // Set at once, the road moves the reached titles to its label layer a second later: still drawn on their straps.
+        UntilMenu(run);
+        run.Host.Screenshot("menu-stage-4-relaunched");
+        TitlesOnStraps(run);
     }
 
     [Fact]
@@ -240,6 +291,7 @@ public sealed class RoadPlaythroughTests
         var besideX = (minX + maxX) / 2 > (viewMin + viewMax) / 2 ? viewMin + 60 : viewMax - 60;
         run.Host.Click(new System.Numerics.Vector2(besideX, viewBottom + 40));
         run.StepUntil(() => !panel.ActiveSelf, 5, "the description closed by a tap beside it");
+        TitlesOnStraps(run);
         road.ScrollLine(21, 0f);
         run.StepSeconds(0.5f);
         run.Click(Point(run, 21).BtnClickZone!.Node);
