@@ -211,8 +211,6 @@ public sealed class RoadPlaythroughTests
         Assert.True(page.GoMoney!.ActiveSelf);
         Assert.False(Road(run).SkinsIcoOff!.ActiveSelf);
         Assert.True(Road(run).BtnSkins!.Interactable);
-        // A road case reached on the way opens its popup over the road; the tutorial's text waits until it is closed.
-        run.CloseCasePopup();
         CloseTutorialText(run, "p8Tut2");
         Assert.Equal(4, page.tutorialStep);
         run.StepUntil(() => page.BtnBattle!.ActiveSelf && !Tweens.IsTweening(page.BtnBattle), 5, "the battle button");
