@@ -23,6 +23,15 @@ public sealed partial class GDPR
         disagree.Node.Place(new Vector2(0.5f, 0), new Vector2(-240, Theme.Space(1)));
         var agree = Kit.Button(content, "Agree", ButtonStyle.Go, Caption.Key("pGdprAgree"), new Vector2(440, Theme.ButtonHeight));
         agree.Node.Place(new Vector2(0.5f, 0), new Vector2(240, Theme.Space(1)));
+        // Laid out left to right; Arabic reads the answers and the link's icon from the right, also when chosen later.
+        Node[] mirrored = [policy.Node, disagree.Node, agree.Node];
+        if (Words.RightToLeft)
+        {
+            foreach (var node in mirrored)
+                LanguageMirror.Flip(node);
+        }
+
+        LanguageMirror.Watch(window.Node, mirrored);
         var gdpr = window.Node.AddComponent<GDPR>();
         gdpr.Panel = window.Node;
         agree.Clicked.Add(gdpr.Close);

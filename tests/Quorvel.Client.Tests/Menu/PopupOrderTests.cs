@@ -48,6 +48,7 @@ public sealed class PopupOrderTests
         Assert.True(consent.IsActive());
         Assert.False(CalendarShown(run));
         Assert.True(MenuPopups.Current!.Waiting >= 1);
+        Assert.True(consent.Panel!.FindDeep("Agree")!.AnchoredPosition.X > consent.Panel.FindDeep("Disagree")!.AnchoredPosition.X);
         run.AnswerConsent();
         run.StepUntil(() => CalendarShown(run), 5, "the calendar after the answer");
         NeverTwo(run, 2f);
@@ -68,6 +69,9 @@ public sealed class PopupOrderTests
         // The menu was laid out in the saved language: the avatar stands at the right from the start.
         var bar = run.Page.TopLine!.GetWorldCorners();
         Assert.True(run.Page.Ava!.Position.X > (bar[0].X + bar[2].X) / 2);
+        // The consent question reads its answers from the right: agreeing stands where declining stood.
+        var answers = Consent(run).Panel!;
+        Assert.True(answers.FindDeep("Agree")!.AnchoredPosition.X < answers.FindDeep("Disagree")!.AnchoredPosition.X);
         run.StepUntil(() => CalendarShown(run), 10, "the calendar in Arabic");
         modal = run.Page.DailyBonus!._bonus!;
         run.StepSeconds(1f);
