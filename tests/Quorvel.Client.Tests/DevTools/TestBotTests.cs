@@ -84,4 +84,40 @@ public sealed class TestBotTests
         Assert.Equal(0, f.Bot.Going(1));
         Assert.Equal(played, b.TableChips()[^1]);
     }
+
+    [Theory]
+    // A level-6 dodge of 150 sinks both moves to about −148: the tie-break still plays the heavier one.
+    [InlineData(6, 150f, _14)]
+    // Values that are no number, or infinite, leave nothing to compare: the first candidate goes.
+    [InlineData(6, float.NaN, _13)]
+    [InlineData(6, float.PositiveInfinity, _13)]
+    // Below level 6 a negative bonus sinks them, through the tie-break at level 5 and the direct choice at level 4.
+    [InlineData(5, 150f, _14)]
+    [InlineData(4, 150f, _14)]
+    public void A_move_is_still_made_when_tuning_values_sink_every_weight(byte level, float sink, DOMINO_TYPE played)
+    {
+        using var f = new BenchFixture();
+        var b = f.Bench;
+        b._tableChips.Add(_11);
+        b._numLeft = b._numRight = 1;
+        b.PlChipsSet(1, [_13, _14, _34]);
+        f.Bot.FuncNextPl = null;
+        f.Bot.P = new BotData
+        {
+            Difficulty = level,
+            F1TwoSidesPlus = level < 6,
+            F1ValueNormal = -sink,
+            F11CheaterDodge2 = level == 6,
+            F11CheaterDodge2ValB = sink,
+        };
+        // _34 backs both open pips; the other seat is strong in both, and the own hand holds neither.
+        f.Bot._chips = [_13, _14, _34];
+        f.Bot._common[3] = 2f;
+        f.Bot._common[4] = 2.5f;
+        f.Bot._hand[1] = 1f;
+        f.Bot._strongsHandEnemy.AddRange([3, 4]);
+
+        Assert.Equal(0, f.Bot.Going(1));
+        Assert.Equal(played, b.TableChips()[^1]);
+    }
 }

@@ -247,6 +247,8 @@ public sealed partial class BotTest : Component
     private void DirectChoice()
     {
         var idx = IsHodWin();
+        if (idx < 0)
+            idx = Heaviest(_data.WeightHod);
         _data.hod1 = idx;
         _side = idx == _data.TwoEnds ? _data.TwoEndsSide : _data.Sides[idx];
         KeepOnly(_hods[idx]);
@@ -313,6 +315,7 @@ public sealed partial class BotTest : Component
         if (P.F7IsSameSuit && IsSameSuit(GetBiggestHods()))
             return;
         float best = -100, second = -100;
+        var measured = new float[_hods.Count];
         for (var i = 0; i < _hods.Count; i++)
         {
             var t = _hods[i];
@@ -327,7 +330,8 @@ public sealed partial class BotTest : Component
                 w += (b + 1) * 0.01f;
             else if (IsEnd(b))
                 w += (a + 1) * 0.01f;
-            var side = isTwo && _data.TwoEndsWeightLeft > _data.WeightHod[i] ? _data.TwoEndsSide : _data.Sides[i];
+            measured[i] = w;
+            var side = WaySide(i);
             if (w > best)
             {
                 _data.hod2 = _data.hod1;
@@ -346,10 +350,32 @@ public sealed partial class BotTest : Component
                 second = w;
             }
         }
+        if (_data.hod1 < 0)
+        {
+            var i = Heaviest(measured);
+            _data.hod1 = i;
+            _data.side1 = WaySide(i);
+            _data.WeightHod[i] = measured[i];
+        }
         var h = _data.hod1;
         _side = h == _data.TwoEnds ? _data.TwoEndsSide : _data.Sides[h];
         BotLog("Best2: hod1=" + _hods[h].ToName() + ", side1=" + _data.side1);
         KeepOnly(_hods[h]);
+
+        byte WaySide(int i) => i == _data.TwoEnds && _data.TwoEndsWeightLeft > _data.WeightHod[i] ? _data.TwoEndsSide : _data.Sides[i];
+    }
+
+    // Typed tuning values can sink every weight to the starting mark of the choice or below, or make it no number at
+    // all; the move still goes to the heaviest candidate then, the first on ties, a weight that is no number losing.
+    private static int Heaviest(float[] weights)
+    {
+        var idx = 0;
+        for (var i = 1; i < weights.Length; i++)
+        {
+            if (weights[i] > weights[idx] || (float.IsNaN(weights[idx]) && !float.IsNaN(weights[i])))
+                idx = i;
+        }
+        return idx;
     }
 
     private bool TwoSidesExit()
