@@ -390,6 +390,8 @@ public partial class Bot
     private void PlainChoice()
     {
         var i = IsHodWin();
+        if (i < 0)
+            i = Heaviest(_data.WeightHod);
         _data.hod1 = i;
         KeepOnly(_hods[i]);
         _side = i == _data.TwoEnds ? _data.TwoEndsSide : _data.Sides[i];
@@ -538,6 +540,7 @@ public partial class Bot
     {
         var best = -100f;
         var second = -100f;
+        var measured = new float[_hods.Count];
         for (var i = 0; i < _hods.Count; i++)
         {
             var v = Value(i);
@@ -550,6 +553,7 @@ public partial class Bot
                 var (a, b) = Pips(i);
                 v += (_data.TwoEndsWeightLeft > _data.WeightHod[i] ? a + 1 : b + 1) * 0.01f;
             }
+            measured[i] = v;
             if (v > best)
             {
                 _data.hod2 = _data.hod1;
@@ -565,6 +569,11 @@ public partial class Bot
                 _data.WeightHod[i] = v;
             }
         }
+        if (_data.hod1 < 0)
+        {
+            _data.hod1 = Heaviest(measured);
+            _data.WeightHod[_data.hod1] = measured[_data.hod1];
+        }
         var hod1 = _data.hod1;
         _side = hod1 == _data.TwoEnds ? _data.TwoEndsSide : _data.Sides[hod1];
         if (_isLog)
@@ -575,6 +584,19 @@ public partial class Bot
             Log.Info(line);
         }
         KeepOnly(_hods[hod1]);
+    }
+
+    // Typed tuning values can sink every weight to the starting mark of the choice or below, or make it no number at
+    // all; the move still goes to the heaviest candidate then, the first on ties, a weight that is no number losing.
+    private static int Heaviest(float[] weights)
+    {
+        var idx = 0;
+        for (var i = 1; i < weights.Length; i++)
+        {
+            if (weights[i] > weights[idx] || (float.IsNaN(weights[idx]) && !float.IsNaN(weights[i])))
+                idx = i;
+        }
+        return idx;
     }
 
     private (int A, int B) Pips(int i) => (_hods[i].Low(), _hods[i].High());

@@ -173,6 +173,29 @@ public sealed class BotTests
     }
 
     [Theory]
+    // A bonus of −150 sinks both moves below the choice's starting mark: the heavier one still goes, through the
+    // plain choice at level 4 and the last pass of the tie-break at levels 5 and 6.
+    [InlineData(4, -150f, _14)]
+    [InlineData(5, -150f, _14)]
+    [InlineData(6, -150f, _14)]
+    // Weights that are no number, or minus infinity, leave nothing to compare: the first candidate goes.
+    [InlineData(4, float.NaN, _13)]
+    [InlineData(5, float.NaN, _13)]
+    [InlineData(6, float.NegativeInfinity, _13)]
+    public void A_move_is_still_made_when_tuning_values_sink_every_weight(byte level, float bonus, DOMINO_TYPE played)
+    {
+        using var f = new TableFixture(2, level: level);
+        f.Bot.F1ValueNormal = bonus;
+        // Both ends show 1; 3-4 backs the pip each move leaves open, and 4 weighs more than 3.
+        f.Arrange([(_11, LineEnd.Center)], [[_66, _55], [_13, _14, _34]]);
+        f.Bot.GradeChips(2);
+        f.Bot._common[3] = 2f;
+        f.Bot._common[4] = 2.5f;
+        Assert.Equal(0, f.Bot.Going(2));
+        Assert.StartsWith($"Put(2,{played},", f.Table.Named("Put").Single());
+    }
+
+    [Theory]
     [InlineData(3, 1)] // level 3: the two-ended tile is laid by its pips
     [InlineData(4, 2)] // level 4: on the end that keeps its better pip (3) open on both ends
     public void The_two_ended_tile_goes_to_the_end_that_keeps_its_better_pip_open(byte level, int track)
