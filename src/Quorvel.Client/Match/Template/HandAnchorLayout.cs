@@ -52,7 +52,7 @@ public static class HandAnchorLayout
         var fit = scale;
         if (Span(fit) > room)
         {
-            // The span grows with the scale: halve the interval down to a hundredth of a unit.
+            // The span grows with the scale: the largest scale that fits, halving the interval down to 0.005.
             var (lo, hi) = (0f, scale);
             while (hi - lo > 0.005f)
             {
@@ -71,7 +71,7 @@ public static class HandAnchorLayout
     /// row's scale: the rotation check puts it at the screen distance from the tile's centre to a point 3 units
     /// past its corner.
     /// </summary>
-    public static float AvatarGap(float scale)
+    private static float AvatarGap(float scale)
     {
         var halfWidth = TileHalfWidth * scale;
         var halfLength = TileHalfLength * scale;
