@@ -203,10 +203,10 @@ public partial class DominoManager
                 Taps(tiles[i], false);
         }
         var step = ScaleStep(n);
-        if (step != _trPosScale)
+        var s = FitRow(anchor, n, f, b, HandScales[step], animate: false);
+        if (step != _trPosScale || MathF.Abs(anchor.LocalScale.X - s) > 0.01f)
         {
             _trPosScale = step;
-            var s = HandScales[step];
             anchor.LocalScale = new Vector3(s, 1, s);
         }
         if (Ava(fromPl) is not { } ava)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Dominoes;
 
 namespace Quorvel.Client.Tests.Match;
@@ -55,6 +56,31 @@ public sealed class GameTableTests
         Assert.True(endChoices > 0, "no end was chosen by a click on its marker");
         Assert.True(passes > 0, "the user never passed");
         Assert.True(blocked > 0, "no round was blocked");
+    }
+
+    [Theory]
+    [InlineData(1440)]
+    [InlineData(1728)]
+    [InlineData(1920)]
+    public async Task The_users_row_keeps_clear_of_the_huds_buttons_at_every_size(int width)
+    {
+        using var t = await GameTable.Start(width: width);
+        Assert.True(t.PlayUntil(() => t.UsersTurn && !t.Gui.BazarIsShow()));
+        var seat = t.Table._currPlayer;
+        var anchor = t.Table.GetTrPlayer(seat)!;
+        // The whole stock comes into the hand one tile at a time, as draws bring it, within the user's turn.
+        foreach (var tile in t.StockTiles())
+        {
+            tile.Node.SetParent(anchor, keepWorldPose: false);
+            tile.Node.LocalScale = Vector3.One;
+            tile.Node.LocalEulerAngles = new Vector3(360, 270, 180);
+            tile.bShow = true;
+            t.Table.SortDices(seat);
+            t.Host.StepSeconds(0.5f);
+            t.CheckClearOfHud();
+        }
+        Assert.True(t.Hand(seat).Count >= 20, $"{t.Hand(seat).Count} tiles in the hand");
+        t.Host.Screenshot($"table-full-hand-{width}");
     }
 
     [Fact]

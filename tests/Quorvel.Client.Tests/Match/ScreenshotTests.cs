@@ -42,11 +42,13 @@ public sealed class ScreenshotTests
         for (var seed = 1; seed < 40 && !shot; seed++)
         {
             using var h = await GameTable.Start(seed: seed, width: width);
-            if (!h.PlayUntil(() => h.Table._leftRot >= 3 && h.Table._rightRot >= 3 && h.Settled && h.UsersTurn))
+            // Taken with the stock panel shut, which would hide the line.
+            if (!h.PlayUntil(() => h.Table._leftRot >= 3 && h.Table._rightRot >= 3 && h.Settled && h.UsersTurn && !h.Gui.BazarIsShow()))
                 continue;
             h.Host.StepSeconds(0.5f);
             h.Host.Screenshot(name);
             h.CheckNoOverlap();
+            h.CheckClearOfHud();
             shot = true;
         }
         Assert.True(shot);

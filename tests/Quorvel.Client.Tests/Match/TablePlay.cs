@@ -230,6 +230,29 @@ internal abstract class TablePlay : IDisposable
         }
     }
 
+    /// <summary>Every tile of the line and of the user's hand lies on the screen and under no tap target of the HUD, which would take its taps.</summary>
+    public void CheckClearOfHud()
+    {
+        var world = RenderWorld.Of(Host.Runtime);
+        var camera = Table._camera!;
+        foreach (var tile in LineTiles().Concat(Hand(Table._currPlayer)))
+        {
+            var (min, max) = Footprint(tile);
+            foreach (var (u, v) in Inside)
+            {
+                var s = camera.WorldToScreenPoint(new Vector3(min.X + (max.X - min.X) * u, tile.Node.Position.Y, min.Y + (max.Y - min.Y) * v));
+                var point = new Vector2(s.X, s.Y);
+                var size = Host.ScreenSize;
+                Assert.True(point.X >= 0 && point.Y >= 0 && point.X <= size.X && point.Y <= size.Y, $"{tile} runs off the screen at {point} ({What}, {size.X}x{size.Y})");
+                var over = world.HitTest(point);
+                Assert.True(over == null, $"{tile} lies under {over?.Path} at {point} ({What}, {size.X}x{size.Y})");
+            }
+        }
+    }
+
+    // The centre and four points near the corners of a footprint, as fractions of its sides.
+    private static readonly (float U, float V)[] Inside = [(0.5f, 0.5f), (0.1f, 0.1f), (0.1f, 0.9f), (0.9f, 0.1f), (0.9f, 0.9f)];
+
     /// <summary>The world centre of a tile's half: the lower pip's at local +x, the higher pip's at −x.</summary>
     public static Vector3 Half(Shape tile, bool lower) =>
         tile.Node.TransformPoint(new Vector3((lower ? 1 : -1) * tile.ColliderBox!.Size.X / 4, 0, 0));

@@ -17,9 +17,6 @@ public abstract partial class DominoTable
     /// <summary>Hand scale steps of the user's hand.</summary>
     protected static readonly float[] HandScales = [2.4f, 1.7f, 1.5f, 1.2f];
 
-    // The smallest the user's row is scaled to fit the screen: its tiles stay large enough to tap.
-    private const float MinRowScale = 0.9f;
-
     private static readonly Vector3 RowStart = new(360, 270, 0);
     private static readonly Vector3 RowEnd = new(360, 270, 180);
     private static readonly Vector3 Thin = new(1, 0.5f, 1);
@@ -174,13 +171,7 @@ public abstract partial class DominoTable
 
         var step = ScaleStep(n);
         var s = HandScales[step];
-        // A row that would run under the HUD's buttons or off a narrow screen is scaled down until it fits: tiles
-        // there could not be tapped.
-        if (!SeatMirrored && _camera != null)
-        {
-            var (left, right) = RowRoom();
-            s = MathF.Max(MinRowScale, MathF.Min(s, HandAnchorLayout.FitScale(n, f, b, ScreenOf(anchor.Position).X, left, right, Runtime.Screen.Height)));
-        }
+        s = FitRow(anchor, n, f, b, s, animate: true);
         if (step != _trPosScale || MathF.Abs(anchor.LocalScale.X - s) > 0.01f)
         {
             _trPosScale = step;
@@ -189,6 +180,33 @@ public abstract partial class DominoTable
         if (!IsGuest)
             StartTask(CheckRotation(anchor, 0.22f, fromPl));
     }
+
+    /// <summary>
+    /// Keeps the user's row clear of the HUD's buttons and on a narrow screen: moves its anchor toward the free
+    /// side and answers the scale it may take, at most <paramref name="scale"/>. Tiles under a button could not be
+    /// tapped.
+    /// </summary>
+    protected float FitRow(Node anchor, int n, float spread, float spacing, float scale, bool animate)
+    {
+        if (SeatMirrored || _camera == null)
+            return scale;
+        var (left, right) = RowRoom();
+        var home = _currPlayer == 1 && _myPosGui != null ? ScreenPointOf(_myPosGui).X : ScreenOf(anchor.Position).X;
+        var (s, x) = HandAnchorLayout.FitRow(n, spread, spacing, scale, home, left, right, AvatarReach(), Runtime.Screen.Height);
+        var at = WorldUnder(new Vector2(x, ScreenOf(anchor.Position).Y), anchor.Position.Y).X;
+        if (MathF.Abs(at - anchor.Position.X) > 0.01f)
+        {
+            if (animate)
+                Tweens.MoveX(anchor, at, 0.2f);
+            else
+                anchor.Position = anchor.Position with { X = at };
+        }
+        return s;
+    }
+
+    /// <summary>How far the user's avatar frame, its clock included, reaches left of its own x, in logical pixels.</summary>
+    private float AvatarReach() =>
+        Ava(_currPlayer)?.Tr is { IsRect: true } frame ? frame.Position.X - Extent(frame).MinX : 0;
 
     /// <summary>
     /// The screen's span, in logical pixels, left for the user's row: between the stock counter and the smile and
@@ -203,17 +221,36 @@ public abstract partial class DominoTable
         {
             if (node is not { ActiveInHierarchy: true, IsRect: true })
                 continue;
-            var corners = node.GetWorldCorners();
-            var minX = corners.Min(c => c.X);
-            var maxX = corners.Max(c => c.X);
-            if (maxX - minX < 1 || corners.Min(c => c.Y) > top)
+            var (minX, maxX, minY) = Extent(node);
+            if (maxX - minX < 1 || minY > top)
                 continue;
             if (node == _trMarket)
-                left = MathF.Max(left, maxX);
+                left = MathF.Max(left, maxX + RowMargin);
             else
-                right = MathF.Min(right, minX);
+                right = MathF.Min(right, minX - RowMargin);
         }
         return (left, right);
+    }
+
+    // A gap kept between the row, or the avatar beside it, and the HUD's nodes around it, in logical pixels.
+    private const float RowMargin = 8f;
+
+    // The screen box of a HUD node with its direct parts that stick out of it (the stock counter's badge, an
+    // avatar's clock), in logical pixels: left, right and bottom.
+    private static (float MinX, float MaxX, float MinY) Extent(Node node)
+    {
+        var corners = node.GetWorldCorners();
+        var (minX, maxX, minY) = (corners.Min(c => c.X), corners.Max(c => c.X), corners.Min(c => c.Y));
+        foreach (var part in node.Children)
+        {
+            if (!part.ActiveSelf || !part.IsRect)
+                continue;
+            var p = part.GetWorldCorners();
+            if (p.Max(c => c.X) - p.Min(c => c.X) < 1)
+                continue;
+            (minX, maxX, minY) = (MathF.Min(minX, p.Min(c => c.X)), MathF.Max(maxX, p.Max(c => c.X)), MathF.Min(minY, p.Min(c => c.Y)));
+        }
+        return (minX, maxX, minY);
     }
 
     // Half the height of the user's row on screen at its largest scale, in logical pixels.

@@ -32,23 +32,55 @@ public static class HandAnchorLayout
     /// </summary>
     public const float RowReach = 11.75f;
 
-    /// <summary>How far the user's avatar frame reaches left of the row's end tile beyond the tile itself, in units.</summary>
-    public const float AvatarRoom = 4.3f;
-
     /// <summary>
-    /// The largest scale at which the user's row of <paramref name="n"/> tiles, spread by <paramref name="spread"/>
-    /// and <paramref name="spacing"/> about an anchor at screen x <paramref name="anchorX"/>, stays between
-    /// <paramref name="left"/> (with the avatar frame beside the row) and <paramref name="right"/>, in logical pixels.
+    /// Where the user's row of <paramref name="n"/> tiles, spread by <paramref name="spread"/> and
+    /// <paramref name="spacing"/>, stands and how large it is, so that it stays between <paramref name="left"/>
+    /// (with the avatar frame beside the row) and <paramref name="right"/>, in logical pixels: at its anchor's own
+    /// screen x <paramref name="anchorX"/> and the step's <paramref name="scale"/> when it fits there; else moved
+    /// toward the free side, since the spread leaves most of the row right of the anchor; and scaled down only as
+    /// far as the whole span is too narrow for it. <paramref name="avatarReach"/> is how far the avatar frame
+    /// reaches left of its own x, in logical pixels.
     /// </summary>
-    public static float FitScale(int n, float spread, float spacing, float anchorX, float left, float right, float screenHeight)
+    public static (float Scale, float AnchorX) FitRow(int n, float spread, float spacing, float scale, float anchorX, float left, float right, float avatarReach, float screenHeight)
     {
         var upp = TableCamera.UnitsPerPixel(screenHeight);
-        var toRight = (right - anchorX) * upp / (spacing * (spread * n - 1) + TileHalfWidth);
-        var toLeft = ((anchorX - left) * upp - AvatarRoom) / (spacing * (n - spread * n) + TileHalfWidth);
-        return MathF.Min(toRight, toLeft);
+        var toRight = spacing * (spread * n - 1) + TileHalfWidth;
+        var toLeft = spacing * (n - spread * n) + TileHalfWidth;
+        var avatar = avatarReach * upp;
+        var room = (right - left) * upp;
+        float Span(float s) => s * (toRight + toLeft) + AvatarGap(s) + avatar;
+        var fit = scale;
+        if (Span(fit) > room)
+        {
+            // The span grows with the scale: the largest scale that fits, halving the interval down to 0.005.
+            var (lo, hi) = (0f, scale);
+            while (hi - lo > 0.005f)
+            {
+                var mid = (lo + hi) / 2;
+                (lo, hi) = Span(mid) > room ? (lo, mid) : (mid, hi);
+            }
+            fit = MathF.Max(lo, 0.05f);
+        }
+        var lowest = left + (fit * toLeft + AvatarGap(fit) + avatar) / upp;
+        var highest = right - fit * toRight / upp;
+        return (fit, lowest > highest ? (lowest + highest) / 2 : Math.Clamp(anchorX, lowest, highest));
+    }
+
+    /// <summary>
+    /// How far the avatar frame's x stands left of the row's end tile beyond the tile itself, in units, at the
+    /// row's scale: the rotation check puts it at the screen distance from the tile's centre to a point 3 units
+    /// past its corner.
+    /// </summary>
+    private static float AvatarGap(float scale)
+    {
+        var halfWidth = TileHalfWidth * scale;
+        var halfLength = TileHalfLength * scale;
+        return MathF.Sqrt((halfWidth + 3) * (halfWidth + 3) + halfLength * halfLength) - halfWidth;
     }
 
     private const float TileHalfWidth = 0.48f;
+
+    private const float TileHalfLength = 0.96f;
 
     /// <summary>
     /// The screen point (logical pixels, y up) of the HUD node a seat's anchor stands under. A dealt row
