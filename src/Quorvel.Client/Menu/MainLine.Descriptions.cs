@@ -219,6 +219,7 @@ public sealed partial class MainLine
 
         if (overflow > 0)
             ScrollBy(right ? overflow : -overflow);
+        _descHome = panel.LocalPosition;
         panel.LocalScale = new Vector3(0, 0, 1);
         Tweens.Scale(panel, Vector3.One, 0.2f).WithEase(Ease.OutBack);
         if (Main is { TutPanel.ActiveSelf: true, tutorialStep: 2 })
@@ -242,6 +243,34 @@ public sealed partial class MainLine
         var own = panel.GetWorldCorners();
         var margin = (view.Max(c => c.X) - view.Min(c => c.X)) * 0.01f;
         return Math.Max(0, right ? own.Max(c => c.X) - (view.Max(c => c.X) - margin) : view.Min(c => c.X) + margin - own.Min(c => c.X));
+    }
+
+    /// <summary>Where the open panel stands on the road beside its point; it leaves that place only to stay on the screen.</summary>
+    private Vector3 _descHome;
+
+    protected override void LateUpdate() => KeepDescOnScreen();
+
+    /// <summary>
+    /// The open panel rides with the road, but while the road runs its point off the view (a drag, the tutorial's swing)
+    /// the panel stops at the view's edge; it is back beside its point once the point is in view again.
+    /// </summary>
+    private void KeepDescOnScreen()
+    {
+        if (DescPro2?.Panel is not { ActiveInHierarchy: true } panel || PathContent is not { } content || panel.Parent != content
+            || PathScroll?.Viewport is not { } viewport || content.RectSize.X <= 0)
+            return;
+        if (panel.LocalPosition != _descHome)
+            panel.LocalPosition = _descHome;
+        var view = viewport.GetWorldCorners();
+        var (viewLeft, viewRight) = (view.Min(c => c.X), view.Max(c => c.X));
+        var margin = (viewRight - viewLeft) * 0.01f;
+        // The panel's full width, not the one its opening scale gives it for the moment.
+        var corners = content.GetWorldCorners();
+        var width = panel.RectSize.X * (corners.Max(c => c.X) - corners.Min(c => c.X)) / content.RectSize.X;
+        var left = panel.Position.X - panel.Pivot.X * width;
+        var shift = Math.Max(0, viewLeft + margin - left) - Math.Max(0, left + width - (viewRight - margin));
+        if (shift != 0)
+            panel.Position += new Vector3(shift, 0, 0);
     }
 
     /// <summary>Scrolls the road by a distance in world units (positive brings what lies to the right into view).</summary>

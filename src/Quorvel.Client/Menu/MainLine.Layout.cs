@@ -18,6 +18,9 @@ public sealed partial class MainLine
     /// <summary>The disc stands this far into its cell; the segment runs from it to the next disc.</summary>
     private const float DiscX = 110;
 
+    /// <summary>The road's first cell starts this far in: point 0's strap badge, 54 left of the cell, stays clear of the screen's edge.</summary>
+    private const float RoadStart = 76;
+
     /// <summary>The line runs this far below the middle of the road's band: the prizes and badges above it fill the band's top.</summary>
     private const float LineDrop = 88;
 
@@ -45,7 +48,8 @@ public sealed partial class MainLine
         row.ControlChildHeight = true;
         row.ForceExpandWidth = false;
         row.ForceExpandHeight = true;
-        row.Padding = new Padding(40, 40, 0, 0);
+        // Room before point 0 for its rank strap, whose badge stands out past the cell's start.
+        row.Padding = new Padding(RoadStart, 40, 0, 0);
         content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var scroll = scrollNode.AddComponent<ScrollView>();
         scroll.Content = content;
