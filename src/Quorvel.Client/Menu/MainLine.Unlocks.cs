@@ -200,10 +200,7 @@ public sealed partial class MainLine
     /// <summary>The finger points at the battle button a moment from now.</summary>
     public void BattleFingerRun() => Tweens.After(this, 0.2f, () => FingerBtnBattle?.Run(true, false, 3));
 
-    // After a match the x2 banner and a finished quest's popup would otherwise stand over each other.
-    public void BannerX2Show() => Services.MenuPopups.Open(this, BannerX2ShowNow, anyWindow: false);
-
-    private void BannerX2ShowNow()
+    public void BannerX2Show()
     {
         if (BannerX2 == null)
             return;

@@ -66,24 +66,6 @@ public sealed class SettingsPlaythroughTests
         run.Click(x2.GetComponent<KitWindow>()!.CloseButton.Node);
         run.StepUntil(() => !x2.ActiveSelf, 3, "the x2 banner closed");
 
-        // A finished quest's popup and the x2 banner come one after the other, whichever asks first.
-        var quest = run.Page.Quests!.QuestFinished!;
-        quest.Run("Win a game", false, "2", "100", "10", 0);
-        run.StepSeconds(0.5f);
-        run.Page.LineMain.BannerX2Show();
-        run.StepSeconds(1f);
-        Assert.True(quest.Busy);
-        Assert.False(x2.ActiveSelf);
-        quest.Close();
-        run.StepUntil(() => x2.ActiveSelf, 3, "the x2 banner after the quest's popup");
-        quest.Run("Win a game", false, "2", "100", "10", 0);
-        run.StepSeconds(4f);
-        Assert.False(quest.Busy);
-        run.Click(x2.GetComponent<KitWindow>()!.CloseButton.Node);
-        run.StepUntil(() => quest.Busy, 5, "the quest's popup after the x2 banner");
-        quest.Close();
-        run.StepUntil(() => !quest.Busy, 3, "the quest's popup closed");
-
         var brazil = run.Page.BannerBrazilRule!.GetComponent<KitWindow>()!;
         run.Page.BannerBrazilRuleOpen();
         run.StepSeconds(0.5f);

@@ -44,11 +44,6 @@ public sealed class QuestFinished : Component
 
     public bool Busy => Panel is { ActiveSelf: true };
 
-    // The x2 banner waits for this popup, and this popup for the banner.
-    protected override void Awake() => Services.MenuPopups.Track(() => this.Exists() && Busy);
-
-    private static bool X2BannerUp => GlobalData._MainPage?.LineMain?.BannerX2 is { ActiveSelf: true };
-
     /// <summary>Announces a finished quest; a quest that pays gold instead of chips names it, so the popup counts the gold.</summary>
     public void Run(string title, bool ads, string crystals, string chips, string xp, float delay, string golds = "")
     {
@@ -57,7 +52,7 @@ public sealed class QuestFinished : Component
         xp = GlobalData.KkToNumber(xp);
         Log.Info("Run: Chips=" + chips + ", Xp=" + xp + ", quest=" + title);
         var record = new TaskResult(ads, title, crystals, chips, xp, gold);
-        if (Busy || X2BannerUp)
+        if (Busy)
         {
             Log.Info("QuestFinished busy: panel " + Busy + ", rate us " + (RateUs?.IsShown == true));
             StartTask(WaitWhenItFinished(record));
@@ -71,7 +66,7 @@ public sealed class QuestFinished : Component
     public IEnumerator WaitWhenItFinished(TaskResult record)
     {
         var wait = Wait.Seconds(1.1f + (float)Engine.Runtime.Current.Random.NextDouble() * 2f);
-        while (Busy || X2BannerUp)
+        while (Busy)
             yield return wait;
         RunPanel(record);
     }
