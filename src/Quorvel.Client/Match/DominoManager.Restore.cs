@@ -41,10 +41,7 @@ public partial class DominoManager
     /// <summary>Deals a round from a start_game payload: the user's tiles by code, placeholders for every other seat.</summary>
     public void RestartGame(int nextPl, string payload)
     {
-        var before = GC.GetTotalMemory(false) / 1048576.0;
-        GC.Collect();
-        var after = GC.GetTotalMemory(true) / 1048576.0;
-        Log.Info($"GC Memory: before={before.ToString("0.000", CultureInfo.InvariantCulture)}, memAfter={after.ToString("0.000", CultureInfo.InvariantCulture)}");
+        ReleaseMemory();
         _bot?.Clear();
         _numGames++;
         StartGame();
@@ -112,39 +109,13 @@ public partial class DominoManager
         return true;
     }
 
-    // The per-round reset of the table view.
+    // The per-round reset of the table view and of the move sending.
     private void ResetRound()
     {
-        _numLeft = _numRight = -1;
-        _leftSumm = _rightSumm = 0;
-        _leftRot = _rightRot = 0;
-        _rotVertLeft1 = _rotVetRight1 = false;
-        _shiftCenter = false;
+        ClearRound();
         _sendNA = false;
         _naDue = false;
         _ownPutPending = false;
-        if (_posCenter != null)
-        {
-            Tweens.Kill(_posCenter);
-            _posCenter.Position = new Vector3(692, 0, -887.5f);
-        }
-        _diceFirstStep = null;
-        HideHighlights();
-        _bTracksEffect = false;
-        // A new round starts with no tile selected, or a held pointer would send the old selection.
-        _selfDice = null;
-        _bSelAndShift = false;
-        _iTrack = 0;
-        _numBazarChips = 0;
-        _trInfo01?.SetActive(false);
-        _nextTimerHit = Now + 1.3f;
-        ClearLastSteps();
-        TableDark?.SetActive(false);
-        _gGUI?.BazarRestore();
-        if (_txtNumChips != null)
-            _txtNumChips.Text = "";
-        _chipBazar.Clear();
-        ResetTracks();
     }
 
     // ------------------------------------------------------------- the restore

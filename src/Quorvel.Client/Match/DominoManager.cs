@@ -2,16 +2,13 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
-using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
-using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match.TableView;
 using Quorvel.Client.Match.Template;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Timing;
 using Quorvel.Engine.Tweening;
@@ -109,64 +106,17 @@ public partial class DominoManager : DominoTable
 
     // ------------------------------------------------------------- start
 
-    private void UseTemplate(TableTemplate t)
-    {
-        _templatePl01 ??= t.HandTemplates.ElementAtOrDefault(0);
-        _templatePl02 ??= t.HandTemplates.ElementAtOrDefault(1);
-        _templatePl03 ??= t.HandTemplates.ElementAtOrDefault(2);
-        _templatePl04 ??= t.HandTemplates.ElementAtOrDefault(3);
-        _templateCenter ??= t.CenterTemplate;
-        _templateMarket ??= t.MarketTemplate;
-        _templateContainer ??= t.ContainerTemplate;
-        _templateTrack ??= t.TrackTemplate;
-        _templateDeck ??= t.DeckTemplate;
-        _camera ??= t.Camera;
-        Brand = t.Brand;
-        IsGuest = t.IsGuest;
-        IsPlayer = t.IsPlayer;
-        NoAnim = t.NoAnim;
-        ColorsChip = [t.MatNormal, t.MatGray];
-    }
-
     protected override void OnCameraSet() =>
         _testVisible?.Init(_track1?.Go?.Find("x2Size"), _track2?.Go?.Find("x2Size"), _camera);
-
-    protected override void OnZoom(float scale)
-    {
-        if (GetComponent<TableTemplate>()?.TileSet is { } set)
-            set.Prepare(scale / TableCamera.UnitsPerPixel(Runtime.Screen.Height));
-    }
 
     protected override void Start()
     {
         base.Start();
+        var gui = LinkScene();
         if (GetComponent<TableTemplate>() is { } template)
-            UseTemplate(template);
-        if (Runtime.Scenes.FindWithTag("MainManager")?.GetComponent<MainManager>() is { } manager)
-        {
-            _mManager = manager;
-            _ruleType = manager.RuleType;
-        }
-        _gGUI ??= Runtime.Scenes.FindWithTag("GameGUI")?.GetComponent<GameGui>();
-        var gui = _gGUI;
-        if (gui != null)
-        {
-            gui._currGame = this;
-            gui.SetManager(_mManager, EnterStatus);
-        }
-        if (gui?.Loading is { } loading)
-        {
-            loading.SetActive(true);
-            Tweens.Rotate(loading, new Vector3(0, 0, -360), 1f, RotatePath.Full).Relative().WithEase(Ease.InCirc).Repeat(-1);
-        }
-        if (Runtime.Scenes.FindWithTag("CanvasGame") is { } canvas)
-        {
-            _trInfo01 = canvas.FindDeep("txtInfo_01");
-            _myPosGui = canvas.FindDeep("MyPos");
-        }
+            ColorsChip = [template.MatNormal, template.MatGray];
+        ShowLoadingAndFindHud();
         _trMobileMarket = gui?.BazarGui;
-        _trMarket = gui?.DominoMarket;
-        _txtNumChips = gui?.NumChips;
         _bot = GetComponent<BotDominoOnline>();
         _testVisible = GetComponent<TestVisible>();
 
@@ -199,15 +149,11 @@ public partial class DominoManager : DominoTable
             gui?.Chat?.CheckEnableData(mm, mm.IsGoldenRoom);
         _tutorial = mm.IsTutorialGame();
         if (mm.IsSmileTutorial() && !mm.IsDuel && gui != null)
-        {
-            var fingers = gui.Fingers;
-            After(5f, () => Finger(fingers, 0));
-            After(8f, () => Finger(fingers, 1));
-        }
+            PointFingers(gui);
         if (_tutorial)
-            Banner(3f, newOpponent: false);
+            SlideBanner(3f, 6f, newOpponent: false);
         else if (mm.PageMain.Exists() && mm.PageMain!.GoldenRoom is { IsNewOpp: true })
-            Banner(0.5f, newOpponent: true);
+            SlideBanner(0.5f, 3.5f, newOpponent: true);
 
         switch (EnterStatus)
         {
@@ -249,39 +195,6 @@ public partial class DominoManager : DominoTable
             yield return step;
             if (line.Contains("start_game", StringComparison.Ordinal))
                 yield return Wait30Sec;
-        }
-    }
-
-    private static void Finger(EffectCircle?[] fingers, int index)
-    {
-        if (index < fingers.Length && fingers[index].Exists())
-            fingers[index]!.RunOnce();
-    }
-
-    private void Banner(float delay, bool newOpponent)
-    {
-        if (_gGUI?.TutorialEvent is not { } banner)
-            return;
-        if (newOpponent)
-        {
-            banner.Find("TxtTutorial")?.SetActive(false);
-            banner.Find("TxtNewOpp")?.SetActive(true);
-        }
-        var width = Runtime.Screen.Width;
-        After(delay, () =>
-        {
-            banner.SetActive(true);
-            Tweens.MoveLocalX(banner, 0, 0.5f).WithEase(Ease.OutBack);
-        });
-        After(delay + 3f, () => Tweens.MoveLocalX(banner, width + 612, 0.5f).WithEase(Ease.InBack).OnComplete(() => banner.SetActive(false)));
-    }
-
-    private void StopLoading()
-    {
-        if (_gGUI?.Loading is { } loading)
-        {
-            Tweens.Kill(loading);
-            loading.SetActive(false);
         }
     }
 
@@ -397,121 +310,33 @@ public partial class DominoManager : DominoTable
     /// <summary>Builds what the table lacks (anchors, centre, stock anchor, markers, pool) and resets and shuffles the pool.</summary>
     public void StartGame()
     {
-        if (_camera == null && Runtime.Scenes.FindWithTag("MainCamera") is { } cam)
-            _camera = cam.GetComponent<Camera>();
-        var ends = _gGUI?.HappyEnds;
-        var first = _pos01Pl == null;
-        _pos01Pl ??= Make(_templatePl01, "pl01");
-        _pos02Pl ??= Make(_templatePl02, "pl02");
-        _pos03Pl ??= Make(_templatePl03, "pl03");
-        _pos04Pl ??= Make(_templatePl04, "pl04");
-        _goContainer ??= Make(_templateContainer, _templateContainer?.Name ?? "container");
-        if (_posCenter == null && _templateCenter != null)
+        var made = BuildTable(cancelTileTweens: true);
+        if (made.HasFlag(TableParts.Center) && _currPlayer == 2 && _posCenter != null)
         {
-            _posCenter = Make(_templateCenter, "posCenter");
-            TableDark = _posCenter?.Find("Dark");
-            if (_currPlayer == 2 && _posCenter != null)
+            foreach (var side in new[] { "Left", "Right" })
             {
-                foreach (var side in new[] { "Left", "Right" })
-                {
-                    if (_posCenter.Find(side) is { } container)
-                        container.EulerAngles = new Vector3(20, 0, 0);
-                }
+                if (_posCenter.Find(side) is { } container)
+                    container.EulerAngles = new Vector3(20, 0, 0);
             }
         }
-        _posMarket ??= Make(_templateMarket, "posMarket");
-        if (first && _pos01Pl != null)
-        {
-            ends?.AddToList(_pos01Pl);
-            if (_pos02Pl != null)
-                ends?.AddToList(_pos02Pl);
-            if (_posCenter != null)
-                ends?.AddToList(_posCenter);
-            foreach (var frame in (_gGUI?.Avas ?? []).Take(_numPlayers))
-                ends?.AddToList(frame);
-        }
-        _track1 ??= MakeTrack("track1");
-        _track2 ??= MakeTrack("track2");
-        if (_track1?.Go?.Find("x2Size") is { } room)
-            room.LocalPosition = new Vector3(0, 0, 20);
-        _track1?.Go?.SetParent(_posCenter, keepWorldPose: false);
-        _track2?.Go?.SetParent(_posCenter, keepWorldPose: false);
-
-        _trPosScale = 0;
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            if (GetTrPlayer(seat) is { } anchor && (seat != 2 || anchor == _pos02Pl))
-                anchor.LocalScale = seat == _currPlayer ? new Vector3(2.4f, 1, 2.4f) : Vector3.One;
-        }
-        _lastLeft = _lastRight = null;
-
-        if (_trs == null)
-        {
-            _trs = [.. Enumerable.Range(1, _numPlayers).Select(GetTrPlayer).OfType<Node>()];
-            ShowStake();
-            SetAvasPos(_currPlayer, _numPlayers);
-            _gGUI?.SetAvas(_numPlayers, _currPlayer);
-            if (_currPlayer == 2)
-                MirrorSeatWidgets();
-        }
-
-        if (_deck == null && _templateDeck != null)
-        {
-            var deck = Node.Copy(_templateDeck, null);
-            deck.Name = "Deck";
-            _allObjects.Add(deck);
-            _deck = deck.GetComponent<DeckOfShapes>();
-        }
-        ResetDeck();
-        OnZoom(CenterScale.X);
-        OnZoom(HandScales[0]);
+        if (made.HasFlag(TableParts.Seats) && _currPlayer == 2)
+            MirrorSeatWidgets();
         if (_mManager == null)
             DealLocally();
     }
 
-    private Node? Make(Node? template, string name)
-    {
-        if (template == null)
-            return null;
-        var node = Node.Copy(template, null);
-        node.Name = name;
-        _allObjects.Add(node);
-        return node;
-    }
+    protected override void OnTablePartMade(Node node) => _allObjects.Add(node);
 
-    private Track? MakeTrack(string name)
+    protected override void ShowStake()
     {
-        if (Make(_templateTrack, name) is not { } node)
-            return null;
-        var track = node.GetOrAddComponent<Track>();
-        track.Go = node;
-        track.Tr = node;
-        track.Effect = node.Find("effects");
-        return track;
-    }
-
-    private void ShowStake()
-    {
-        var gui = _gGUI;
-        var count = gui?.CountPage;
-        var icons = count?.CountSprts ?? [];
-        Sprite? Icon(int i) => i < icons.Length ? icons[i] : null;
-        var mm = _mManager;
-        if (mm is { IsGoldenRoom: true })
+        if (_mManager is { IsGoldenRoom: true })
         {
-            SetText(gui?.HappyEnds?.TxtBet, "2");
-            count?.SetBet("2", Icon(4));
+            SetStake("2", "2", 4);
             return;
         }
-        var bet = mm?._bet ?? 0;
-        SetText(gui?.HappyEnds?.TxtBet, GlobalData.CorrectViewNumbers(bet.ToString(CultureInfo.InvariantCulture)));
-        count?.SetBet(GlobalData.CorrectViewNumbers(((long)bet * _numPlayers).ToString(CultureInfo.InvariantCulture)), Icon(3));
-    }
-
-    private static void SetText(Engine.Text.Label? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
+        var bet = _mManager?._bet ?? 0;
+        SetStake(GlobalData.CorrectViewNumbers(bet.ToString(CultureInfo.InvariantCulture)),
+            GlobalData.CorrectViewNumbers(((long)bet * _numPlayers).ToString(CultureInfo.InvariantCulture)), 3);
     }
 
     // With the user at seat 2 the first two seat widgets trade their bubble sides.
@@ -546,36 +371,6 @@ public partial class DominoManager : DominoTable
         }
         if (ava.BubbleText?.Node is { } text)
             text.LocalEulerAngles = textAngles;
-    }
-
-    // All 28 tiles back under the stock anchor, shuffled, normal tint, no tween left on them.
-    private void ResetDeck()
-    {
-        if (_deck == null)
-            return;
-        _deck.CreateDominoShapes();
-        _deck.MixShapes();
-        foreach (var shape in _deck.Shapes ?? [])
-        {
-            var node = shape.Node;
-            Tweens.Kill(node);
-            if (shape.trBody != null)
-                Tweens.Kill(shape.trBody);
-            node.SetParent(_posMarket, keepWorldPose: false);
-            node.LocalPosition = Vector3.Zero;
-            node.LocalRotation = Quaternion.Identity;
-            node.LocalScale = new Vector3(1.4f, 0.5f, 1.4f);
-            shape.bBolvanka = true;
-            shape.bShow = false;
-            shape.playerID = -1;
-            if (shape.trBody == null)
-                Log.Info("trBody == null ," + node.Name);
-            else
-            {
-                shape.trBody.LocalPosition = Vector3.Zero;
-                Tint(shape, true);
-            }
-        }
     }
 
     // The developer table deals for itself: 7 tiles a seat, the 4-4 to seat 2.

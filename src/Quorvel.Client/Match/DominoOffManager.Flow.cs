@@ -1,17 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Quorvel.Client.Foundation;
-using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Game;
-using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match.Template;
-using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
-using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Text;
 using Quorvel.Engine.Timing;
 using Quorvel.Engine.Tweening;
 
@@ -20,11 +14,6 @@ namespace Quorvel.Client.Match;
 // The flow of a match: start-up, waiting for the setup string, building the table, rounds, rematch and end.
 public partial class DominoOffManager
 {
-    /// <summary>Where the table centre stands at the start of a round.</summary>
-    public static readonly Vector3 CenterPosition = new(692, 0, -887.5f);
-
-    private static readonly Vector3 ReturnedScale = new(1.4f, 0.5f, 1.4f);
-
     /// <summary>Server answers to the match request that carry no match.</summary>
     private static readonly string[] Refusals = ["nm", "error", "auth_error"];
 
@@ -38,47 +27,11 @@ public partial class DominoOffManager
         root.AddComponent<DominoOffManager>();
     }
 
-    /// <summary>Takes the object templates, the camera, the brand and the flags from the table object template.</summary>
-    private void UseTemplate(TableTemplate t)
-    {
-        _templatePl01 ??= t.HandTemplates.ElementAtOrDefault(0);
-        _templatePl02 ??= t.HandTemplates.ElementAtOrDefault(1);
-        _templatePl03 ??= t.HandTemplates.ElementAtOrDefault(2);
-        _templatePl04 ??= t.HandTemplates.ElementAtOrDefault(3);
-        _templateCenter ??= t.CenterTemplate;
-        _templateMarket ??= t.MarketTemplate;
-        _templateContainer ??= t.ContainerTemplate;
-        _templateTrack ??= t.TrackTemplate;
-        _templateDeck ??= t.DeckTemplate;
-        _camera ??= t.Camera;
-        Brand = t.Brand;
-        IsGuest = t.IsGuest;
-        IsPlayer = t.IsPlayer;
-        NoAnim = t.NoAnim;
-    }
-
-    protected override void OnZoom(float scale)
-    {
-        if (GetComponent<TableTemplate>()?.TileSet is { } set)
-            set.Prepare(scale / TableCamera.UnitsPerPixel(Runtime.Screen.Height));
-    }
-
     protected override void Start()
     {
         base.Start();
-        if (GetComponent<TableTemplate>() is { } template)
-            UseTemplate(template);
-        if (Runtime.Scenes.FindWithTag("MainManager")?.GetComponent<MainManager>() is { } manager)
-        {
-            _mManager = manager;
-            _ruleType = manager.RuleType;
-        }
-        _gGUI ??= Runtime.Scenes.FindWithTag("GameGUI")?.GetComponent<GameGui>();
-        var gui = _gGUI;
-        if (gui != null)
-            gui._currGame = this;
         _bot = GetComponent<Bot>();
-        gui?.SetManager(_mManager, EnterStatus);
+        var gui = LinkScene();
 
         _rule = _ruleType == RULE_TYPE.RuleBrazil
             ? GetComponent<RuleBrazil>()
@@ -90,18 +43,7 @@ public partial class DominoOffManager
         }
         _rule.Init(this, _bot);
 
-        if (gui?.Loading is { } loading)
-        {
-            loading.SetActive(true);
-            Tweens.Rotate(loading, new Vector3(0, 0, -360), 1f, RotatePath.Full).Relative().WithEase(Ease.InCirc).Repeat(-1);
-        }
-        if (Runtime.Scenes.FindWithTag("CanvasGame") is { } canvas)
-        {
-            _trInfo01 = canvas.FindDeep("txtInfo_01");
-            _myPosGui = canvas.FindDeep("MyPos");
-        }
-        _trMarket = gui?.DominoMarket;
-        _txtNumChips = gui?.NumChips;
+        ShowLoadingAndFindHud();
         gui?.CountPage?.BtnCount?.SetActive(true);
         ColorsChip = TintsFor(Brand);
 
@@ -142,11 +84,7 @@ public partial class DominoOffManager
         _isPvP = mm.IsPvP();
         gui?.GoBtnSkins?.SetActive(mm.IsSkinActive());
         if (mm.IsSmileTutorial() && gui != null)
-        {
-            var fingers = gui.Fingers;
-            After(5f, () => Finger(fingers, 0));
-            After(8f, () => Finger(fingers, 1));
-        }
+            PointFingers(gui);
 
         if (EnterStatus == ENTER_STATUS.Restore)
             RestoreGame();
@@ -155,21 +93,6 @@ public partial class DominoOffManager
             StartTask(WaitingGameData(), nameof(WaitingGameData));
             if (mm.IsRestoreFromServer)
                 RestoreAvas();
-        }
-    }
-
-    private static void Finger(EffectCircle?[] fingers, int index)
-    {
-        if (index < fingers.Length && fingers[index].Exists())
-            fingers[index]!.RunOnce();
-    }
-
-    private void StopLoading()
-    {
-        if (_gGUI?.Loading is { } loading)
-        {
-            Tweens.Kill(loading);
-            loading.SetActive(false);
         }
     }
 
@@ -232,7 +155,7 @@ public partial class DominoOffManager
         if (_tutorial)
         {
             _bot.Difficulty = 2;
-            Banner(newOpponent: false);
+            SlideBanner(0.5f, 3f, newOpponent: false);
         }
 
         var r = _rule;
@@ -261,7 +184,7 @@ public partial class DominoOffManager
                 _gGUI.Opponent2Name = mm.PageMain?.GoldenRoom?.GetOppName() ?? "";
             }
             if (mm.PageMain?.GoldenRoom?.IsNewOpp ?? false)
-                Banner(newOpponent: true);
+                SlideBanner(0.5f, 3f, newOpponent: true);
         }
         StopLoading();
 
@@ -281,166 +204,22 @@ public partial class DominoOffManager
         _gGUI?.AdsBanner();
     }
 
-    // The tutorial's banner slides in after 0.5 s and out 2.5 s later.
-    private void Banner(bool newOpponent)
-    {
-        if (_gGUI?.TutorialEvent is not { } banner)
-            return;
-        if (newOpponent)
-        {
-            banner.Find("TxtTutorial")?.SetActive(false);
-            banner.Find("TxtNewOpp")?.SetActive(true);
-        }
-        var width = Runtime.Screen.Width;
-        After(0.5f, () =>
-        {
-            banner.SetActive(true);
-            Tweens.MoveLocalX(banner, 0, 0.5f).WithEase(Ease.OutBack);
-        });
-        After(3f, () => Tweens.MoveLocalX(banner, width + 612, 0.5f).WithEase(Ease.InBack).OnComplete(() => banner.SetActive(false)));
-    }
-
     /// <summary>Builds what the table lacks (anchors, centre, stock anchor, markers, pool) and resets the pool.</summary>
-    public void InitGame()
+    public void InitGame() => BuildTable(cancelTileTweens: false);
+
+    protected override void ShowStake()
     {
-        if (_camera == null && Runtime.Scenes.FindWithTag("MainCamera") is { } cam)
-            _camera = cam.GetComponent<Camera>();
-
-        var frames = _gGUI?.Avas ?? [];
-        var ends = _gGUI?.HappyEnds;
-        if (_pos01Pl == null && _templatePl01 != null)
-        {
-            _pos01Pl = Make(_templatePl01, "pl01");
-            ends?.AddToList(_pos01Pl);
-            foreach (var frame in frames.Take(_numPlayers))
-                ends?.AddToList(frame);
-        }
-        _pos02Pl ??= Make(_templatePl02, "pl02");
-        _pos03Pl ??= Make(_templatePl03, "pl03");
-        _pos04Pl ??= Make(_templatePl04, "pl04");
-        _goContainer ??= Make(_templateContainer, _templateContainer?.Name ?? "container");
-        if (_posCenter == null && _templateCenter != null)
-        {
-            _posCenter = Make(_templateCenter, "posCenter");
-            TableDark = _posCenter?.Find("Dark");
-            ends?.AddToList(_posCenter);
-        }
-        _posMarket ??= Make(_templateMarket, "posMarket");
-        _track1 ??= MakeTrack("track1");
-        _track2 ??= MakeTrack("track2");
-        if (_track1?.Go?.Find("x2Size") is { } room)
-            room.LocalPosition = new Vector3(0, 0, 20);
-        // The markers take the centre's frame as their own: their local pose is the next tile's place.
-        _track1?.Go?.SetParent(_posCenter, keepWorldPose: false);
-        _track2?.Go?.SetParent(_posCenter, keepWorldPose: false);
-
-        _trPosScale = 0;
-        for (var seat = 1; seat <= 4; seat++)
-        {
-            if (GetTrPlayer(seat) is { } anchor && (seat != 2 || _pos02Pl == anchor))
-                anchor.LocalScale = seat == _currPlayer ? new Vector3(2.4f, 1, 2.4f) : Vector3.One;
-        }
-        _lastLeft = _lastRight = null;
-
-        if (_trs == null)
-        {
-            _trs = [.. Enumerable.Range(1, _numPlayers).Select(GetTrPlayer).OfType<Node>()];
-            ShowStake();
-            SetAvasPos(_currPlayer, _numPlayers);
-            _gGUI?.SetAvas(_numPlayers, _currPlayer);
-        }
-
-        if (_deck == null && _templateDeck != null)
-        {
-            var deck = Node.Copy(_templateDeck, null);
-            deck.Name = "Deck";
-            _deck = deck.GetComponent<DeckOfShapes>();
-        }
-        ResetDeck(cancelTweens: false);
-        OnZoom(CenterScale.X);
-        OnZoom(HandScales[0]);
-    }
-
-    private static Node? Make(Node? template, string name)
-    {
-        if (template == null)
-            return null;
-        var node = Node.Copy(template, null);
-        node.Name = name;
-        return node;
-    }
-
-    private Track? MakeTrack(string name)
-    {
-        if (Make(_templateTrack, name) is not { } node)
-            return null;
-        var track = node.GetOrAddComponent<Track>();
-        track.Go = node;
-        track.Tr = node;
-        track.Effect = node.Find("effects");
-        return track;
-    }
-
-    private void ShowStake()
-    {
-        var gui = _gGUI;
-        var count = gui?.CountPage;
-        var icons = count?.CountSprts ?? [];
-        Sprite? Icon(int i) => i < icons.Length ? icons[i] : null;
         var mm = _mManager;
         if (mm == null)
-        {
-            SetText(gui?.HappyEnds?.TxtBet, "0");
-            count?.SetBet("0", Icon(3));
-        }
+            SetStake("0", "0", 3);
         else if (mm.IsGoldenRoom)
-        {
-            SetText(gui?.HappyEnds?.TxtBet, "2");
-            count?.SetBet("2", Icon(4));
-        }
+            SetStake("2", "2", 4);
         else
         {
-            SetText(gui?.HappyEnds?.TxtBet, GlobalData.CorrectViewNumbers(mm._bet.ToString(CultureInfo.InvariantCulture)));
             long pot = (long)mm._bet * _numPlayers;
             if (mm.PageMain?.IsJackpotUsing() ?? false)
                 pot -= pot / 10;
-            count?.SetBet(pot.ToString(CultureInfo.InvariantCulture), Icon(3));
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label != null)
-            label.Text = text;
-    }
-
-    // Makes or resets the 28 tiles, shuffles them and puts them all in the stock.
-    private void ResetDeck(bool cancelTweens)
-    {
-        if (_deck == null)
-            return;
-        _deck.CreateDominoShapes();
-        _deck.MixShapes();
-        foreach (var shape in _deck.Shapes ?? [])
-        {
-            var node = shape.Node;
-            if (cancelTweens)
-            {
-                Tweens.Kill(node);
-                if (shape.trBody != null)
-                    Tweens.Kill(shape.trBody);
-            }
-            node.SetParent(_posMarket, keepWorldPose: false);
-            node.LocalPosition = Vector3.Zero;
-            node.LocalRotation = Quaternion.Identity;
-            node.LocalScale = ReturnedScale;
-            if (shape.trBody == null)
-                Log.Info("trBody == null ," + node.Name);
-            else
-            {
-                shape.trBody.LocalPosition = Vector3.Zero;
-                Tint(shape, true);
-            }
+            SetStake(GlobalData.CorrectViewNumbers(mm._bet.ToString(CultureInfo.InvariantCulture)), pot.ToString(CultureInfo.InvariantCulture), 3);
         }
     }
 
@@ -449,21 +228,9 @@ public partial class DominoOffManager
     {
         var r = Rules;
         if (inGame != 3)
-        {
-            var before = GC.GetTotalMemory(false) / 1048576.0;
-            GC.Collect();
-            var after = GC.GetTotalMemory(true) / 1048576.0;
-            Log.Info($"GC Memory: before={before.ToString("0.000", CultureInfo.InvariantCulture)}, memAfter={after.ToString("0.000", CultureInfo.InvariantCulture)}");
-        }
-        _numLeft = _numRight = -1;
+            ReleaseMemory();
         _isDominoMoving = false;
-        ClearGameData();
-        _diceFirstStep = null;
-        TableDark?.SetActive(false);
-        _gGUI?.BazarRestore();
-        if (_txtNumChips != null)
-            _txtNumChips.Text = "";
-        _chipBazar.Clear();
+        ClearRound();
         _lastStep.Clear();
         _bot?.Clear();
         r._endRound = 0;
@@ -475,31 +242,6 @@ public partial class DominoOffManager
         r.Restart(inGame);
         _mManager?.Saved?.TableClear();
         Log.Info("Restart: tweens running=" + Tweens.RunningCount);
-    }
-
-    /// <summary>The per-round reset of the table view.</summary>
-    public void ClearGameData()
-    {
-        _leftSumm = _rightSumm = 0;
-        _leftRot = _rightRot = 0;
-        _rotVertLeft1 = _rotVetRight1 = false;
-        _shiftCenter = false;
-        HideHighlights();
-        _bTracksEffect = false;
-        // A tile left selected by a stopped match would otherwise be played from wherever the reset put it.
-        _selfDice = null;
-        _bSelAndShift = false;
-        _iTrack = 0;
-        _numBazarChips = 0;
-        _trInfo01?.SetActive(false);
-        _nextTimerHit = Now + 1.3f;
-        ClearLastSteps();
-        if (_posCenter != null)
-        {
-            Tweens.Kill(_posCenter);
-            _posCenter.Position = CenterPosition;
-        }
-        ResetTracks();
     }
 
     /// <summary>A rematch at the same table: the scores go, the table resets and the next setup string is awaited.</summary>

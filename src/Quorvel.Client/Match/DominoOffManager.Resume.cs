@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Quorvel.Client.Foundation;
-using Quorvel.Client.Game.GameDomino;
 using Quorvel.Client.Match.Template;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
@@ -252,11 +251,7 @@ public partial class DominoOffManager
     // A deck from the current deck template, its tiles made, shuffled and put in the stock.
     private void MakeDeck()
     {
-        if (_templateDeck == null)
-            return;
-        var deck = Node.Copy(_templateDeck, null);
-        deck.Name = "Deck";
-        _deck = deck.GetComponent<DeckOfShapes>();
+        MakeDeckObject();
         ResetDeck(cancelTweens: false);
     }
 

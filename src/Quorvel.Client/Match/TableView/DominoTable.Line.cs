@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Game.GameDomino;
+using Quorvel.Client.Match.Template;
 using Quorvel.Engine.Tweening;
 
 namespace Quorvel.Client.Match.TableView;
@@ -222,9 +223,11 @@ public abstract partial class DominoTable
             _posCenter!.LocalScale = scale;
     }
 
-    /// <summary>The line's zoom is about to change to <paramref name="scale"/>: pictures may be prepared for it.</summary>
-    protected virtual void OnZoom(float scale)
+    // The line's zoom is about to change: the tile pictures are prepared for the size they will be drawn at.
+    private void OnZoom(float scale)
     {
+        if (GetComponent<TableTemplate>()?.TileSet is { } set)
+            set.Prepare(scale / TableCamera.UnitsPerPixel(Runtime.Screen.Height));
     }
 
     private static void SetAnchor(Track track, Vector3 position, Vector3 euler)

@@ -27,6 +27,8 @@ public sealed record TableViewOptions
         RotationBySeat = true,
         MafiaSpacing = false,
         NullTileToLogsPage = true,
+        DeckResetForgetsOwners = true,
+        HideSecondHandAtEnd = true,
     };
 
     /// <summary>The animated placement shifts the anchors by the skin offset of the Surfing, Viking and Chine tiles.</summary>
@@ -73,4 +75,10 @@ public sealed record TableViewOptions
 
     /// <summary>The animated placement of no tile is also written to the developer log page.</summary>
     public bool NullTileToLogsPage { get; init; }
+
+    /// <summary>A deck reset also marks every tile as an unshown stock tile with no owner.</summary>
+    public bool DeckResetForgetsOwners { get; init; }
+
+    /// <summary>The end screen hides seat 2's hand as well as the user's.</summary>
+    public bool HideSecondHandAtEnd { get; init; }
 }
