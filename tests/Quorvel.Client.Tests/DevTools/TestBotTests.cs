@@ -120,4 +120,90 @@ public sealed class TestBotTests
         Assert.Equal(0, f.Bot.Going(1));
         Assert.Equal(played, b.TableChips()[^1]);
     }
+    // The ends show 3 and 4; suit accounts by hand, every optional step off but the row's own, each tuning value an odd
+    // size of its own: a bonus on the wrong move, way or amount changes a number. Where a step of this bot differs from
+    // the game's bot (the strong end rewards the two-ends tile's other way; there is no side-change bonus and no fixed
+    // half in the second dodge), the rows say so by their numbers.
+    private sealed record Weighed(byte Level, DOMINO_TYPE[] Hand, Action<BotTest> SetUp, float[] Weights, float FirstPipWay,
+        DOMINO_TYPE Played, int Left, int Right);
+
+    private static readonly Dictionary<string, Weighed> Weighings = new()
+    {
+        ["strong end, left"] = new(5, [_13, _24, _34], b => { b.P.F6SaveStrongHand = true; b._strongs.Add(3); }, [1, 2.25f, 4.25f], 3, _34, 4, 4),
+        ["strong end, right"] = new(5, [_13, _24, _34, _44], b => { b.P.F6SaveStrongHand = true; b._strongs.Add(4); }, [1.25f, 2, 4, 4.5f], 3.25f, _44, 3, 4),
+        ["strong ends, both"] = new(5, [_13, _24, _34], b => { b.P.F6SaveStrongHand = true; b._strongs.AddRange([3, 4]); }, [1.25f, 2.25f, 4.25f], 3.25f, _34, 4, 4),
+        ["support"] = new(5, [_13, _03], b => { b.P.F10Support = true; b._hand[1] = 1.5f; b._hand[0] = 1; }, [1.25f, 0], -100, _13, 1, 4),
+        ["no support across both ends"] = new(5, [_13, _24], b => { b.P.F10Support = true; b._hand[1] = b._hand[2] = 1.5f; }, [1, 2], -100, _24, 3, 2),
+        ["needless switch, right kept"] = new(5, [_13, _24, _34], b => { b.P.F9Enable = true; b._sidePath = 2; b._hand[2] = 2; }, [0.75f, 2, 4], 2.75f, _34, 4, 4),
+        ["needless switch, left kept"] = new(5, [_13, _24, _34], b => { b.P.F9Enable = true; b._sidePath = 1; b._hand[1] = 2; }, [1, 1.75f, 3.75f], 3, _34, 4, 4),
+        ["no penalty when the end played last is weak"] = new(5, [_13, _24], b => { b.P.F9Enable = true; b._sidePath = 2; }, [1, 2], -100, _24, 3, 2),
+        // 1-3 and 1-4 both open a 1 on a near tie: played on the end whose suit the bot accounts for less.
+        ["same suit"] = new(5, [_13, _14], b => { b.P.F7IsSameSuit = true; b._common[3] = 4; b._common[4] = 3; }, [1, 1], -100, _14, 3, 1),
+        // A near tie of different suits: hundredths of the pip left open decide, 2-4 (2) over 1-3 (1).
+        ["final pass"] = new(5, [_13, _24], b => { b._common[1] = 2.005f; b._common[2] = 2; }, [2.025f, 2.03f], -100, _24, 3, 2),
+        // 1-3 opens a 1 the other seat lacks while it lacks the right end: + the block, + the strong suit, + the short end.
+        ["level 6 block"] = new(6, [_13, _24], b =>
+        {
+            b.P.F11CheaterBlock = true;
+            b._handEnemy[2] = b._handEnemy[3] = 1;
+            b._strongsHand.Add(1);
+        }, [1.4375f, 2], -100, _24, 3, 2),
+        // The other seat answers a 1 with 1-6 into its strong 6, and the right end is its strong 4.
+        ["level 6 dodge 1"] = new(6, [_13, _24], b =>
+        {
+            b.P.F11CheaterDodge1 = true;
+            b._strongsHandEnemy.AddRange([4, 6]);
+        }, [0.5625f, 2], -100, _24, 3, 2),
+        // 1-3 opens the other seat's strong 1, whose double it holds; the bot holds no 1 and no 3.
+        ["level 6 dodge 2"] = new(6, [_13, _24], b =>
+        {
+            b.P.F11CheaterDodge2 = true;
+            b._strongsHandEnemy.Add(1);
+            b._handEnemy[1] = 2.5f;
+        }, [0.5625f, 2], -100, _24, 3, 2),
+    };
+
+    public static TheoryData<string> WeighingNames => [.. Weighings.Keys];
+
+    [Theory]
+    [MemberData(nameof(WeighingNames))]
+    public void Each_weighting_step_adds_its_own_value_to_the_moves_it_names(string name)
+    {
+        var c = Weighings[name];
+        using var f = new BenchFixture();
+        var b = f.Bench;
+        b._tableChips.AddRange([_33, _36, _46]);
+        b._numLeft = 3;
+        b._numRight = 4;
+        b.PlChipsSet(1, c.Hand);
+        b.PlChipsSet(2, [_16, _05]);
+        f.Bot.FuncNextPl = null;
+        var p = new BotData
+        {
+            Difficulty = c.Level,
+            F6Value = 0.25f,
+            F9TwoSidesMinus = 0.25f,
+            F10SupportValue = 0.25f,
+            F11CheaterBlockVal = 0.25f,
+            F11CheaterBlockValA = 0.125f,
+            F11CheaterBlockValB = 0.0625f,
+            F11CheaterDodge1Val = 0.25f,
+            F11CheaterDodge1ValA = 0.125f,
+            F11CheaterDodge1ValB = 0.0625f,
+            F11CheaterDodge2ValA = 0.25f,
+            F11CheaterDodge2ValB = 0.125f,
+            F11CheaterDodge2ValC = 0.0625f,
+        };
+        f.Bot._chips = c.Hand;
+        f.Bot._common = [0, 1, 2, 3, 4, 5, 6];
+        f.Bot.P = p;
+        c.SetUp(f.Bot);
+
+        Assert.Equal(0, f.Bot.Going(1));
+
+        Assert.Equal(c.Weights, f.Bot._data.WeightHod, (x, y) => Math.Abs(x - y) < 1e-4f);
+        Assert.Equal(c.FirstPipWay, f.Bot._data.TwoEndsWeightLeft, 1e-4f);
+        Assert.Equal(c.Played, b.TableChips()[^1]);
+        Assert.Equal((c.Left, c.Right), (b._numLeft, b._numRight));
+    }
 }

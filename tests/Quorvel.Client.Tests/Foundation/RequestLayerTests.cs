@@ -83,7 +83,9 @@ public sealed class RequestLayerTests : IDisposable
         Assert.True(page.IsBadConnection);
         Assert.Equal(2, _run.Transport.Sent.Count);
         Assert.Equal("WebRequestPost error: Cannot connect to destination host", Assert.Single(log.Messages));
-        Assert.Same(_run.Transport.Sent[0].Fields, _run.Transport.Sent[0].Fields);
+        // The retry reposts the caller's own form, not a rebuilt one.
+        Assert.NotNull(_run.Transport.Sent[0].Form);
+        Assert.Same(_run.Transport.Sent[0].Form, _run.Transport.Sent[1].Form);
         Assert.Equal(_run.Transport.Sent[0].Fields, _run.Transport.Sent[1].Fields);
 
         _run.Transport.Last.Answer("ok");

@@ -1,3 +1,4 @@
+using Quorvel.Client.Game;
 using Quorvel.Dominoes;
 using static Quorvel.Dominoes.DOMINO_TYPE;
 
@@ -265,5 +266,95 @@ public sealed class BotTests
         f.Bot.GradeChips(2);
         Assert.Equal(0, f.Bot.Going(2));
         Assert.Single(f.Table.Named("Put(2,"));
+    }
+    // Each position shows 3 on the left and 4 on the right. The suit accounts are set by hand so that every weight below
+    // can be worked out on paper: a tile's base weight is the account of the suit it leaves open (the two-ended 3-4:
+    // 3 for its first-pip way, 4 for its second). Every optional step is off but the one a row is about, and each
+    // tuning value is an odd size of its own, so a value added to the wrong move, way or amount changes a number.
+    private static readonly (DOMINO_TYPE, LineEnd)[] ThreeFour = [(_33, LineEnd.Center), (_36, LineEnd.Right), (_46, LineEnd.Right)];
+
+    private sealed record Weighed(byte Level, DOMINO_TYPE[] Hods, Action<Bot> SetUp, float[] Weights, float FirstPipWay, DOMINO_TYPE Played, byte Side);
+
+    private static readonly Dictionary<string, Weighed> Weighings = new()
+    {
+        // The left suit is strong: 2-4 keeps it by playing on the other end, 3-4 by its way that leaves 3 open.
+        ["strong end, left"] = new(5, [_13, _24, _34], b => { b.F6SaveStrongHand = true; b._strongs = [3]; }, [1, 2.25f, 4], 3.25f, _34, 1),
+        // The right suit is strong: 1-3 plays on the left; the 4-4 of a strong suit gains as well.
+        ["strong end, right"] = new(5, [_13, _24, _34, _44], b => { b.F6SaveStrongHand = true; b._strongs = [4]; }, [1.25f, 2, 4.25f, 4.75f], 3, _44, 2),
+        // Every move on the left end: the one whose open suit the bot holds more than once of gains.
+        ["support"] = new(5, [_13, _03], b => { b.F10Support = true; b._hand[1] = 1.5f; b._hand[0] = 1; }, [1.25f, 0], -100, _13, 1),
+        ["no support across both ends"] = new(5, [_13, _24], b => { b.F10Support = true; b._hand[1] = 1.5f; b._hand[2] = 1.5f; }, [1, 2], -100, _24, 2),
+        // The opponent switched ends: moves on the end played last gain 1, and so does 3-4's way onto the left end.
+        ["side change"] = new(5, [_13, _24, _34], b => { b._isSideChange = true; b._sidePath = 2; }, [1, 3, 4], 4, _34, 1),
+        // Played last on the right with a follow-up there: the left end's moves lose, 3-4's way onto the left too.
+        ["needless switch, right kept"] = new(5, [_13, _24, _34], b => { b.F9Enable = true; b._sidePath = 2; b._hand[2] = 2; }, [0.75f, 2, 3.75f], 3, _34, 1),
+        ["needless switch, left kept"] = new(5, [_13, _24, _34], b => { b.F9Enable = true; b._sidePath = 1; b._hand[1] = 2; }, [1, 1.75f, 4], 2.75f, _34, 1),
+        ["no penalty when the end played last is weak"] = new(5, [_13, _24], b => { b.F9Enable = true; b._sidePath = 2; }, [1, 2], -100, _24, 2),
+        // 1-3 and 1-4 both open a 1: on a near tie the bot plays on the end whose suit it accounts for less (4 < 3 here).
+        ["same suit"] = new(5, [_13, _14], b => { b.F7IsSameSuit = true; b._common[3] = 4; b._common[4] = 3; }, [1, 1], -100, _14, 2),
+        // A near tie of different suits: the final pass adds hundredths of the pip left open, 2-4 (2) over 1-3 (1).
+        ["final pass"] = new(5, [_13, _24], b => { b._common[1] = 2.005f; b._common[2] = 2; }, [2.025f, 2.03f], -100, _24, 2),
+        // 1-3 leaves a 1 that the others lack while they lack the right end's 4: + the block, + its strong suit,
+        // + both ends short. 2-4 goes on the right, whose suit they lack: it does not count.
+        ["level 6 block"] = new(6, [_13, _24], b =>
+        {
+            b.F11CheaterBlock = true;
+            b._handEnemy = [0, 0, 1, 1, 0, 0, 0];
+            b._strongs = [1];
+        }, [1.4375f, 2], -100, _24, 2),
+        // Seat 1 could answer 1-3's open 1 with 1-6 into an enemy-strong 6 the bot lacks, and the right end 4 is
+        // enemy-strong: − the dodge, − the missing suit, − the strong end. Seat 1 has nothing to answer a 2 with.
+        ["level 6 dodge 1"] = new(6, [_13, _24], b =>
+        {
+            b.F11CheaterDodge1 = true;
+            b._strongsEnemy = [4, 6];
+        }, [0.5625f, 2], -100, _24, 2),
+        // 1-3 opens an enemy-strong 1 whose double the others hold, leaves the bot no other 1 and no other 3:
+        // − the fixed half, − the double, − no suit left, − the blocked end.
+        ["level 6 dodge 2"] = new(6, [_13, _24], b =>
+        {
+            b.F11CheaterDodge2 = true;
+            b._strongsEnemy = [1];
+            b._handEnemy[1] = 2.5f;
+            b._hand[1] = 1;
+            b._hand[3] = 1;
+            b._hand[4] = 2;
+        }, [0.0625f, 2], -100, _24, 2),
+    };
+
+    public static TheoryData<string> WeighingNames => [.. Weighings.Keys];
+
+    [Theory]
+    [MemberData(nameof(WeighingNames))]
+    public void Each_weighting_step_adds_its_own_value_to_the_moves_it_names(string name)
+    {
+        var c = Weighings[name];
+        using var f = new TableFixture(2, level: c.Level);
+        var b = f.Bot;
+        f.Arrange(ThreeFour, [[_16, _05], c.Hods]);
+        b.GradeChips(2);
+        (b.F1TwoSidesPlus, b.F2DoublesOnStart, b.F3IsFish, b.F4Doubles, b.F5TwoSides, b.F6SaveStrongHand, b.F7IsSameSuit) =
+            (false, false, false, false, false, false, false);
+        (b.F9Enable, b.F10Support, b.F11CheaterBlock, b.F11CheaterDodge1, b.F11CheaterDodge2) = (false, false, false, false, false);
+        (b.F6Value, b.F9TwoSidesMinus, b.F10SupportValue) = (0.25f, 0.25f, 0.25f);
+        (b.F11CheaterBlockVal, b.F11CheaterBlockValA, b.F11CheaterBlockValB) = (0.25f, 0.125f, 0.0625f);
+        (b.F11CheaterDodge1Val, b.F11CheaterDodge1ValA, b.F11CheaterDodge1ValB) = (0.25f, 0.125f, 0.0625f);
+        (b.F11CheaterDodge2ValA, b.F11CheaterDodge2ValB, b.F11CheaterDodge2ValC) = (0.25f, 0.125f, 0.0625f);
+        b._common = [0, 1, 2, 3, 4, 5, 6];
+        b._hand = new float[7];
+        b._handEnemy = new float[7];
+        b._strongs = [];
+        b._strongsEnemy = [];
+        b._isSideChange = false;
+        b._sidePath = 0;
+        c.SetUp(b);
+        b._hods = [.. c.Hods];
+
+        b.SmartStep();
+
+        Assert.Equal(c.Weights, b._data.WeightHod, (x, y) => Math.Abs(x - y) < 1e-4f);
+        Assert.Equal(c.FirstPipWay, b._data.TwoEndsWeightLeft, 1e-4f);
+        Assert.Equal([c.Played], b._hods);
+        Assert.Equal(c.Side, b._side);
     }
 }

@@ -4,8 +4,11 @@ using Quorvel.Engine.Net;
 namespace Quorvel.Client.Tests.Support;
 
 /// <summary>One request the fake transport received; the test ends it with an answer or a failure.</summary>
-public sealed class FakeAttempt(string method, string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout) : IWebAttempt
+public sealed class FakeAttempt(string method, string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan timeout, HttpForm? form = null) : IWebAttempt
 {
+    /// <summary>The form object the caller posted (none for a GET), so that a retry can be seen to repost the same one.</summary>
+    public HttpForm? Form { get; } = form;
+
     public string Method { get; } = method;
 
     public string Url { get; } = url;
@@ -56,13 +59,13 @@ public sealed class FakeTransport : IWebTransport
 
     public IEnumerable<FakeAttempt> Open => _sent.Where(a => !a.IsDone);
 
-    public IWebAttempt Post(string url, HttpForm form, TimeSpan timeout, CertHandler certificates) => Add("POST", url, [.. form.TextFields], timeout);
+    public IWebAttempt Post(string url, HttpForm form, TimeSpan timeout, CertHandler certificates) => Add("POST", url, [.. form.TextFields], timeout, form);
 
     public IWebAttempt Get(string url, TimeSpan timeout, CertHandler certificates) => Add("GET", url, [], timeout);
 
-    private FakeAttempt Add(string method, string url, List<KeyValuePair<string, string>> fields, TimeSpan timeout)
+    private FakeAttempt Add(string method, string url, List<KeyValuePair<string, string>> fields, TimeSpan timeout, HttpForm? form = null)
     {
-        var attempt = new FakeAttempt(method, url, fields, timeout);
+        var attempt = new FakeAttempt(method, url, fields, timeout, form);
         _sent.Add(attempt);
         Responder?.Invoke(attempt);
         return attempt;
