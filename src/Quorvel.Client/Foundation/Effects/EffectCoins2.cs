@@ -63,7 +63,8 @@ public sealed class EffectCoins2 : Component
             return;
         if (CoinTxt != null)
             CoinTxt.Text += _strAddToEnd;
-        if (CoinResult != null)
+        // One label may serve as both texts: it takes the suffix once.
+        if (CoinResult != null && CoinResult != CoinTxt)
             CoinResult.Text += _strAddToEnd;
     }
 
