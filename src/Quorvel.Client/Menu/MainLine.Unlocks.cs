@@ -91,6 +91,7 @@ public sealed partial class MainLine
                 main.QuestBtn?.SetActive(true);
                 main.QuestBtnPredict?.SetActive(false);
                 main.Rooms?.RoomOpen(2, !n);
+                main.BtnLeaders?.SetActive(p >= 34);
                 if (p == 34 && main._ratingPoint == 1 && main._rating == 0 && (main.tutorialStep < 7 || main.tutorialStep == 100))
                     main.TutorialTextAndShow(7, null);
             }
