@@ -59,11 +59,7 @@ public sealed class Reporter : Component
 
         var viewer = new Node("Viewer", root, isRect: true);
         viewer.Stretch();
-        var night = Kit.AddShape(Kit.Fill(viewer, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
-        night.Radial = true;
-        night.RimWidth = 0;
-        var bar = Kit.TopBar(viewer, "Top Bar", 112).Node;
-        Kit.StartLabel(bar, "Title", TextStyle.Heading, Caption.Key("devLogViewer"), new Vector2(700, 70)).Node.Place(new Vector2(0, 0.5f), new Vector2(40, 0));
+        var bar = DevCanvas.Dress(viewer, "devLogViewer");
         var close = Kit.SignButton(bar, "BtnClose", GlyphKind.Cross);
         close.Node.Place(new Vector2(1, 0.5f), new Vector2(-Theme.Space(5), 0));
         close.Clicked.Add(reporter.Hide);
