@@ -32,6 +32,14 @@ public sealed class LogViewer : Component
     {
         var root = DevCanvas.Create("LogViewer", "devLogViewer");
         var viewer = root.AddComponent<LogViewer>();
+        Lay(viewer, root);
+        return viewer;
+    }
+
+    /// <summary>Lays the viewer's two panels on <paramref name="root"/>, under its top bar.</summary>
+    public static void Lay(LogViewer viewer, Node root)
+    {
+        ArgumentNullException.ThrowIfNull(viewer);
         var left = Kit.Panel(root, "Entries", new Vector2(1100, 900)).Node.Place(Vector2.Zero, new Vector2(30, 40));
         Kit.Label(left, "Title", TextStyle.Title, Caption.Key("devLogEntries"), new Vector2(600, 56)).Node.Place(new Vector2(0, 1), new Vector2(30, -24));
         var clear = Kit.Button(left, "BtnClear", ButtonStyle.Action, Caption.Key("devClear"), new Vector2(220, 72));
@@ -46,7 +54,6 @@ public sealed class LogViewer : Component
         var page = Kit.Label(right, "TxtLog", TextStyle.Body, "", new Vector2(640, 770), Engine.Ui.Alignment.TopLeft);
         page.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 24));
         LogsPage.TxtLog = page;
-        return viewer;
     }
 
     protected override void OnEnable() => Log.Received += OnReceived;
@@ -94,6 +101,9 @@ public sealed class LogViewer : Component
         var text = entry.Message.Length > 110 ? entry.Message[..110] + "…" : entry.Message;
         var label = Kit.StartLabel(row, "Text", TextStyle.Body, text.Replace('\n', ' '), new Vector2(980, 40));
         label.Node.Place(new Vector2(0, 0.5f), new Vector2(10, 0));
+        // A long entry stays on its row, cut at its edge, instead of running into the next.
+        label.Wrap = false;
+        label.Overflow = Engine.Text.TextOverflow.Clip;
         label.Color = entry.Kind switch
         {
             LogKind.Warning => Theme.Gold.Top,

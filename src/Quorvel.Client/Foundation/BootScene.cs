@@ -17,6 +17,7 @@ public static class BootScene
         managerNode.AddComponent<ExceptionManager>();
         manager.ScnsManager = managerNode.AddComponent<ScenesManager>();
         manager.ShopsInfo = managerNode.AddComponent<ShopInfo>();
+        manager.MyFenwarp = managerNode.AddComponent<Services.FenwarpMy>();
         GlobalData.Mains = manager;
         manager.BuildSkins(SkinCatalog.BuildEach(controllers: new TableControllers(Offline: DominoOffManager.Attach, Online: DominoManager.Attach)));
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Look;
 using Quorvel.Client.Services;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Rendering;
@@ -121,7 +122,7 @@ public sealed class GoldenRoomSheet : Component
         _neighbShift = 0;
         NeighborsUpdate(false);
         if (TxtRating != null)
-            TxtRating.Text = "Рейтинг: " + (val switch { 1 => "Неделя", 2 => "Месяц", _ => "День" });
+            TxtRating.Text = Words.Of(val switch { 1 => "p25RatingWeek", 2 => "p25RatingMonth", _ => "p25RatingDay" });
         TableSwitched?.Invoke(_tableActive);
     }
 

@@ -91,6 +91,7 @@ public sealed partial class MainLine
                 main.QuestBtn?.SetActive(true);
                 main.QuestBtnPredict?.SetActive(false);
                 main.Rooms?.RoomOpen(2, !n);
+                main.BtnLeaders?.SetActive(p >= 34);
                 if (p == 34 && main._ratingPoint == 1 && main._rating == 0 && (main.tutorialStep < 7 || main.tutorialStep == 100))
                     main.TutorialTextAndShow(7, null);
             }
@@ -110,6 +111,8 @@ public sealed partial class MainLine
         var g = int.TryParse(main._ProfilePage?.TxtGameAllNum?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var games) ? games : 0;
         var r = conf?.GetRatingUs() ?? 0;
         var k = conf?.GetSavesGame() ?? 0;
+        if (s >= 5)
+            manager._FB?.LogGamesEvent(g);
         if (s >= 5 && manager.IsGameWin && ((r is >= 1 and <= 3 && g - k >= 20) || (r == 0 && g - k >= 8)))
         {
             main._RateUsPage?.Open();

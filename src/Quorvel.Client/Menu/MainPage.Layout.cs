@@ -50,6 +50,10 @@ public sealed partial class MainPage
         var page = pageNode.AddComponent<MainPage>();
         page._builtScene = true;
 
+        // The log viewer, which the step answer shows when the server asks for verbose logs.
+        page.LogReporter = DevTools.Reporter.Build();
+        Keep(page.LogReporter.Node);
+
         var saved = new Node("SavedGame") { Tag = SavedGame.Tag };
         saved.AddComponent<SavedGame>();
         Keep(saved);
@@ -307,6 +311,13 @@ public sealed partial class MainPage
         help.Node.Place(new Vector2(1 - start, 0.5f), new Vector2(-sign * 236, 2));
         help.Node.SetActive(false);
         page.GoBtnHelp = help.Node;
+        var leaders = Kit.IconButton(bar, "BtnLeaders", Emoji.Trophy, size: 92);
+        // Under the bar's end, beside the jackpot band: the bar itself has no room left on a narrow screen.
+        var corner = new Vector2(1 - start, 0);
+        leaders.Node.SetRect(corner, corner, new Vector2(1 - start, 1), new Vector2(-sign * 20, -Theme.Space(2)), leaders.Node.RectSize);
+        leaders.Clicked.Add(page.LeadersOpen);
+        leaders.Node.SetActive(false);
+        page.BtnLeaders = leaders.Node;
         var nickFit = ava.AddComponent<NickFit>();
         nickFit.Texts = [page.TxtNick.Node, page.TxtRank.Node];
         nickFit.Pill = chips.Node;
@@ -373,7 +384,11 @@ public sealed partial class MainPage
         page.BtnPlay = holder;
         var play = Kit.Button(holder, "BtnRunGame", ButtonStyle.Go, Caption.Key("p6Play"), new Vector2(480, 150));
         play.Label!.FontSize = play.Label.MaxSize = 72;
-        play.Clicked.Add(() => page.RunGame(true));
+        play.Clicked.Add(() =>
+        {
+            page.RunGame(true);
+            page.BlockBtnPlay();
+        });
         page.BtnRunGame = play.Button;
         page.RunGameTxt = play.Label.Node;
         page.RunGameLoading = Spinner(play.Content, "RunGameLoading", 84);

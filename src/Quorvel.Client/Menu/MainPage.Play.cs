@@ -81,14 +81,19 @@ public sealed partial class MainPage
             BtnRunGame.Interactable = true;
     }
 
-    /// <summary>Makes the Play button unusable for a quarter of a second.</summary>
+    /// <summary>Makes the Play button unusable for a quarter of a second, so a double tap presses it once.</summary>
     public void BlockBtnPlay()
     {
         if (BtnRunGame == null)
             return;
         var button = BtnRunGame;
         button.Interactable = false;
-        Tweens.After(button.Node, 0.25f, () => button.Interactable = true);
+        // A start under way keeps the button off until it is put back to rest.
+        Tweens.After(button.Node, 0.25f, () =>
+        {
+            if (RunGameTxt is not { ActiveSelf: false })
+                button.Interactable = true;
+        });
     }
 
     /// <summary>Turns a spinner by −360° a second, <paramref name="turns"/> times (−1: without end).</summary>

@@ -214,7 +214,17 @@ public sealed partial class MainPage
             TxtRules.Text = string.Join("\n\n", RuleTerms.Select(t => Words.Of(brazil && t is "p5Rul2" or "p5Rul6" ? t + "Brazil" : t)));
         }
 
+        // The tip of the current tutorial step, once the features it speaks of are open: the shop and the rooms from
+        // stage 3, the quests from stage 4.
+        BtnTip?.SetActive((tutorialStep is 1 or 2 && _stageGame >= 3) || (tutorialStep is 3 or 4 && _stageGame >= 4));
         FadeIn(Rules);
+    }
+
+    /// <summary>The rules window's tip button: the rules close and the current step's tip comes again.</summary>
+    public void TipAgain()
+    {
+        FadeOut(Rules);
+        TutorialShow(_stageGame);
     }
 
     public void RulesClose()

@@ -104,8 +104,12 @@ public sealed partial class MainPage
         rules.Node.SetActive(false);
         rules.CloseButton.Clicked.RemoveAll();
         rules.CloseButton.Clicked.Add(page.RulesClose);
-        var scroll = Kit.ScrollList(rules.Content, "TxtRulesScroll", new Vector2(1420, 730));
-        scroll.Node.Place(new Vector2(0.5f), Vector2.Zero);
+        var scroll = Kit.ScrollList(rules.Content, "TxtRulesScroll", new Vector2(1420, 600));
+        scroll.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
+        var tip = Kit.Button(rules.Content, "BtnTip", ButtonStyle.Action, Caption.Key("p6TipAgain"), new Vector2(520, Theme.ButtonHeight), Emoji.Info);
+        tip.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(1)));
+        tip.Clicked.Add(page.TipAgain);
+        page.BtnTip = tip.Node;
         var text = Kit.StartLabel(scroll.Content!, "TxtRules", TextStyle.Body, "", new Vector2(1360, 100), VerticalPlace.Top);
         Kit.OneLine(text, false);
         text.BestFit = false;

@@ -179,8 +179,8 @@ public sealed partial class MainPage
         _mManager.LogsServAct = GlobalData.Release ? r.log : (byte)2;
         var verbose = _mManager.LogsServAct > 1;
         Log.ConsoleLevel = verbose ? LogKind.Log : LogKind.Warning;
-        var reporter = Runtime.Scenes.FindWithTag("Reporter");
-        reporter?.SetActive(verbose);
+        // Found once at build: a hidden object is not found by its tag.
+        LogReporter?.Node.SetActive(verbose);
         if (ping && _mManager.LogsServAct != 0 && Exceptions != null)
             Exceptions.StartTask(Exceptions.PingCheck(), "PingCheck");
     }

@@ -188,6 +188,15 @@ public sealed partial class MainPage : Component
     public Node? TopLine;
     public Image? TopLineImage;
     public Node? GoBtnHelp;
+
+    /// <summary>The log viewer kept for the whole run (tagged "Reporter"), shown at a verbose server log level.</summary>
+    public DevTools.Reporter? LogReporter;
+
+    /// <summary>The rules window's button that shows the current tutorial tip again.</summary>
+    public Node? BtnTip;
+
+    /// <summary>Opens the league leaderboard; shown once the road has reached the leagues.</summary>
+    public Node? BtnLeaders;
     public Node? DropDownSettings;
 
     /// <summary>The page's root transform (the menu canvas's node).</summary>
@@ -277,6 +286,17 @@ public sealed partial class MainPage : Component
 
     /// <summary>Opens the leaderboard as it stands (a league point's tap asks for its list).</summary>
     public void OpenTableLeaders() => Leaders?.Open();
+
+    /// <summary>The top bar's leaders button: the board as it stands once a league's list was asked for, else the player's own league.</summary>
+    public void LeadersOpen()
+    {
+        if (Leaders is not { } board)
+            return;
+        if (board.Listed)
+            OpenTableLeaders();
+        else
+            board.ServerGetList(Math.Clamp((int)_ratingPoint, 1, 3));
+    }
 
     /// <summary>The menu starts: it registers itself with the state the game shares and with the manager.</summary>
     protected override void Awake()

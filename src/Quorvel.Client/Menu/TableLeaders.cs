@@ -74,12 +74,16 @@ public sealed partial class TableLeaders : Component
     /// <summary>The league shown, 1 to 3.</summary>
     public byte _lvl = 1;
 
+    /// <summary>A league's list was asked for at least once, so the board has something to show as it stands.</summary>
+    public bool Listed;
+
     private Tween _fade;
 
     /// <summary>Opens the board of league lvl and asks for its players.</summary>
     public void ServerGetList(int lvl)
     {
         _lvl = (byte)Math.Clamp(lvl, 0, 255);
+        Listed = true;
         PlayersHide();
         Open();
         Percent();

@@ -39,9 +39,7 @@ public class ShopPrompt : Component
         _caseType = type;
         if (Title != null)
         {
-            Title.Text = type == 1
-                ? "Из <color=#f582ff>Редкого сундука</color> вам могут выпасть:"
-                : "Из <color=#9ee6ef>Обычного сундука</color> вам могут выпасть:";
+            Title.Text = Look.Words.Of(type == 1 ? "p19PromptRare" : "p19PromptCommon");
         }
 
         GoldCoin?.SetActive(type == 1);

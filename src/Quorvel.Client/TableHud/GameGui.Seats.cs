@@ -412,15 +412,27 @@ public partial class GameGui
             icon.Node.SetActive(!user.isMuted && user.isSpeaking);
     }
 
-    /// <summary>Toggles the muted flag of every participant of that name.</summary>
-    public void AudioChatMute(string userName)
+    /// <summary>
+    /// Toggles the muted flag of every participant of that name; false when nothing was toggled. Without the player's
+    /// leave to record it asks again, and the player's own microphone, not yet open, is not muted by the same press.
+    /// </summary>
+    public bool AudioChatMute(string userName)
     {
         Log.Info("AudioChatMute: " + userName);
+        if (!MicrophonePermission.Given && Manager?.ViController is { } voice && voice.Exists())
+        {
+            voice.AskMicrophone();
+            if (userName == MyName)
+                return false;
+        }
+
         foreach (var user in _audioUsers ?? [])
         {
             if (user.Participant == userName)
                 user.IsMuted = !user.IsMuted;
         }
+
+        return true;
     }
 
     /// <summary>The voice channel is joined: both seats of the two-seat game show their badge.</summary>

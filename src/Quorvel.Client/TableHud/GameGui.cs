@@ -345,8 +345,8 @@ public partial class GameGui : Component
                 GlobalData.IsSound = !GlobalData.IsSound;
                 break;
             case 2:
-                AudioChatMute(MyName);
-                _dropdownMyMute = !_dropdownMyMute;
+                if (AudioChatMute(MyName))
+                    _dropdownMyMute = !_dropdownMyMute;
                 break;
             case 3:
                 AudioChatMute(Opponent2Name);
@@ -366,7 +366,9 @@ public partial class GameGui : Component
         if (DropdownInfo?.Node.Find("Dropdown List") is not { } list)
             return;
         string[] names = ["Item 1: Music", "Item 2: Microphone", "Item 3: Volume", "Item 4: Info"];
-        int?[] pictures = [GlobalData.IsSound ? 0 : 1, _dropdownMyMute ? 3 : 2, _dropdownOpp2Mute ? 6 : 5, null];
+        // The microphone shows as on only once the player has let it record.
+        var microphoneOff = _dropdownMyMute || !MicrophonePermission.Given;
+        int?[] pictures = [GlobalData.IsSound ? 0 : 1, microphoneOff ? 3 : 2, _dropdownOpp2Mute ? 6 : 5, null];
         var items = new Node?[4];
         for (var i = 0; i < names.Length; i++)
         {

@@ -20,6 +20,9 @@ public sealed class LaunchTests
         Assert.Equal((10000L, 30L), ServerProbe.Money(run));
         PressPlay(run);
         Assert.False(run.Page.BtnRunGame!.Interactable);
+        // The double-tap guard lets go after a quarter of a second, but not of a start under way.
+        run.StepSeconds(0.4f);
+        Assert.False(run.Page.BtnRunGame.Interactable);
         UntilTable(run);
         Assert.True(run.Host.Runtime.Scenes.IsLoaded(MainManager.PlayingScene));
         Assert.NotNull(run.Host.Runtime.Scenes.ActiveScene.FindRoot("GameDomino"));

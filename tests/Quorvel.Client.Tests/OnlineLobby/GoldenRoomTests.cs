@@ -44,7 +44,7 @@ public sealed class GoldenRoomTests
         OnlineLobbyRun.Click(run, room.TablePage!.FindDeep("Tab2")!);
         run.StepSeconds(0.3f);
         Assert.Equal(2, sheet._tableActive);
-        Assert.Equal("Рейтинг: Месяц", sheet.TxtRating.Text);
+        Assert.Equal(Words("p25RatingMonth"), sheet.TxtRating.Text);
         Assert.Contains(sheet._neighbors.Take(3), n => n!.Id == GlobalData.MyId);
         run.Host.Screenshot("golden-ranking");
 

@@ -27,11 +27,15 @@ public sealed class GoldenSearchTests : IDisposable
 
     private PvpGoldenRoom Search => _room.PvpPage!;
 
-    [Fact]
-    public void The_ranking_title_opened_again_names_the_table_that_was_left_shown()
+    [Theory]
+    [InlineData("ru", "Рейтинг: Неделя")]
+    [InlineData("en", "Ranking: Week")]
+    [InlineData("ar", "الترتيب: الأسبوع")]
+    public void The_ranking_title_is_in_the_players_language_and_opened_again_names_the_table_that_was_left_shown(string language, string week)
     {
+        Assert.True(Words.Translator.SetLanguage(language));
         _room.Sheet!.SwitchTable(1);
-        Assert.Equal("Рейтинг: Неделя", _room.Sheet.TxtRating!.Text);
+        Assert.Equal(week, _room.Sheet.TxtRating!.Text);
         _room.CloseGoldenRoom();
         _f.Run.Step(3);
         _room.OpenGoldenRoom();

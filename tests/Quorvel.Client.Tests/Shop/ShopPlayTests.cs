@@ -124,10 +124,12 @@ public sealed class ShopPlayTests
         run.Click(c._prizeBoxes[1].BtnInfo!.Node);
         run.StepSeconds(0.3f);
         Assert.True(prompt._show && prompt.GoldCoin!.ActiveSelf && prompt.LegendaryPiece!.ActiveSelf);
+        Assert.Equal(Words.Of("p19PromptRare"), prompt.Title!.Text);
         run.Click(c._prizeBoxes[0].BtnInfo!.Node);
         run.StepSeconds(0.3f);
         Assert.True(prompt._show);
         Assert.Equal(0, prompt._caseType);
+        Assert.Equal(Words.Of("p19PromptCommon"), prompt.Title.Text);
         Assert.False(prompt.GoldCoin.ActiveSelf || prompt.LegendaryPiece.ActiveSelf);
         run.Host.Screenshot("shop-case-tooltip");
     }

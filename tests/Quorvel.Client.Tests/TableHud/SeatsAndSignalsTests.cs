@@ -1,5 +1,9 @@
+using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
+using Quorvel.Engine.Rendering;
+using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.TableHud;
 
@@ -153,28 +157,58 @@ public sealed class SeatsAndSignalsTests
     }
 
     [Fact]
-    public void The_settings_dropdown_of_a_duel_mutes_the_microphone_and_shows_item_zero_again()
+    public void The_settings_dropdown_of_a_duel_asks_for_the_microphone_until_it_is_allowed_then_mutes_it_and_shows_item_zero_again()
     {
         using var f = new HudFixture();
         var gui = f.Gui;
+        f.Manager.ViController = new Node("VivoxVoice").AddComponent<VivoxUI>();
         gui.TestDropItems();
         Assert.False(gui.BtnInfo!.ActiveSelf);
         Assert.True(gui.DropdownInfo!.Node.ActiveSelf);
         f.Seconds(0.2f);
-        f.Click(gui.DropdownInfo.Node);
-        Assert.True(gui.DropdownInfo.IsExpanded);
+        Sprite? Microphone()
+        {
+            f.Click(gui.DropdownInfo.Node);
+            Assert.True(gui.DropdownInfo.IsExpanded);
+            return gui.DropdownInfo.List!.Find("Viewport/Content/Item 2: Microphone/Item Image")!.GetComponent<Image>()!.Sprite;
+        }
+
+        void Pick(string item)
+        {
+            f.Click(gui.DropdownInfo.List!.Find("Viewport/Content/" + item)!);
+            f.Seconds(0.4f);
+        }
+
+        // Not yet allowed, the microphone is not shown as on, and its item asks instead of muting.
+        Assert.Same(gui._audioChatSprites[3], Microphone());
         Assert.All(gui.DropdownTips, t => Assert.True(t!.ActiveSelf));
         f.Host.Screenshot("table-dropdown");
-
-        f.Click(gui.DropdownInfo.List!.Find("Viewport/Content/Item 2: Microphone")!);
-        Assert.True(gui._dropdownMyMute);
+        Pick("Item 2: Microphone");
         Assert.Equal(0, gui.DropdownInfo.Value);
         Assert.All(gui.DropdownTips, t => Assert.False(t!.ActiveSelf));
-        f.Click(gui.DropdownInfo.Node);
-        var picture = gui.DropdownInfo.List!.Find("Viewport/Content/Item 2: Microphone/Item Image")!.GetComponent<Engine.Ui.Image>()!;
-        Assert.Same(gui._audioChatSprites[3], picture.Sprite);
-        f.Click(gui.DropdownInfo.List.Find("Viewport/Content/Item 4: Info")!);
+        var ask = f.Manager.ViController.Node.GetComponent<MicrophonePermission>()!;
+        Assert.True(ask.Window.IsOpen);
+        Assert.False(gui._dropdownMyMute);
+
+        // "Not now" does not lock the player out for the match: the item asks again.
+        f.Click(ask.Later.Node);
         f.Seconds(0.4f);
+        Assert.False(ask.Window.IsOpen);
+        Assert.Same(gui._audioChatSprites[3], Microphone());
+        Pick("Item 2: Microphone");
+        Assert.True(ask.Window.IsOpen);
+        f.Click(ask.Allow.Node);
+        f.Seconds(0.4f);
+        Assert.True(MicrophonePermission.Given);
+        Assert.False(gui._dropdownMyMute);
+
+        // Allowed, it shows as on, and the item now mutes it.
+        Assert.Same(gui._audioChatSprites[2], Microphone());
+        Pick("Item 2: Microphone");
+        Assert.False(ask.Window.IsOpen);
+        Assert.True(gui._dropdownMyMute);
+        Assert.Same(gui._audioChatSprites[3], Microphone());
+        Pick("Item 4: Info");
         Assert.True(gui.Rules!.ActiveSelf);
     }
 }

@@ -86,6 +86,9 @@ public class VivoxUI : Component
         Roster.Exit();
     }
 
+    /// <summary>Opens the microphone, asking the player again when the leave was not given (an earlier "not now" included).</summary>
+    public void AskMicrophone() => MicrophonePermission.Ask(Node, Manager);
+
     /// <summary>Toggles the mute of the player's microphone.</summary>
     public void Mute()
     {
