@@ -225,13 +225,21 @@ public class DailyBonusController : Component
 
     public void ShowModal()
     {
-        if (container == null)
-            return;
+        if (container != null)
+            _bonus = ShowPreview(container, _bonus, ModalTemplate, () => _manager?.GoToDailyBonus());
+    }
+
+    /// <summary>Shows a preview modal under the container, made anew once the last one is gone; its close only logs.</summary>
+    public static DailyBonusModal ShowPreview(Node container, DailyBonusModal? modal, Func<Node, DailyBonusModal> template, Action onPlay)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        ArgumentNullException.ThrowIfNull(template);
         container.SetActive(true);
-        if (_bonus == null || !_bonus.Exists())
-            _bonus = ModalTemplate(container);
-        FillPreview(_bonus);
-        _bonus.Show(() => _manager?.GoToDailyBonus(), () => Log.Info("Close"));
+        if (modal == null || !modal.Exists())
+            modal = template(container);
+        FillPreview(modal);
+        modal.Show(onPlay, () => Log.Info("Close"));
+        return modal;
     }
 
     /// <summary>

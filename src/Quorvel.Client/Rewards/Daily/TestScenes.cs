@@ -65,13 +65,8 @@ public sealed class TestModal : Component
     /// <summary>Fills the modal with random days; Play opens the board's test scene, Close only logs.</summary>
     public void Show()
     {
-        if (container == null)
-            return;
-        container.SetActive(true);
-        if (_bonus == null || !_bonus.Exists())
-            _bonus = ModalTemplate(container);
-        DailyBonusController.FillPreview(_bonus);
-        _bonus.Show(() => Engine.Runtime.Current.Scenes.LoadAsync(TestDailyBonus.SceneName), () => Log.Info("Close"));
+        if (container != null)
+            _bonus = DailyBonusController.ShowPreview(container, _bonus, ModalTemplate, () => Engine.Runtime.Current.Scenes.LoadAsync(TestDailyBonus.SceneName));
     }
 
     /// <summary>The night backdrop every daily-bonus test scene stands on.</summary>
