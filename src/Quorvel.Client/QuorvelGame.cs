@@ -66,6 +66,7 @@ public sealed class QuorvelGame : IGame
         var first = options.Scene is { Length: > 0 } scene && IsOpenable(scene) ? scene : SceneNames[0];
         if (first != SceneNames[0])
             Log.Info("opening scene " + first);
+        DevTools.DeveloperScenes.Opened = DevTools.DeveloperScenes.Names.Contains(first);
         runtime.Scenes.Load(first);
     }
 

@@ -11,6 +11,9 @@ public static class DeveloperScenes
 {
     private static DominoData[]? _skins;
 
+    /// <summary>Whether the game was opened through one of these scenes: a developer run, where ads are stood in for.</summary>
+    public static bool Opened { get; set; }
+
     /// <summary>Every developer scene's name, in the order they are listed.</summary>
     // One line each, so that scenes added side by side merge cleanly.
     public static IReadOnlyList<string> Names =>
@@ -32,6 +35,8 @@ public static class DeveloperScenes
         OfflineMenu.SceneName,
         Offline.DeveloperGame.SceneName,
         Rewards.Quests.Test.SceneName,
+        Rewards.Daily.TestModal.SceneName,
+        Rewards.Daily.TestDailyBonus.SceneName,
     ];
 
     /// <summary>Registers the developer scenes after the game's own.</summary>
@@ -54,6 +59,8 @@ public static class DeveloperScenes
         OfflineMenu.Register(scenes);
         Offline.DeveloperGame.Register(scenes);
         Rewards.Quests.Test.Register(scenes);
+        Rewards.Daily.TestModal.Register(scenes);
+        Rewards.Daily.TestDailyBonus.Register(scenes);
     }
 
     /// <summary>Forgets cached skins and the test scenes' game manager, for a fresh game.</summary>
@@ -62,5 +69,6 @@ public static class DeveloperScenes
         _skins = null;
         TestScenes.GameManager.s_Instance = null;
         Offline.DeveloperGame.Controls = false;
+        Opened = false;
     }
 }

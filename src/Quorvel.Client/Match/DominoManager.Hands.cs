@@ -18,28 +18,6 @@ public partial class DominoManager
 {
     private static readonly Vector3 Thin = new(1, 0.5f, 1);
 
-    /// <summary>The row of the user's hand by player count and seat: start and end rotation, and which way the row grows.</summary>
-    private readonly record struct Row(Vector3 Start, Vector3 End, float Direction, Vector3 MySlot, Vector3 OtherSlot, bool SlotUnturned);
-
-    private Row RowFor()
-    {
-        var end = new Vector3(360, 270, 180);
-        var me1 = new Vector3(360, 270, 0);
-        var left = new Vector3(-2.8f, -150, 0);
-        var right = new Vector3(2.8f, -150, 0);
-        return (_numPlayers, _currPlayer) switch
-        {
-            (4, 1) => new Row(me1, end, -1, new Vector3(0, 0, -1.4f), left, false),
-            (4, 2) => new Row(new Vector3(0, 90, 0), new Vector3(360, 90, 180), 1, new Vector3(0, 0, 1.4f), right, false),
-            (4, 3) => new Row(new Vector3(0, 270, 0), end, 1, new Vector3(0, 0, 1.4f), right, true),
-            (4, _) => new Row(me1, end, -1, new Vector3(0, 0, 1.4f), right, true),
-            (3, 1) => new Row(me1, end, -1, new Vector3(0.7f, 0, -1.5f), left, false),
-            (3, _) => new Row(me1, end, 1, new Vector3(0, 0, 1.5f), right, false),
-            (_, 2) => new Row(new Vector3(369, 270, 0), end, 1, new Vector3(0, 0, 1.5f), right, false),
-            _ => new Row(me1, end, -1, new Vector3(1.4f, 0, -1.5f), left, false),
-        };
-    }
-
     /// <summary>Lays an online hand out at once: <paramref name="numShapes"/> tiles under the anchor, the forced opening tile marked.</summary>
     public void CreatePlayersShapesNoAnim(int numShapes, Node trPos, int fromPl, string firstFishka)
     {
@@ -104,23 +82,11 @@ public partial class DominoManager
         if (guest)
             _currPlayer = 1;
         var mine = fromPl == _currPlayer && !guest;
-        var row = RowFor();
         if (trPos.Find("last") is { } last)
         {
-            if (_numPlayers == 3)
-                last.LocalEulerAngles = Vector3.Zero;
             if (fromPl == _currPlayer)
-            {
                 last.LocalScale = new Vector3(0.6f);
-                last.LocalPosition = row.MySlot;
-                if (row.SlotUnturned)
-                    last.LocalEulerAngles = Vector3.Zero;
-            }
-            else
-            {
-                last.LocalPosition = row.OtherSlot;
-                last.LocalEulerAngles = new Vector3(0, 90, 0);
-            }
+            PlaceSlot(last, fromPl);
         }
         var tiles = TilesOf(trPos);
         if (tiles.Count < numShapes)
@@ -137,23 +103,10 @@ public partial class DominoManager
         }
         if (fromPl != _currPlayer)
             ShowCount(fromPl, numShapes);
-        PlaceOnlineAnchors();
+        PlaceAnchors();
         if (guest)
             _currPlayer = -1;
         return mine;
-    }
-
-    /// <summary>The user's anchor under "MyPos" at height 121; every other seat's under its avatar frame at height 150.</summary>
-    private void PlaceOnlineAnchors()
-    {
-        if (_myPosGui != null && GetTrPlayer(_currPlayer) is { } mine)
-            mine.Position = WorldUnder(ScreenPointOf(_myPosGui), 121);
-        for (var seat = 1; seat <= _numPlayers; seat++)
-        {
-            if (seat == _currPlayer || GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
-                continue;
-            anchor.Position = WorldUnder(ScreenPointOf(frame), 150);
-        }
     }
 
     private void MarkForced(Node trPos, string firstFishka)

@@ -105,7 +105,10 @@ public partial class GameGui
                 3 => "3",
                 _ => "1",
             };
-            return numPlayers == 2 ? m + ";" + o : string.Join(";", m, o, m, o);
+            // One entry per seat: the user's side takes the user's code wherever the user sits (a golden-room bot may seat the user at 2).
+            var seats = numPlayers == 2 ? 2 : 4;
+            var side = Math.Max(currPlayer - 1, 0) % 2;
+            return string.Join(";", Enumerable.Range(0, seats).Select(i => i % 2 == side ? m : o));
         }
 
         if (rule != RULE_TYPE.Rus)

@@ -1,4 +1,5 @@
 using Quorvel.Client.Foundation;
+using Quorvel.Client.Look;
 using Quorvel.Client.Rewards.Daily;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Localization;
@@ -44,6 +45,29 @@ public sealed class DailyBonusSceneTests : IDisposable
         _run.Step(5, 0.1f);
         Assert.Equal(2, Picks().Count);
         Assert.Equal("d5", Picks()[1].Field("pr2"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_developer_run_a_press_shows_the_search_and_counts_the_ad_as_watched_15_s_later(bool developer)
+    {
+        Client.DevTools.DeveloperScenes.Opened = developer;
+        try
+        {
+            _scene.StartAd();
+            Assert.Equal(Words.Of("p13Find"), _scene.TxtBtnAds!.Text);
+            _run.Step(149, 0.1f);
+            Assert.DoesNotContain("HideAdShowTip", _scene.controller!._triggers);
+            _run.Step(2, 0.1f);
+            // A developer run stands in for the ad; otherwise the press waits for the ad service, which has none to give.
+            Assert.Equal(developer, _scene.controller._triggers.Contains("HideAdShowTip"));
+            Assert.Equal(!developer, _scene._adsWanted);
+        }
+        finally
+        {
+            Client.DevTools.DeveloperScenes.Opened = false;
+        }
     }
 
     [Fact]

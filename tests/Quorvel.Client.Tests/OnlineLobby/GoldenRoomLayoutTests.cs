@@ -25,13 +25,8 @@ public sealed class GoldenRoomLayoutTests
     {
         await using var run = await GameRun.Start(["--NewPlayer:Xp=12000", "--GoldenRoom:GiftGold=10"], width: 1440, height: 1080);
         OnlineLobbyRun.UntilMenu(run);
-        var page = run.Page;
-        var room = page.GoldenRoom!;
-        run.StepUntil(() => page.BtnBattle!.ActiveInHierarchy && page.BtnBattlePredict is { ActiveSelf: false }, 10, "the golden room button");
-        OnlineLobbyRun.Click(run, page.BtnBattle!);
-        run.StepUntil(() => room.Gifts!.IsShown && room.Gifts._groupPanel!.Alpha > 0.99f, 10, "the gift");
-        OnlineLobbyRun.Click(run, room.Gifts!.CanvasGoldenGift!.FindDeep("BtnOk")!);
-        run.StepUntil(() => !room.Gifts.IsShown && room.Sheet!._items.Any(i => i.Node.ActiveSelf), 20, "the rankings");
+        var room = OnlineLobbyRun.OpenGoldenRoom(run);
+        run.StepUntil(() => room.Sheet!._items.Any(i => i.Node.ActiveSelf), 20, "the rankings");
         run.StepSeconds(0.5f);
         var width = run.Host.Runtime.Screen.Width;
         var canvas = room.CanvasGoldenRoom!;

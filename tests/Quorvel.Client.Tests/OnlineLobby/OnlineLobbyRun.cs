@@ -31,6 +31,19 @@ internal static class OnlineLobbyRun
         run.ClearPopups();
     }
 
+    /// <summary>Opens the golden room from the menu's button on its first visit, and takes its gift.</summary>
+    public static Lobby.GoldRoom OpenGoldenRoom(GameRun run)
+    {
+        var page = run.Page;
+        var room = page.GoldenRoom!;
+        run.StepUntil(() => page.BtnBattle!.ActiveInHierarchy && page.BtnBattlePredict is { ActiveSelf: false }, 10, "the golden room button");
+        Click(run, page.BtnBattle!);
+        run.StepUntil(() => room.Gifts!.IsShown && room.Gifts._groupPanel!.Alpha > 0.99f, 10, "the gift");
+        Click(run, room.Gifts!.CanvasGoldenGift!.FindDeep("BtnOk")!);
+        run.StepUntil(() => !room.Gifts.IsShown, 5, "the gift closed");
+        return room;
+    }
+
     /// <summary>Closes the audio-chat banner that the friends page opens on its first visit.</summary>
     public static void CloseBanner(GameRun run)
     {

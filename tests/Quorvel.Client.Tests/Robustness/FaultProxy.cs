@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Specialized;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -67,6 +68,12 @@ public sealed class FaultProxy : IDisposable
 
     public ConcurrentQueue<Exchange> Exchanges { get; } = new();
 
+    /// <summary>
+    /// Given a request's api:func, its form and the server's answer, the answer the client gets instead (after any fault);
+    /// none by default. It stands in for what the local server never answers.
+    /// </summary>
+    public Func<string, NameValueCollection, string, Task<string>>? Rewrite { get; set; }
+
     public void Dispose()
     {
         _stop.Cancel();
@@ -134,6 +141,8 @@ public sealed class FaultProxy : IDisposable
         var (status, type, body) = await Forward(request);
         if (fault == Fault.Repeat)
             (status, type, body) = await Forward(request);
+        if (route.Length > 0 && Rewrite is { } rewrite)
+            body = Encoding.UTF8.GetBytes(await rewrite(route, HttpUtility.ParseQueryString(text), Encoding.UTF8.GetString(body)));
         var answer = Encoding.UTF8.GetString(body);
         byte[]? delivered = fault switch
         {

@@ -152,6 +152,8 @@ public sealed class EndOfGameTests
     [InlineData(RULE_TYPE.RuleBrazil, false, 4, 1, "20;50", 3, false, "3;3;3;3")]
     [InlineData(RULE_TYPE.RuleBrazil, false, 4, 1, "20;50", 1, false, "1;2;1;2")]
     [InlineData(RULE_TYPE.RuleBrazil, false, 2, 1, "20;50", 2, false, "2;1")]
+    [InlineData(RULE_TYPE.RuleBrazil, false, 2, 2, "20;101", 1, false, "2;1")]
+    [InlineData(RULE_TYPE.RuleBrazil, false, 4, 2, "20;101", 1, false, "2;1;2;1")]
     [InlineData(RULE_TYPE.Rus, true, 3, 1, "10;0;4", 2, false, "2;1;1")]
     [InlineData(RULE_TYPE.Rus, true, 2, 1, "10;0", 1, false, "1;2")]
     [InlineData(RULE_TYPE.Rus, false, 2, 1, "x;101", 1, false, "1;2")]

@@ -24,6 +24,28 @@ public abstract partial class DominoTable
     /// <summary>The bots' hands lie face up (a developer setting).</summary>
     protected virtual bool BotsOpen => false;
 
+    /// <summary>The row of the user's hand by player count and seat: start and end rotation, and which way the row grows.</summary>
+    protected readonly record struct Row(Vector3 Start, Vector3 End, float Direction, Vector3 MySlot, Vector3 OtherSlot, bool SlotUnturned);
+
+    protected Row RowFor()
+    {
+        var end = new Vector3(360, 270, 180);
+        var me1 = new Vector3(360, 270, 0);
+        var left = new Vector3(-2.8f, -150, 0);
+        var right = new Vector3(2.8f, -150, 0);
+        return (_numPlayers, _currPlayer) switch
+        {
+            (4, 1) => new Row(me1, end, -1, new Vector3(0, 0, -1.4f), left, false),
+            (4, 2) => new Row(new Vector3(0, 90, 0), new Vector3(360, 90, 180), 1, new Vector3(0, 0, 1.4f), right, false),
+            (4, 3) => new Row(new Vector3(0, 270, 0), end, 1, new Vector3(0, 0, 1.4f), right, true),
+            (4, _) => new Row(me1, end, -1, new Vector3(0, 0, 1.4f), right, true),
+            (3, 1) => new Row(me1, end, -1, new Vector3(0.7f, 0, -1.5f), left, false),
+            (3, _) => new Row(me1, end, 1, new Vector3(0, 0, 1.5f), right, false),
+            (_, 2) => new Row(new Vector3(369, 270, 0), end, 1, new Vector3(0, 0, 1.5f), right, false),
+            _ => new Row(me1, end, -1, new Vector3(1.4f, 0, -1.5f), left, false),
+        };
+    }
+
     /// <summary>The row position of tile <paramref name="i"/> as a hand is dealt.</summary>
     protected static Vector3 DealRow(int i) => new(-(0.94f * i + 0.94f), 0, 0);
 
@@ -37,8 +59,7 @@ public abstract partial class DominoTable
         {
             if (fromPl == _currPlayer)
                 last.LocalScale = new Vector3(0.6f);
-            if (_currPlayer == 1)
-                PlaceSlot(last, fromPl);
+            PlaceSlot(last, fromPl);
         }
 
         for (var i = 0; i < n; i++)
@@ -53,8 +74,9 @@ public abstract partial class DominoTable
         }
         if (fromPl != _currPlayer)
             ShowCount(fromPl, n);
-        if (_currPlayer == 1)
-            PlaceAnchors();
+        // Every seat, the user's at 2 as well (a golden-room bot may seat the user there): left where the template put
+        // them, the user's hand would stand above the camera, out of sight.
+        PlaceAnchors();
 
         if (EnterStatus == ENTER_STATUS.ReBrand)
         {
@@ -69,15 +91,16 @@ public abstract partial class DominoTable
             return;
         }
 
-        var row = (_numPlayers is >= 2 and <= 4 && _currPlayer == 1 && fromPl == 1) || BotsOpen;
-        if (row)
+        if ((_numPlayers is >= 2 and <= 4 && mine) || BotsOpen)
         {
+            // The user's row by seat; an open bot's hand runs as the user's does at seat 1.
+            var row = mine ? RowFor() : new Row(RowStart, RowEnd, -1, default, default, false);
             for (var i = 0; i < n; i++)
             {
                 var node = tiles[i].Node;
-                node.LocalEulerAngles = RowStart;
-                Tweens.RotateWorld(node, RowEnd, 0.4f).WithDelay(0.2f * i);
-                var slide = Tweens.MoveLocal(node, DealRow(i), 0.2f).WithDelay(0.2f * i);
+                node.LocalEulerAngles = row.Start;
+                Tweens.RotateWorld(node, row.End, 0.4f).WithDelay(0.2f * i);
+                var slide = Tweens.MoveLocal(node, row.Direction * -DealRow(i), 0.2f).WithDelay(0.2f * i);
                 if (i == n - 1)
                     slide.OnComplete(() => SortDices(fromPl));
             }
@@ -85,31 +108,21 @@ public abstract partial class DominoTable
         PlayClip(0, needsManager: true);
     }
 
-    // The last-move slot of a hand when the user sits at seat 1.
-    private void PlaceSlot(Node last, int fromPl)
+    /// <summary>The last-move slot of a hand, by player count and the user's seat; an open bot's beside its row.</summary>
+    protected void PlaceSlot(Node last, int fromPl)
     {
-        var other = new Vector3(-2.8f, -150, 0);
-        switch (_numPlayers)
+        var row = RowFor();
+        if (_numPlayers == 3)
+            last.LocalEulerAngles = Vector3.Zero;
+        if (fromPl == _currPlayer)
         {
-            case 4:
-                if (fromPl == 1)
-                    last.LocalPosition = new Vector3(0, 0, -1.4f);
-                else
-                    Slot(last, other);
-                break;
-            case 3:
+            last.LocalPosition = row.MySlot;
+            if (row.SlotUnturned)
                 last.LocalEulerAngles = Vector3.Zero;
-                if (fromPl == 1)
-                    last.LocalPosition = new Vector3(0.7f, 0, -1.5f);
-                else
-                    Slot(last, other);
-                break;
-            case 2:
-                if (fromPl == 1)
-                    last.LocalPosition = new Vector3(1.4f, 0, -1.5f);
-                else
-                    Slot(last, BotsOpen ? new Vector3(-15.5f, -150, 0) : other);
-                break;
+        }
+        else
+        {
+            Slot(last, _numPlayers == 2 && BotsOpen ? new Vector3(-15.5f, -150, 0) : row.OtherSlot);
         }
     }
 
@@ -119,14 +132,14 @@ public abstract partial class DominoTable
         last.LocalEulerAngles = new Vector3(0, 90, 0);
     }
 
-    /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos", the others under their avatar frames.</summary>
+    /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos" at height 121, every other seat's under its avatar frame at height 150.</summary>
     protected void PlaceAnchors()
     {
         if (_myPosGui != null && GetTrPlayer(_currPlayer) is { } mine)
             mine.Position = WorldUnder(ScreenPointOf(_myPosGui), 121);
-        for (var seat = 2; seat <= _numPlayers; seat++)
+        for (var seat = 1; seat <= _numPlayers; seat++)
         {
-            if (GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
+            if (seat == _currPlayer || GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
                 continue;
             var at = WorldUnder(ScreenPointOf(frame), 150);
             if (_numPlayers == 2 && BotsOpen)
@@ -188,11 +201,13 @@ public abstract partial class DominoTable
     /// </summary>
     protected float FitRow(Node anchor, int n, float spread, float spacing, float scale, bool animate)
     {
-        if (SeatMirrored || _camera == null)
+        // Two seats at 2 is the one far-side view whose camera turns with it; the others keep their layout.
+        var turned = _numPlayers == 2 && _currPlayer == 2;
+        if ((SeatMirrored && !turned) || _camera == null)
             return scale;
         var (left, right) = RowRoom();
-        var home = _currPlayer == 1 && _myPosGui != null ? ScreenPointOf(_myPosGui).X : ScreenOf(anchor.Position).X;
-        var (s, x) = HandAnchorLayout.FitRow(n, spread, spacing, scale, home, left, right, AvatarReach(), Runtime.Screen.Height);
+        var home = (_currPlayer == 1 || turned) && _myPosGui != null ? ScreenPointOf(_myPosGui).X : ScreenOf(anchor.Position).X;
+        var (s, x) = HandAnchorLayout.FitRow(n, spread, spacing, scale, home, left, right, AvatarReach(), Runtime.Screen.Height, mirrored: turned);
         var at = WorldUnder(new Vector2(x, ScreenOf(anchor.Position).Y), anchor.Position.Y).X;
         if (MathF.Abs(at - anchor.Position.X) > 0.01f)
         {

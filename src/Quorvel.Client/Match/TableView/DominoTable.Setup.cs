@@ -183,6 +183,10 @@ public abstract partial class DominoTable
         }
         if (made.HasFlag(TableParts.Center))
             ends?.AddToList(_posCenter);
+        // The user's own hand leaves with the end screen wherever the user sits (pl01 above is seat 1's); appended, so
+        // that the places the rematch reads stay where they are.
+        if (_currPlayer != 1 && GetTrPlayer(_currPlayer) is { } own && ends != null && !ends.ObjsHide.Contains(own))
+            ends.AddToList(own);
 
         _track1 ??= MakeTrack("track1");
         _track2 ??= MakeTrack("track2");

@@ -39,13 +39,17 @@ public static class HandAnchorLayout
     /// screen x <paramref name="anchorX"/> and the step's <paramref name="scale"/> when it fits there; else moved
     /// toward the free side, since the spread leaves most of the row right of the anchor; and scaled down only as
     /// far as the whole span is too narrow for it. <paramref name="avatarReach"/> is how far the avatar frame
-    /// reaches left of its own x, in logical pixels.
+    /// reaches left of its own x, in logical pixels. Seen from the far side of the table (<paramref name="mirrored"/>)
+    /// the row runs the other way on screen, and its two reaches trade places.
     /// </summary>
-    public static (float Scale, float AnchorX) FitRow(int n, float spread, float spacing, float scale, float anchorX, float left, float right, float avatarReach, float screenHeight)
+    public static (float Scale, float AnchorX) FitRow(int n, float spread, float spacing, float scale, float anchorX, float left, float right, float avatarReach, float screenHeight,
+        bool mirrored = false)
     {
         var upp = TableCamera.UnitsPerPixel(screenHeight);
         var toRight = spacing * (spread * n - 1) + TileHalfWidth;
         var toLeft = spacing * (n - spread * n) + TileHalfWidth;
+        if (mirrored)
+            (toRight, toLeft) = (toLeft, toRight);
         var avatar = avatarReach * upp;
         var room = (right - left) * upp;
         float Span(float s) => s * (toRight + toLeft) + AvatarGap(s) + avatar;

@@ -225,30 +225,51 @@ public class DailyBonusController : Component
 
     public void ShowModal()
     {
-        if (container == null)
-            return;
+        if (container != null)
+            _bonus = ShowPreview(container, _bonus, ModalTemplate, () => _manager?.GoToDailyBonus());
+    }
+
+    /// <summary>Shows a preview modal under the container, made anew once the last one is gone; its close only logs.</summary>
+    public static DailyBonusModal ShowPreview(Node container, DailyBonusModal? modal, Func<Node, DailyBonusModal> template, Action onPlay)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        ArgumentNullException.ThrowIfNull(template);
         container.SetActive(true);
-        if (_bonus == null || !_bonus.Exists())
-            _bonus = ModalTemplate(container);
-        var random = Runtime.Random;
+        if (modal == null || !modal.Exists())
+            modal = template(container);
+        FillPreview(modal);
+        modal.Show(onPlay, () => Log.Info("Close"));
+        return modal;
+    }
+
+    /// <summary>
+    /// Random days for a preview: a random today, one or two prizes of random kind on each past day, and two to five
+    /// possible prizes on today and each coming day whose counts fill the ten chips.
+    /// </summary>
+    public static void FillPreview(DailyBonusModal modal)
+    {
+        ArgumentNullException.ThrowIfNull(modal);
+        var random = Runtime.Current.Random;
         var today = random.Range(1, 8);
         for (var day = 1; day <= 7; day++)
         {
             var label = day.ToString(CultureInfo.InvariantCulture);
             if (day < today)
             {
+                var first = RandomType();
                 var second = random.Range(1, 100) > 50;
-                _bonus.SetDay(day, label, false, false, Prize.Type.Chip, RandomAmount(), second ? Prize.Type.Coin : Prize.Type.None, second ? RandomAmount() : null, null);
+                modal.SetDay(day, label, false, false, first, RandomAmount(), second ? RandomType() : Prize.Type.None, second ? RandomAmount() : null, null);
                 continue;
             }
 
             var counts = RandomCounts(random.Range(2, 6));
-            var possible = counts.Select(c => new DailyBonusModal.PossiblePrize(random.Range(1, 3) == 1 ? Prize.Type.Chip : Prize.Type.Coin, RandomAmount(), c)).ToArray();
-            _bonus.SetDay(day, label, day == today, day > today, Prize.Type.None, null, Prize.Type.None, null, possible);
+            var possible = counts.Select(c => new DailyBonusModal.PossiblePrize(RandomType(), RandomAmount(), c)).ToArray();
+            modal.SetDay(day, label, day == today, day > today, Prize.Type.None, null, Prize.Type.None, null, possible);
         }
-
-        _bonus.Show(() => _manager?.GoToDailyBonus(), () => Log.Info("Close"));
     }
+
+    /// <summary>Chips or coins, even odds.</summary>
+    public static Prize.Type RandomType() => Runtime.Current.Random.Range(1, 3) == 1 ? Prize.Type.Chip : Prize.Type.Coin;
 
     /// <summary>A random amount 1..99, with "K" half of the time.</summary>
     public static string RandomAmount()

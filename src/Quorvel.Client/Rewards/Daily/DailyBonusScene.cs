@@ -4,6 +4,7 @@ using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Client.Foundation.Widgets;
 using Quorvel.Client.Look;
 using Quorvel.Client.Rewards.Daily.Scripts;
+using Quorvel.Engine.Device;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Scenes;
@@ -29,6 +30,12 @@ public sealed class DailyBonusScene : Component
 
     /// <summary>Seconds a press waits for an ad before the offer counts as skipped.</summary>
     public const float GiveUpSeconds = 20;
+
+    /// <summary>Seconds the stand-in ad of a developer run takes before it counts as watched.</summary>
+    public const float EditorAdSeconds = 15;
+
+    /// <summary>In the editor, or in a game opened through a developer scene, a press stands in for the ad instead of asking the ad service.</summary>
+    public static bool StandsInForAds => Engine.Runtime.Current.TryGet<IDevice>() is { IsEditor: true } || DevTools.DeveloperScenes.Opened;
 
     public Scripts.DailyBonusController? controller;
     public ResizableText? TextTryMore;
@@ -116,6 +123,19 @@ public sealed class DailyBonusScene : Component
     public void StartAd()
     {
         SoundManager.Instance?.ClickOn();
+        if (StandsInForAds)
+        {
+            // No ad service answers here: the wait is shown, then the ad counts as watched.
+            SearchingText();
+            Tweens.After(Node, EditorAdSeconds, () =>
+            {
+                if (TxtBtnAds != null)
+                    Tweens.Kill(TxtBtnAds.Node);
+                controller?.OnCompleteAd();
+            });
+            return;
+        }
+
         var ads = Manager?.Ads;
         if (ads != null && ads.IsRewardedDaily())
         {

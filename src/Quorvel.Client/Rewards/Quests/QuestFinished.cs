@@ -44,6 +44,10 @@ public sealed class QuestFinished : Component
 
     public bool Busy => Panel is { ActiveSelf: true };
 
+    /// <summary>The title's lower-left offset in the quest layout, and in the super prize's.</summary>
+    public static readonly Vector2 TitleQuest = new(60, 10);
+    public static readonly Vector2 TitleSuperPrize = new(140, 10);
+
     /// <summary>Announces a finished quest; a quest that pays gold instead of chips names it, so the popup counts the gold.</summary>
     public void Run(string title, bool ads, string crystals, string chips, string xp, float delay, string golds = "")
     {
@@ -77,6 +81,7 @@ public sealed class QuestFinished : Component
         IcoCrystals?.SetActive(true);
         IcoGet?.SetActive(false);
         Box?.SetActive(false);
+        TitleOffset(TitleQuest);
         // A quest that pays neither chips nor gold shows no middle amount rather than a zero.
         TxtChips?.Node.Parent?.SetActive(record.Chips.Length > 0);
         TxtCryst?.Node.Parent?.SetActive(true);
@@ -102,6 +107,7 @@ public sealed class QuestFinished : Component
         IcoCrystals?.SetActive(false);
         IcoGet?.SetActive(false);
         Box?.SetActive(true);
+        TitleOffset(TitleSuperPrize);
         TxtChips?.Node.Parent?.SetActive(true);
         // The super prize pays no crystals: its empty counter is not drawn beside its icon.
         TxtCryst?.Node.Parent?.SetActive(false);
@@ -114,6 +120,12 @@ public sealed class QuestFinished : Component
             TxtChipsEffect?.RunTo(chips.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
             TxtXpEffect?.RunTo(xp.Replace(" ", "", StringComparison.Ordinal).Replace("\u00a0", "", StringComparison.Ordinal));
         });
+    }
+
+    private void TitleOffset(Vector2 offset)
+    {
+        if (TxtTitle != null)
+            TxtTitle.Node.OffsetMin = offset;
     }
 
     private void ChipsIcon(bool gold)

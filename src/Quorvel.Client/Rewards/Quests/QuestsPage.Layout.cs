@@ -344,8 +344,19 @@ public partial class QuestsPage
         popup._MainPage = main;
         popup.RateUs = main._RateUsPage;
         var content = window.Content;
-        popup.TxtTitle = Kit.Label(content, "Title", TextStyle.Title, "", new Vector2(900, 100));
-        popup.TxtTitle.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10));
+        // The title fills a band across the top; each layout sets its lower-left offset, the super prize's clear of the box.
+        var band = new Node("TitleBand", content, isRect: true)
+        {
+            AnchorMin = new Vector2(0, 1),
+            AnchorMax = Vector2.One,
+            Pivot = new Vector2(0.5f, 1),
+            SizeDelta = new Vector2(0, 120),
+        };
+        popup.TxtTitle = Kit.Label(band, "Title", TextStyle.Title, "", Vector2.Zero);
+        var title = popup.TxtTitle.Node;
+        (title.AnchorMin, title.AnchorMax, title.Pivot) = (Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
+        title.OffsetMax = new Vector2(-QuestFinished.TitleQuest.X, -QuestFinished.TitleQuest.Y);
+        title.OffsetMin = QuestFinished.TitleQuest;
         popup.TxtTitle.Wrap = true;
         var ico = Kit.Picture(content, "IcoCrystals", Art.Items.Crystal, new Vector2(150, 150));
         ico.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60));

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Quorvel.Client.Look;
+using Quorvel.Engine;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Tweening;
@@ -177,6 +180,36 @@ public sealed class DailyBonusController : Component
     });
 
     public void Close() => _onClose?.Invoke();
+
+    /// <summary>
+    /// Fills the board without a server: a random day's title and five random prizes whose counts fill the ten chips, each
+    /// under as many chips drawn at random; then the opening runs.
+    /// </summary>
+    public void ShowTest()
+    {
+        var random = Runtime.Current.Random;
+        // A second fill starts from an empty board: the draw below needs every slot free.
+        for (var i = 0; i < _slots.Length; i++)
+            _slots[i] = new PrizeSlot("", Prize.Type.None);
+        prizeController?.Reset();
+        SetTitle(string.Format(CultureInfo.InvariantCulture, Words.Of("devDayPrize"), random.Range(1, 31)));
+        foreach (var count in Daily.DailyBonusController.RandomCounts(5))
+        {
+            var type = Daily.DailyBonusController.RandomType();
+            var sum = Daily.DailyBonusController.RandomAmount();
+            AddPrize(sum, count, type);
+            for (var placed = 0; placed < count;)
+            {
+                var slot = random.Range(0, _slots.Length);
+                if (_slots[slot].type != Prize.Type.None)
+                    continue;
+                _slots[slot] = new PrizeSlot(sum, type);
+                placed++;
+            }
+        }
+
+        StartAnimation();
+    }
 
     /// <summary>Hides one element and shows another, as the trigger's name says; the ad button's appearance starts its countdown.</summary>
     public void Trigger(string name)
