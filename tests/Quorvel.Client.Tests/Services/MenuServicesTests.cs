@@ -126,6 +126,27 @@ public sealed class MenuServicesTests
         Assert.False(Consent(run)!.IsActive());
     }
 
+    [Fact]
+    public async Task The_rewards_window_and_its_dimming_stand_over_the_jackpot_band()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1000"]);
+        Menu(run);
+        var jackpot = run.Page.JackpotMain!.Node;
+        run.StepUntil(() => jackpot.ActiveInHierarchy && CanvasGroup.AlphaAt(jackpot) > 0.99f, 10, "the jackpot band");
+        var band = run.Host.ClickPoint(jackpot);
+
+        var page = run.Page.MainAds!;
+        run.Click(page.Panel!);
+        var window = page.Ads5Panel!;
+        run.StepUntil(() => page.IseAds5Open() && CanvasGroup.AlphaAt(window) > 0.99f && !Engine.Tweening.Tweens.IsTweening(window), 10, "the rewards window");
+        run.StepSeconds(0.6f);
+        var world = Engine.Rendering.RenderWorld.Of(run.Host.Runtime);
+        Assert.True(world.HitTest(band)?.IsDescendantOf(window) == true, "the jackpot band takes the tap over the window");
+        // The window's title is drawn over the band: its close button beside it takes a tap.
+        run.Host.ClickPoint(window.GetComponent<KitWindow>()!.CloseButton.Node);
+        run.Host.Screenshot("rewards-window");
+    }
+
     private static Lobby.ProfilePage OpenProfile(GameRun run)
     {
         var profile = run.Page._ProfilePage!;
