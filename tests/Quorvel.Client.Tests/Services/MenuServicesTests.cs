@@ -325,6 +325,20 @@ public sealed class MenuServicesTests
         friends.FbTurnOff!.SetActive(true);
         friends.Open();
         run.StepUntil(() => friends.FbTurnOff is { ActiveSelf: false }, 5, "the cover taken away on opening");
+
+        // A signed-in player's first visit brings the voice banner, which no longer asks for a link.
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed by the link");
+        PlayerConf.Instance!.SaveParam(PlayerConf.SaveConf.BannerGoldRoomInFriends, "0");
+        friends.Open();
+        run.StepUntil(() => banner.IsShown && CanvasGroup.AlphaAt(banner.Panel!) > 0.99f, 10, "the voice banner for a linked player");
+        Assert.Equal(Words.Of("pAudioTextLinked"), banner.TxtText!.Text);
+        Assert.DoesNotContain("Link", banner.TxtText.Text, StringComparison.Ordinal);
+        Assert.False(banner.BtnFacebook!.Node.ActiveSelf);
+        run.Host.Screenshot("friends-signed-in");
+        run.Click(banner.BtnNormal!.Node);
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
+        run.StepSeconds(0.5f);
+        run.Host.Screenshot("friends-signed-in-page");
     }
 
     [Fact]
