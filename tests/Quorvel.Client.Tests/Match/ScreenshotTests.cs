@@ -54,6 +54,23 @@ public sealed class ScreenshotTests
         Assert.True(shot);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public async Task The_felt_keeps_its_sides_on_every_screen_and_covers_it(int width, int height)
+    {
+        using var h = await GameTable.Start(seed: 3, width: width, height: height);
+        h.Host.RunUntil(() => h.Settled, 20, "the deal");
+        var felt = h.Host.Runtime.Scenes.ActiveScene.FindRoot("Background")!.Find("Table")!;
+        var canvas = new System.Numerics.Vector2(1080f * width / height, 1080);
+        // Nothing of the picture's width is lost, and nothing of the screen is left bare.
+        Assert.Equal(canvas.X, felt.RectSize.X, 1);
+        Assert.True(felt.RectSize.Y >= canvas.Y - 0.5f, "the felt leaves the screen's top or bottom bare");
+        if (width == 1024)
+            h.Host.Screenshot("table-1024x768");
+    }
+
     [Fact]
     public async Task Four_players()
     {
