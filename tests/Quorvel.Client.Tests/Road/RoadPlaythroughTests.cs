@@ -167,6 +167,25 @@ public sealed class RoadPlaythroughTests
     }
 
     [Fact]
+    public async Task A_locked_buttons_notice_takes_the_place_of_its_neighbours_fading_one()
+    {
+        await using var run = await GameRun.Start();
+        UntilMenu(run);
+        var shop = run.Page.ShopPredict!.GetComponent<Client.Foundation.Widgets.PredictinLabelAnim>()!;
+        var quests = run.Page.QuestBtnPredict!.GetComponent<Client.Foundation.Widgets.PredictinLabelAnim>()!;
+        run.Click(run.Page.ShopPredict);
+        // The shop's notice has begun to fade when the quests' button is tapped.
+        run.StepSeconds(5.6f);
+        Assert.True(shop._enable && Engine.Ui.CanvasGroup.AlphaAt(shop.Label!) < 0.9f);
+        run.Click(run.Page.QuestBtnPredict);
+        run.StepSeconds(1.5f);
+        Assert.False(shop._enable);
+        Assert.Equal(0, Engine.Ui.CanvasGroup.AlphaAt(shop.Label!), 2);
+        Assert.True(quests._enable && Engine.Ui.CanvasGroup.AlphaAt(quests.Label!) > 0.99f);
+        run.Host.Screenshot("menu-lock-notice-replaced");
+    }
+
+    [Fact]
     public async Task A_new_player_climbs_from_stage_1_to_4_and_a_restart_places_the_road_at_once()
     {
         // A lost match moves the road as far as a won one, so the climb does not hang on the deals.
