@@ -92,13 +92,16 @@ public sealed class LocalAdProviderTests : IDisposable
         Assert.DoesNotContain(_events, e => e.StartsWith("reward", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Consent_given_once_is_known_to_the_next_start()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Consent_given_or_refused_once_is_known_to_the_next_start(bool consent)
     {
         var first = Started(new LocalAdOptions());
         Assert.False(first.HasUserConsent);
-        first.SetHasUserConsent(true);
+        Assert.False(first.IsUserConsentSet);
+        first.SetHasUserConsent(consent);
         var next = new LocalAdProvider(new LocalAdOptions(), Path.Combine(_folder, "consent"));
-        Assert.True(next.HasUserConsent);
+        Assert.Equal((consent, true), (next.HasUserConsent, next.IsUserConsentSet));
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class MainLine
         var n = point.Num;
         _pointClick = n;
         var arabic = GlobalData.IsLangArabic();
-        var (key, number) = RoadTables.DescRank(n);
+        var (key, number) = RoadTables.RankHeldAt(n);
         var rank = RoadTables.Numbered(Words.Of(key), number, arabic);
         var level = n > 0 ? n.ToString(CultureInfo.InvariantCulture) + Words.Of("p1Level") : Words.Of("p1Poin0");
         desc.TxtTitle?.SetText(n > 0 ? "<size=36>" + rank + ":</size> <color=#ffffff>" + level + "</color>" : rank);

@@ -247,7 +247,6 @@ public sealed partial class MainLine
     private static Node X2Banner(MainLine line, Node root)
     {
         var window = Kit.Window(root, "BannerX2", Caption.Key("p8X2Title"), new Vector2(900, 520));
-        MainPage.AboveJackpot(window.Node);
         Kit.Picture(window.Content, "X2", Art.Items.X2, new Vector2(220, 132)).Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10));
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p8X2Text"), new Vector2(780, 110));
         text.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -160));

@@ -203,7 +203,13 @@ public sealed partial class MainLine
     /// <summary>The finger points at the battle button a moment from now.</summary>
     public void BattleFingerRun() => Tweens.After(this, 0.2f, () => FingerBtnBattle?.Run(true, false, 3));
 
-    public void BannerX2Show()
+    /// <summary>
+    /// The x2 banner comes as the menu's other self-opening popups do, one at a time: after a match it would otherwise
+    /// stand over a finished quest's popup or the consent question.
+    /// </summary>
+    public void BannerX2Show() => Services.MenuPopups.Open(this, BannerX2ShowNow, anyWindow: false);
+
+    private void BannerX2ShowNow()
     {
         if (BannerX2 == null)
             return;

@@ -21,6 +21,8 @@ namespace Quorvel.Client.Menu;
 /// </summary>
 public sealed partial class MainLine : Component
 {
+    protected override void Awake() => Services.MenuPopups.Track(() => this.Exists() && BannerX2 is { ActiveSelf: true });
+
     public MainPage? Main;
     public TableLeaders? Leaders;
     public MainX2PoinBonus? PoinBonus;

@@ -105,20 +105,6 @@ public sealed partial class MainPage
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
         QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
-        if (page.LangPanel?.Parent is { } top)
-            AboveJackpot(top);
-    }
-
-    /// <summary>
-    /// Puts a window of the menu's canvas over the jackpot panel, which draws on a canvas of its own above the road: else
-    /// the panel covers the window's top and takes the taps meant for its close button.
-    /// </summary>
-    internal static void AboveJackpot(Node window)
-    {
-        var canvas = window.AddComponent<Canvas>();
-        canvas.Layer = CanvasLayer.Overlay;
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = 2;
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
@@ -533,7 +519,6 @@ public sealed partial class MainPage
     private static void BrazilBanner(MainPage page, Node root)
     {
         var window = Kit.Window(root, "BannerBrazilRule", Caption.Key("p6BrazilTitle"), new Vector2(900, 460));
-        AboveJackpot(window.Node);
         var text = Kit.Label(window.Content, "Text", TextStyle.Body, Caption.Key("p6BrazilText"), Vector2.Zero);
         text.Node.Stretch(0, 120, 0, 0);
         var ok = Kit.Button(window.Content, "Ok", ButtonStyle.Go, Caption.Key("p6Ok"), new Vector2(280, 96));

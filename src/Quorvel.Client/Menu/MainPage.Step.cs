@@ -278,26 +278,9 @@ public sealed partial class MainPage
             return;
         var (key, number) = RankOf(stage);
         var title = Look.Words.Of(key);
-        TxtRank.Text = number == 0 ? title : GlobalData.IsLangArabic() ? number + " " + title : title + " " + number;
+        TxtRank.Text = RoadTables.Numbered(title, number, GlobalData.IsLangArabic());
     }
 
     /// <summary>The rank title key and number of the last rank point reached at a stage (points 0 to stage − 1).</summary>
-    public static (string Key, int Number) RankOf(byte stage)
-    {
-        var reached = Math.Max(0, stage - 1);
-        return reached switch
-        {
-            >= 36 => ("p1Pro", 3),
-            35 => ("p1Pro", 2),
-            34 => ("p1Pro", 1),
-            >= 33 => ("p1Master", 3),
-            >= 28 => ("p1Master", 2),
-            >= 23 => ("p1Master", 1),
-            >= 18 => ("p1Amateur", 2),
-            >= 13 => ("p1Amateur", 1),
-            >= 8 => ("p1Disciple", 2),
-            >= 3 => ("p1Disciple", 1),
-            _ => ("p1Beginner", 0),
-        };
-    }
+    public static (string Key, int Number) RankOf(byte stage) => RoadTables.RankHeldAt(Math.Max(0, stage - 1));
 }

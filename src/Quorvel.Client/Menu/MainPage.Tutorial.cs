@@ -235,6 +235,8 @@ public sealed partial class MainPage
             }
 
             overlay.SetActive(false);
+            // A point's description opened with the text belongs to it: left open it would stand over the road.
+            LineMain?.Deselect();
             if (TutBtnClose != null)
                 Tweens.Kill(TutBtnClose.Node);
             if (TopLine != null)

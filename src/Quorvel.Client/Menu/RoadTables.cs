@@ -135,16 +135,18 @@ public static class RoadTables
     /// <summary>The prize section of points 1 to 33; null for the others, which have none of their own.</summary>
     public static DescPrize? DescPrizeOf(int point) => point is >= 1 and <= 33 ? DescPrizes[point] : null;
 
-    /// <summary>The rank title key and number of a point's description.</summary>
-    public static (string Key, int Number) DescRank(int n)
+    /// <summary>
+    /// The rank held at a point: that of the last rank point up to it. The menu's rank line and the points' descriptions
+    /// both read it, so a rank point's description names the rank its strap shows.
+    /// </summary>
+    public static (string Key, int Number) RankHeldAt(int n)
     {
-        var key = n < 3 ? "p1Beginner" : n < 12 ? "p1Disciple" : n < 23 ? "p1Amateur" : "p1Master";
-        var number = n switch
+        for (var p = Math.Min(n, 36); p > 0; p--)
         {
-            >= 4 and <= 7 or >= 12 and <= 17 or >= 23 and <= 27 => 1,
-            >= 8 and <= 11 or >= 18 and <= 22 or >= 28 and <= 32 => 2,
-            _ => 0,
-        };
-        return (key, number);
+            if (RankOf(p) is { } rank)
+                return (rank.Key, rank.Number);
+        }
+
+        return ("p1Beginner", 0);
     }
 }

@@ -70,7 +70,8 @@ public sealed class AdsAppLovin : Component
 
     private void OnInitialized(AdConfiguration configuration)
     {
-        if (!Sdk.HasUserConsent)
+        // A refusal is an answer too: the question is not asked again.
+        if (!Sdk.HasUserConsent && !Sdk.IsUserConsentSet)
         {
             switch (configuration.ConsentDialogState)
             {
@@ -128,6 +129,13 @@ public sealed class AdsAppLovin : Component
     public void UserConsent()
     {
         Sdk.SetHasUserConsent(true);
+        Log.Info("UserConsent: " + (Sdk.HasUserConsent ? "True" : "False"));
+    }
+
+    /// <summary>The player refused consent: the service keeps the refusal, so the next start does not ask again.</summary>
+    public void UserRefusal()
+    {
+        Sdk.SetHasUserConsent(false);
         Log.Info("UserConsent: " + (Sdk.HasUserConsent ? "True" : "False"));
     }
 

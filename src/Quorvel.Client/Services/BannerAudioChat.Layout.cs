@@ -23,6 +23,7 @@ public sealed partial class BannerAudioChat
         banner.Panel = window.Node;
         banner.BtnFacebook = link;
         banner.BtnNormal = plain;
+        banner.TxtText = text;
         link.Clicked.Add(banner.ButtonFacebook);
         plain.Clicked.Add(banner.Close);
         window.CloseButton.Clicked.RemoveAll();

@@ -4,6 +4,7 @@ using Quorvel.Client.Look;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Text;
 
 namespace Quorvel.Client.Services;
 
@@ -18,6 +19,7 @@ public sealed partial class BannerAudioChat : Component
     public Node? Panel;
     public KitButton? BtnFacebook;
     public KitButton? BtnNormal;
+    public Label? TxtText;
     public bool _isFb;
 
     private static PlayerConf? Settings => PlayerConf.Instance;
@@ -93,8 +95,7 @@ public sealed partial class BannerAudioChat : Component
     public bool ShowPanel(byte stShowing, string dataClient)
     {
         var days = DaysSinceFirstShow() ?? int.MaxValue;
-        BtnFacebook?.Node.SetActive(!_isFb);
-        BtnNormal?.Node.SetActive(_isFb);
+        FitTo(_isFb);
         byte? next = stShowing switch
         {
             0 => 1,
@@ -165,13 +166,21 @@ public sealed partial class BannerAudioChat : Component
         PanelFade.In(Panel);
     }
 
-    /// <summary>Opens the banner with the button that fits the player: a linked account is not asked to link again.</summary>
+    /// <summary>Opens the banner with the words and the button that fit the player.</summary>
     public void Open(bool linked)
     {
         _isFb = linked;
+        FitTo(linked);
+        Open();
+    }
+
+    /// <summary>A linked account is neither asked nor told to link again.</summary>
+    private void FitTo(bool linked)
+    {
         BtnFacebook?.Node.SetActive(!linked);
         BtnNormal?.Node.SetActive(linked);
-        Open();
+        if (TxtText != null)
+            Kit.SetCaption(TxtText, Caption.Key(linked ? "pAudioTextLinked" : "pAudioText"));
     }
 
     public void Close()

@@ -8,7 +8,7 @@ namespace Quorvel.Client.Services;
 
 /// <summary>
 /// The consent popup the ad facade opens when the ad service says consent is needed: agreeing tells the service, keeps
-/// the answer in the settings and on the server; not agreeing is only reported.
+/// the answer in the settings and on the server; not agreeing is kept by the service and reported.
 /// </summary>
 public sealed partial class GDPR : Component
 {
@@ -42,9 +42,11 @@ public sealed partial class GDPR : Component
     /// <summary>The player does not agree: the server is told, nothing else changes.</summary>
     public void SendToServerNotAgree() => SendInfoToServer(2);
 
-    /// <summary>The disagree button: reported, and the popup goes without consent being given.</summary>
+    /// <summary>The disagree button: the refusal is kept by the ad service as an agreement is, and reported; the popup goes.</summary>
     public void Disagree()
     {
+        if (_ads != null)
+            _ads.UserRefusal();
         SendToServerNotAgree();
         PanelFade.Out(Panel);
     }

@@ -75,14 +75,22 @@ public partial class GameGui
         return gui;
     }
 
+    /// <summary>
+    /// The table picture's size on a 1080-high canvas: on a narrower screen than 16:9 it is fitted to the width, so
+    /// the felt keeps its sides and vignette whole; on a wider one it covers the screen, cropped at top and bottom.
+    /// </summary>
+    public static Vector2 BackgroundSize(Vector2 screen)
+    {
+        var width = screen.X * 1080 / screen.Y;
+        return width < 1920 ? new Vector2(width, 1080) : new Vector2(width, width * 1080 / 1920);
+    }
+
     private static (Canvas Canvas, Image Image) BuildBackground(Vector2 screen)
     {
         var back = new Node("Background", isRect: true);
         var canvas = back.AddComponent<Canvas>();
         canvas.Layer = CanvasLayer.Background;
-        // The picture covers the screen, its sides cropped on narrower screens.
-        var width = MathF.Max(screen.X * 1080 / screen.Y, 1920);
-        var picture = Kit.Box(back, "Table", new Vector2(width, width * 1080 / 1920));
+        var picture = Kit.Box(back, "Table", BackgroundSize(screen));
         var image = picture.AddComponent<Image>();
         image.Sprite = Art.Tables.Background("default").Sprite;
         image.TakesTaps = false;

@@ -38,6 +38,9 @@ public interface IAdProvider
 
     bool HasUserConsent { get; }
 
+    /// <summary>The player has answered the consent question, either way; an answer is kept across starts.</summary>
+    bool IsUserConsentSet { get; }
+
     string Version { get; }
 
     void SetUserId(string userId);
@@ -47,6 +50,7 @@ public interface IAdProvider
     /// <summary>Starts the service; the handler gets the configuration on a later frame.</summary>
     void Initialize(Action<AdConfiguration> handler);
 
+    /// <summary>Keeps the player's answer: consent given or refused.</summary>
     void SetHasUserConsent(bool consent);
 
     void LoadInterstitial(string unit);

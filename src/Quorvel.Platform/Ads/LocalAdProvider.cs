@@ -44,6 +44,7 @@ public sealed class LocalAdProvider : IAdProvider
     private readonly Dictionary<string, bool> _banners = [];
     private bool _initializing;
     private bool _consent;
+    private bool _consentSet;
 
     public LocalAdProvider(LocalAdOptions? options = null, string? consentFile = null, IAdPresenter? presenter = null, IWatchReporter? reporter = null)
     {
@@ -51,7 +52,9 @@ public sealed class LocalAdProvider : IAdProvider
         _consentFile = consentFile;
         Presenter = presenter;
         Reporter = reporter;
-        _consent = consentFile != null && SafeFile.ReadAllText(consentFile).Trim() == "consent=1";
+        var kept = consentFile == null ? "" : SafeFile.ReadAllText(consentFile).Trim();
+        _consent = kept == "consent=1";
+        _consentSet = _consent || kept == "consent=0";
     }
 
     public LocalAdOptions Options { get; }
@@ -64,6 +67,8 @@ public sealed class LocalAdProvider : IAdProvider
     public bool IsInitialized { get; private set; }
 
     public bool HasUserConsent => _consent;
+
+    public bool IsUserConsentSet => _consentSet;
 
     public string Version => "local-1.0";
 
@@ -121,6 +126,7 @@ public sealed class LocalAdProvider : IAdProvider
     public void SetHasUserConsent(bool consent)
     {
         _consent = consent;
+        _consentSet = true;
         if (_consentFile == null)
             return;
         if (Path.GetDirectoryName(Path.GetFullPath(_consentFile)) is { Length: > 0 } folder)

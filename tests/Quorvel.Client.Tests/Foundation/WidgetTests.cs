@@ -163,6 +163,42 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_new_pop_up_label_replaces_the_one_still_showing_beside_it()
+    {
+        PredictinLabelAnim Pop(string name)
+        {
+            var buttonNode = new Node(name, _root, isRect: true);
+            buttonNode.AddComponent<Image>();
+            var label = new Node(name + "Label", _root, isRect: true);
+            var pop = buttonNode.AddComponent<PredictinLabelAnim>();
+            pop.Btn = buttonNode.AddComponent<Button>();
+            pop.Label = label;
+            pop.LabelCanGr = label.AddComponent<CanvasGroup>();
+            return pop;
+        }
+
+        var first = Pop("Shop");
+        var second = Pop("Quests");
+        _run.Step();
+        first.Btn!.Press();
+        // The first one is fading when the neighbour is tapped.
+        _run.Step(55);
+        Assert.True(first._enable && first.LabelCanGr!.Alpha is > 0.1f and < 0.9f);
+        second.Btn!.Press();
+        Assert.False(first._enable);
+        Assert.True(first.Btn.Interactable);
+        Assert.Equal(0, first.LabelCanGr.Alpha, 3);
+        Assert.Equal(Vector3.Zero, first.Label!.LocalScale);
+        _run.Step(20);
+        Assert.True(second._enable && second.LabelCanGr!.Alpha > 0.99f);
+        // The first's cut-short hide never comes back to fade or free anything.
+        _run.Step(15);
+        Assert.Equal(0, first.LabelCanGr.Alpha, 3);
+        Assert.True(second._enable);
+        Assert.False(second.Btn.Interactable);
+    }
+
+    [Fact]
     public void The_spinner_turns_a_hundred_degrees_a_second()
     {
         var spin = new Node("Spin").AddComponent<Rotate>();

@@ -237,8 +237,8 @@ public sealed class GameRun : IAsyncDisposable
         StepUntil(() => !received.ActiveInHierarchy, 5, "the case popup closed");
     }
 
-    /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees.</summary>
-    public void AnswerConsent()
+    /// <summary>A new player is asked for consent to ads once the ad service starts: the player agrees, or with <paramref name="agree"/> false refuses.</summary>
+    public void AnswerConsent(bool agree = true)
     {
         var consent = Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true);
         bool Asked() => consent?.Panel is { ActiveInHierarchy: true } panel && Engine.Ui.CanvasGroup.AlphaAt(panel) > 0.99f;
@@ -246,9 +246,9 @@ public sealed class GameRun : IAsyncDisposable
         var wall = System.Diagnostics.Stopwatch.StartNew();
         StepUntil(() => Asked() || (Host.Runtime.Clock.Time > _consentDeadline && wall.Elapsed > TimeSpan.FromSeconds(1.5)), 60, "the consent question");
         var seen = Asked();
-        if (!seen || consent?.Panel?.FindDeep("Agree") is not { } agree)
+        if (!seen || consent?.Panel?.FindDeep(agree ? "Agree" : "Disagree") is not { } answer)
             return;
-        Click(agree);
+        Click(answer);
         StepUntil(() => consent.Panel is not { ActiveInHierarchy: true }, 5, "the consent window closed");
     }
 

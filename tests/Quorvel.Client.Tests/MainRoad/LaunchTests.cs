@@ -65,6 +65,40 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public async Task A_refused_consent_is_kept_and_not_asked_again_at_the_next_start()
+    {
+        await using var run = await GameRun.Start();
+        run.StepUntil(() => run.MenuReady, what: "the menu's first step answer");
+        run.AnswerConsent(agree: false);
+        run.UntilMenu();
+        Assert.Equal("2", ConsentOnServer(run));
+
+        run.Relaunch();
+        run.StepUntil(() => run.MenuReady, what: "the menu after the relaunch");
+        var consent = run.Host.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)!;
+        var asked = false;
+        for (var t = 0f; t < 10f; t += 0.1f)
+        {
+            run.StepSeconds(0.1f);
+            asked |= consent.IsActive();
+        }
+
+        Assert.False(asked);
+        run.UntilMenu();
+        Assert.Equal("2", ConsentOnServer(run));
+        run.Host.Screenshot("menu-consent-declined-relaunched");
+    }
+
+    private static string ConsentOnServer(GameRun run)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(run.ServerData, "server.db"));
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT group_concat(state) FROM consents";
+        return cmd.ExecuteScalar()?.ToString() ?? "";
+    }
+
+    [Fact]
     public async Task With_the_server_down_the_indicator_shows_and_the_pending_request_completes_once_it_is_back()
     {
         await using var run = await GameRun.Start();

@@ -1,3 +1,4 @@
+using Quorvel.Dominoes;
 namespace Quorvel.Client.Tests.Match;
 
 /// <summary>The table of the real game, with its HUD, at the moments worth looking at, saved as artifacts/screens/table-*.png.</summary>
@@ -52,6 +53,61 @@ public sealed class ScreenshotTests
             shot = true;
         }
         Assert.True(shot);
+    }
+
+    [Theory]
+    [InlineData(1440, 1)]
+    [InlineData(1440, 6)]
+    [InlineData(1728, 1)]
+    public async Task A_line_past_both_corners_of_an_end_stays_on_a_narrow_screen(int width, int seed)
+    {
+        using var h = await GameTable.Start(seed: seed, width: width);
+        Assert.True(h.PlayUntil(() => h.Settled && h.LineTiles().Count > 0));
+        // The tiles left go on the line where they fit, the left end first until it runs out of its second corner.
+        var free = h.Host.Runtime.Scenes.FindComponents<Client.Game.GameDomino.Shape>().Except(h.LineTiles()).ToList();
+        bool Fits(Client.Game.GameDomino.Shape tile, int open) => tile._dominoType.Low() == open || tile._dominoType.High() == open;
+        while (true)
+        {
+            var left = h.Table._leftRot < 6 ? free.Find(t => Fits(t, h.Table._numLeft)) : null;
+            var tile = left ?? free.Find(t => Fits(t, h.Table._numRight));
+            if (tile == null)
+                break;
+            free.Remove(tile);
+            h.Table.PutDiceToPathNoAnim(tile, 0, left != null ? 1 : 2);
+        }
+
+        h.Host.StepSeconds(0.6f);
+        Assert.True(h.Table._leftRot >= 5, "the left end did not come round its second corner");
+        var size = h.Host.ScreenSize;
+        foreach (var tile in h.LineTiles())
+        {
+            var (min, max) = TablePlay.Footprint(tile);
+            foreach (var corner in new[] { min, max, new System.Numerics.Vector2(min.X, max.Y), new System.Numerics.Vector2(max.X, min.Y) })
+            {
+                var s = h.Table._camera!.WorldToScreenPoint(new System.Numerics.Vector3(corner.X, tile.Node.Position.Y, corner.Y));
+                Assert.True(s.X >= 0 && s.X <= size.X && s.Y >= 0 && s.Y <= size.Y, $"{tile} leaves the {size.X}x{size.Y} screen at {s}");
+            }
+        }
+
+        if (width == 1440 && seed == 1)
+            h.Host.Screenshot("table-4x3-second-corner");
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public async Task The_felt_keeps_its_sides_on_every_screen_and_covers_it(int width, int height)
+    {
+        using var h = await GameTable.Start(seed: 3, width: width, height: height);
+        h.Host.RunUntil(() => h.Settled, 20, "the deal");
+        var felt = h.Host.Runtime.Scenes.ActiveScene.FindRoot("Background")!.Find("Table")!;
+        var canvas = new System.Numerics.Vector2(1080f * width / height, 1080);
+        // Nothing of the picture's width is lost, and nothing of the screen is left bare.
+        Assert.Equal(canvas.X, felt.RectSize.X, 1);
+        Assert.True(felt.RectSize.Y >= canvas.Y - 0.5f, "the felt leaves the screen's top or bottom bare");
+        if (width == 1024)
+            h.Host.Screenshot("table-1024x768");
     }
 
     [Fact]

@@ -144,6 +144,48 @@ public sealed class RoadPlaythroughTests
     }
 
     [Fact]
+    public async Task The_start_of_the_road_described_beside_the_first_text_closes_with_it()
+    {
+        await using var run = await GameRun.Start();
+        run.StepUntil(() => run.MenuReady, what: "the first step answer");
+        var page = run.Page;
+        var desc = Road(run).DescPro2!;
+        // The consent question comes first; the text waits for its answer.
+        run.AnswerConsent();
+        run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && desc.Panel is { ActiveInHierarchy: true }, 30, "the first text beside point 0's description");
+        Assert.Equal(0, Road(run)._pointClick);
+        UntilMenu(run);
+        run.StepSeconds(2.5f);
+        Assert.False(desc.Panel!.ActiveInHierarchy);
+        Assert.Equal(-1, Road(run)._pointClick);
+        // The road takes taps again: a point opens its own description.
+        run.Click(Point(run, 1).BtnClickZone!.Node);
+        run.StepUntil(() => desc.Panel.ActiveInHierarchy && Road(run)._pointClick == 1, 5, "point 1's description");
+        run.Click(Point(run, 1).BtnClickZone!.Node);
+        run.StepUntil(() => !desc.Panel.ActiveInHierarchy, 5, "the description closed");
+        run.Host.Screenshot("road-tutorial-closed");
+    }
+
+    [Fact]
+    public async Task A_locked_buttons_notice_takes_the_place_of_its_neighbours_fading_one()
+    {
+        await using var run = await GameRun.Start();
+        UntilMenu(run);
+        var shop = run.Page.ShopPredict!.GetComponent<Client.Foundation.Widgets.PredictinLabelAnim>()!;
+        var quests = run.Page.QuestBtnPredict!.GetComponent<Client.Foundation.Widgets.PredictinLabelAnim>()!;
+        run.Click(run.Page.ShopPredict);
+        // The shop's notice has begun to fade when the quests' button is tapped.
+        run.StepSeconds(5.6f);
+        Assert.True(shop._enable && Engine.Ui.CanvasGroup.AlphaAt(shop.Label!) < 0.9f);
+        run.Click(run.Page.QuestBtnPredict);
+        run.StepSeconds(1.5f);
+        Assert.False(shop._enable);
+        Assert.Equal(0, Engine.Ui.CanvasGroup.AlphaAt(shop.Label!), 2);
+        Assert.True(quests._enable && Engine.Ui.CanvasGroup.AlphaAt(quests.Label!) > 0.99f);
+        run.Host.Screenshot("menu-lock-notice-replaced");
+    }
+
+    [Fact]
     public async Task A_new_player_climbs_from_stage_1_to_4_and_a_restart_places_the_road_at_once()
     {
         // A lost match moves the road as far as a won one, so the climb does not hang on the deals.

@@ -256,6 +256,9 @@ public sealed class RoadTests : IDisposable
     {
         var page = AtStep(20, 1_600_000);
         var road = Road(page);
+        // The x2 banner opens by itself and waits its turn behind the consent question: that is answered first.
+        _f.Run.Runtime.Scenes.FindComponent<Client.Services.GDPR>(includeInactive: true)?.Close();
+        _f.Run.Step(10);
         (string Name, Action Open, Node Window)[] windows =
         [
             ("leaderboard", () => page.Leaders!.ServerGetList(1), page.Leaders!.Panel!),
@@ -337,6 +340,24 @@ public sealed class RoadTests : IDisposable
         var badge = point.X2Bonus.Find("Badge")!;
         Assert.True(Apart(badge, point.TxtX2Bonus.Node), "the label lies over the badge");
         Assert.True(Apart(point.TxtX2Bonus.Node, point.TxtX2BonusTimer!.Node), "the countdown lies over the label");
+    }
+
+    [Theory]
+    [InlineData(3, "Disciple 1", 3)]
+    [InlineData(4, "Disciple 1", 3)]
+    [InlineData(12, "Disciple 2", 8)]
+    [InlineData(13, "Amateur 1", 13)]
+    [InlineData(33, "Master 3", 33)]
+    [InlineData(2, "Beginner", 0)]
+    public void A_points_description_names_the_rank_the_road_labels_at_the_last_rank_point_up_to_it(int point, string rank, int rankPoint)
+    {
+        var page = AtStep(36, 700_000_000);
+        var road = Road(page);
+        road.DescShow(Point(page, point), false);
+        _f.Run.Step(4);
+        var title = road.DescPro2!.TxtTitle!.Text;
+        Assert.StartsWith(point == 0 ? rank : "<size=36>" + rank + ":", title, StringComparison.Ordinal);
+        Assert.Equal(rank, Point(page, rankPoint).TxtRang!.Text);
     }
 
     [Fact]

@@ -40,13 +40,13 @@ public sealed class SettingsPlaythroughTests
         run.CloseTutorial();
         run.AnswerConsent();
         var jackpot = run.Page.JackpotMain!.Node;
-        run.StepUntil(() => jackpot.ActiveInHierarchy, 10, "the jackpot panel");
+        run.StepUntil(() => jackpot.ActiveInHierarchy && Engine.Ui.CanvasGroup.AlphaAt(jackpot) > 0.99f, 10, "the jackpot panel");
+        var band = run.Host.ClickPoint(jackpot);
         Choose(run, 4);
         var panel = run.Page.LangPanel!;
         run.StepUntil(() => panel.ActiveInHierarchy && !Tweens.IsTweening(panel), 3, "the language panel");
-        var order = Engine.Ui.Canvas.Active.ToList();
-        var languages = order.IndexOf(panel.GetComponentInParent<Engine.Ui.Canvas>()!);
-        Assert.True(languages > order.IndexOf(jackpot.GetComponent<Engine.Ui.Canvas>()!), "the jackpot panel lies over the languages");
+        var over = Engine.Rendering.RenderWorld.Of(run.Host.Runtime).HitTest(band);
+        Assert.True(over?.IsDescendantOf(panel) == true, "the jackpot panel lies over the languages: " + over?.Path);
         run.Host.Screenshot("languages");
     }
 
@@ -65,6 +65,26 @@ public sealed class SettingsPlaythroughTests
         run.StepSeconds(0.5f);
         run.Click(x2.GetComponent<KitWindow>()!.CloseButton.Node);
         run.StepUntil(() => !x2.ActiveSelf, 3, "the x2 banner closed");
+
+        // A finished quest's popup and the x2 banner come one after the other, whichever asks first.
+        var quest = run.Page.Quests!.QuestFinished!;
+        quest.Run("Win a game", false, "2", "100", "10", 0);
+        run.StepSeconds(0.5f);
+        run.Page.LineMain.BannerX2Show();
+        run.StepSeconds(1f);
+        Assert.True(quest.Busy);
+        Assert.False(x2.ActiveSelf);
+        quest.Close();
+        run.StepUntil(() => x2.ActiveSelf && !quest.Busy, 3, "the x2 banner after the quest's popup");
+        run.StepSeconds(0.5f);
+        run.Host.Screenshot("x2-banner-after-quest");
+        quest.Run("Win a game", false, "2", "100", "10", 0);
+        run.StepSeconds(4f);
+        Assert.False(quest.Busy);
+        run.Click(x2.GetComponent<KitWindow>()!.CloseButton.Node);
+        run.StepUntil(() => quest.Busy, 5, "the quest's popup after the x2 banner");
+        quest.Close();
+        run.StepUntil(() => !quest.Busy, 3, "the quest's popup closed");
 
         var brazil = run.Page.BannerBrazilRule!.GetComponent<KitWindow>()!;
         run.Page.BannerBrazilRuleOpen();

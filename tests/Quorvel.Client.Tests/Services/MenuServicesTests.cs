@@ -126,6 +126,27 @@ public sealed class MenuServicesTests
         Assert.False(Consent(run)!.IsActive());
     }
 
+    [Fact]
+    public async Task The_rewards_window_and_its_dimming_stand_over_the_jackpot_band()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=1000"]);
+        Menu(run);
+        var jackpot = run.Page.JackpotMain!.Node;
+        run.StepUntil(() => jackpot.ActiveInHierarchy && CanvasGroup.AlphaAt(jackpot) > 0.99f, 10, "the jackpot band");
+        var band = run.Host.ClickPoint(jackpot);
+
+        var page = run.Page.MainAds!;
+        run.Click(page.Panel!);
+        var window = page.Ads5Panel!;
+        run.StepUntil(() => page.IseAds5Open() && CanvasGroup.AlphaAt(window) > 0.99f && !Engine.Tweening.Tweens.IsTweening(window), 10, "the rewards window");
+        run.StepSeconds(0.6f);
+        var world = Engine.Rendering.RenderWorld.Of(run.Host.Runtime);
+        Assert.True(world.HitTest(band)?.IsDescendantOf(window) == true, "the jackpot band takes the tap over the window");
+        // The window's title is drawn over the band: its close button beside it takes a tap.
+        run.Host.ClickPoint(window.GetComponent<KitWindow>()!.CloseButton.Node);
+        run.Host.Screenshot("rewards-window");
+    }
+
     private static Lobby.ProfilePage OpenProfile(GameRun run)
     {
         var profile = run.Page._ProfilePage!;
@@ -304,6 +325,20 @@ public sealed class MenuServicesTests
         friends.FbTurnOff!.SetActive(true);
         friends.Open();
         run.StepUntil(() => friends.FbTurnOff is { ActiveSelf: false }, 5, "the cover taken away on opening");
+
+        // A signed-in player's first visit brings the voice banner, which no longer asks for a link.
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed by the link");
+        PlayerConf.Instance!.SaveParam(PlayerConf.SaveConf.BannerGoldRoomInFriends, "0");
+        friends.Open();
+        run.StepUntil(() => banner.IsShown && CanvasGroup.AlphaAt(banner.Panel!) > 0.99f, 10, "the voice banner for a linked player");
+        Assert.Equal(Words.Of("pAudioTextLinked"), banner.TxtText!.Text);
+        Assert.DoesNotContain("Link", banner.TxtText.Text, StringComparison.Ordinal);
+        Assert.False(banner.BtnFacebook!.Node.ActiveSelf);
+        run.Host.Screenshot("friends-signed-in");
+        run.Click(banner.BtnNormal!.Node);
+        run.StepUntil(() => !banner.IsShown, 5, "the banner closed");
+        run.StepSeconds(0.5f);
+        run.Host.Screenshot("friends-signed-in-page");
     }
 
     [Fact]

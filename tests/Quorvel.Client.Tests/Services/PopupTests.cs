@@ -105,6 +105,24 @@ public sealed class PopupTests : IAsyncLifetime
         Assert.Equal("no", run.Call("user", "telegram_link"));
     }
 
+    [Theory]
+    [InlineData(true, "pAudioTextLinked")]
+    [InlineData(false, "pAudioText")]
+    public void The_audio_chat_banner_asks_only_an_unlinked_player_to_link_in_its_words_and_its_button(bool linked, string key)
+    {
+        using var run = ServiceRun.Start(_server);
+        var banner = BannerAudioChat.BuildLayout(run.Canvas);
+        // Opened before for the other kind of player: nothing of that showing stays.
+        banner.Open(!linked);
+        run.StepSeconds(0.4f);
+        banner.Close();
+        run.StepSeconds(0.4f);
+        banner.Open(linked);
+        run.StepSeconds(0.4f);
+        Assert.Equal(Quorvel.Client.Look.Words.Of(key), banner.TxtText!.Text);
+        Assert.Equal((!linked, linked), (banner.BtnFacebook!.Node.ActiveSelf, banner.BtnNormal!.Node.ActiveSelf));
+    }
+
     [Fact]
     public void The_audio_chat_banner_counts_whole_days_across_a_month_end_and_writes_its_state_once()
     {

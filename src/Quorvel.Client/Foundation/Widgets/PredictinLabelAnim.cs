@@ -20,6 +20,13 @@ public sealed class PredictinLabelAnim : Component
     {
         if (_enable || Label == null || LabelCanGr == null)
             return;
+        // One notice at a time: neighbouring buttons' labels would overlap while the earlier one fades.
+        foreach (var other in Runtime.Scenes.FindComponents<PredictinLabelAnim>())
+        {
+            if (other != this && other._enable)
+                other.Dismiss();
+        }
+
         _enable = true;
         if (Btn != null)
             Btn.Interactable = false;
@@ -39,6 +46,20 @@ public sealed class PredictinLabelAnim : Component
         });
         label.LocalScale = Vector3.Zero;
         Tweens.Scale(label, Vector3.One, 1.2f).WithEase(Ease.OutElastic).OnComplete(Hide);
+    }
+
+    /// <summary>Takes the label down at once, its fade and pending hide cut short; the button takes taps again.</summary>
+    public void Dismiss()
+    {
+        if (Label == null || LabelCanGr == null)
+            return;
+        Tweens.Kill(Label);
+        LabelCanGr.Alpha = 0;
+        Label.LocalScale = Vector3.Zero;
+        Label.SetAsFirstSibling();
+        _enable = false;
+        if (Btn != null)
+            Btn.Interactable = true;
     }
 
     public void Hide()

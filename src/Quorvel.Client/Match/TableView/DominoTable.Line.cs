@@ -177,7 +177,7 @@ public abstract partial class DominoTable
             tile.LocalPosition = placed.Target;
         }
 
-        Zoom(animate);
+        Zoom(animate, container, placed.Target);
         if (!animate || Options.SideOnAnimated)
             SideBookkeeping(iTrack, animate || Options.RulesSideOnNoAnim);
     }
@@ -200,7 +200,7 @@ public abstract partial class DominoTable
     }
 
     // Zoom steps by the ends' counts: the left end steps at its 3rd to 6th tile, the right end differently.
-    private void Zoom(bool animate)
+    private void Zoom(bool animate, Engine.Scenes.Node container, Vector3 target)
     {
         var l = _leftSumm;
         var r = _rightSumm;
@@ -215,12 +215,42 @@ public abstract partial class DominoTable
             s = 2.0f;
         else
             return;
+        s = MathF.Min(s, FitScale(container, target));
         var scale = new Vector3(s, 1, s);
         OnZoom(s);
         if (animate)
             Tweens.Scale(_posCenter!, scale, 0.5f);
         else
             _posCenter!.LocalScale = scale;
+    }
+
+    /// <summary>Half a tile's length in the centre's units.</summary>
+    private const float TileReach = 0.97f;
+
+    /// <summary>The room kept between the line and the screen's edge, in world units.</summary>
+    private const float EdgeRoom = 0.3f;
+
+    /// <summary>
+    /// The largest zoom at which every tile of the line, the one just laid at its target, stays in the camera's view:
+    /// a return run turns past its edge limit by up to a step, so on a narrow screen its second corner would leave it.
+    /// </summary>
+    private float FitScale(Engine.Scenes.Node container, Vector3 target)
+    {
+        if (_camera == null || _posCenter is not { } centre || Runtime.Screen.Height <= 0)
+            return float.MaxValue;
+        float Along(Engine.Scenes.Node parent, Vector3 local) => MathF.Abs(centre.InverseTransformPoint(parent.TransformPoint(local)).X);
+        var reach = Along(container, target);
+        foreach (var end in new[] { "Left", "Right" })
+        {
+            if (centre.Find(end) is not { } laid)
+                continue;
+            foreach (var tile in laid.Children)
+                reach = MathF.Max(reach, Along(laid, tile.LocalPosition));
+        }
+
+        var view = _camera.OrthographicSize * Runtime.Screen.Width / Runtime.Screen.Height
+            - MathF.Abs(centre.Position.X - _camera.Node.Position.X) - EdgeRoom;
+        return view / (reach + TileReach);
     }
 
     // The line's zoom is about to change: the tile pictures are prepared for the size they will be drawn at.

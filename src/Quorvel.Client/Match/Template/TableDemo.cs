@@ -109,9 +109,8 @@ public static class TableDemo
         var backCanvas = back.AddComponent<Canvas>();
         backCanvas.Layer = CanvasLayer.Background;
         var picture = new Node("Table", back, isRect: true);
-        // Cover the screen, cropping the picture's sides on narrower screens.
-        var width = MathF.Max(screen.X, 1920 * screen.Y / 1080);
-        picture.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, width * 1080 / 1920));
+        // Sized as at the table.
+        picture.SetRect(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, TableHud.GameGui.BackgroundSize(screen));
         var image = picture.AddComponent<Image>();
         image.Sprite = data.Background;
         image.TakesTaps = false;

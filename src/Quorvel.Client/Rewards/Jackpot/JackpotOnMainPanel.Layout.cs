@@ -13,9 +13,6 @@ public sealed partial class JackpotOnMainPanel
     /// <summary>The lights stand in their own units, scaled up to the panel's size.</summary>
     private const float LightsScale = 2.3f;
 
-    /// <summary>Above the menu's own canvas, under its page canvases.</summary>
-    private const int OverRoadOrder = 1;
-
     /// <summary>
     /// Builds the menu's jackpot panel under <paramref name="parent"/>, placed under the top bar, and its win notice on
     /// a canvas of its own over the menu's pages. A tap on the panel opens the jackpot screen.
@@ -28,11 +25,7 @@ public sealed partial class JackpotOnMainPanel
         var panel = node.AddComponent<JackpotOnMainPanel>();
         panel._panel = node;
         node.AddComponent<CanvasGroup>();
-        // Over the level road, whose scrolling area reaches up under the top bar and would take the panel's taps.
-        var canvas = node.AddComponent<Canvas>();
-        canvas.Layer = CanvasLayer.Overlay;
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = OverRoadOrder;
+        // Drawn with the menu's own canvas, not on one of its own: every window and dimming of the menu stands over it.
 
         var plate = Kit.AddShape(Kit.Fill(node, "Plate"), new Ramp(Theme.Panel.Top, Theme.Panel.Bottom, Theme.NightEdge), 30);
         plate.RimColor = Theme.Gold.Bottom;

@@ -48,6 +48,12 @@ public sealed class QuestFinished : Component
     public static readonly Vector2 TitleQuest = new(60, 10);
     public static readonly Vector2 TitleSuperPrize = new(140, 10);
 
+    // The menu's self-opening popups (the x2 banner among them) wait for this one, and this one for them.
+    protected override void Awake() => Services.MenuPopups.Track(() => this.Exists() && Busy);
+
+    /// <summary>This popup or another of the menu's self-opening popups is shown.</summary>
+    private bool Waits => Busy || MenuPopups.Current?.AnyShown(anyWindow: false) == true;
+
     /// <summary>Announces a finished quest; a quest that pays gold instead of chips names it, so the popup counts the gold.</summary>
     public void Run(string title, bool ads, string crystals, string chips, string xp, float delay, string golds = "")
     {
@@ -56,7 +62,7 @@ public sealed class QuestFinished : Component
         xp = GlobalData.KkToNumber(xp);
         Log.Info("Run: Chips=" + chips + ", Xp=" + xp + ", quest=" + title);
         var record = new TaskResult(ads, title, crystals, chips, xp, gold);
-        if (Busy)
+        if (Waits)
         {
             Log.Info("QuestFinished busy: panel " + Busy + ", rate us " + (RateUs?.IsShown == true));
             StartTask(WaitWhenItFinished(record));
@@ -70,7 +76,7 @@ public sealed class QuestFinished : Component
     public IEnumerator WaitWhenItFinished(TaskResult record)
     {
         var wait = Wait.Seconds(1.1f + (float)Engine.Runtime.Current.Random.NextDouble() * 2f);
-        while (Busy)
+        while (Waits)
             yield return wait;
         RunPanel(record);
     }
