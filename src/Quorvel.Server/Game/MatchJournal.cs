@@ -85,6 +85,8 @@ internal sealed class MatchJournal
             _at++;
             AdoptInterruptedRound();
             firstRound = false;
+            if (Decide() is { } ended)
+                return ended;
         }
         while (true)
         {
@@ -320,6 +322,12 @@ internal sealed class MatchJournal
             Expect("fish;" + round.Text);
         Expect($"count;{round.Text};{Number(round.Score.Pot)}");
         _score = round.Score;
+        return Decide();
+    }
+
+    /// <summary>After a round's score: null while the match goes on, else the verdict its end line must agree with.</summary>
+    private JournalVerdict? Decide()
+    {
         var oneRound = _setup.OneRound;
         if (!(oneRound || _score.IsOver) || (_variant == RULE_TYPE.Rus && _score.Pot != 0))
             return null;
