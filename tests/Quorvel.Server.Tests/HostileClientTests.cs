@@ -68,12 +68,18 @@ public class HostileClientTests
 
         // A won journal with other totals in the form proves nothing either.
         var next = Player.GameId(await player.Init(rCode: 2));
-        var won = LegalJournal.For(run.Read(db => Matches.Find(db, next))!, [1, 2])!;
-        Assert.Equal("2,-100,100,0,0", await player.Exit(next, "1;2", "0;140", won.Journal));
+        var other = LegalJournal.For(run.Read(db => Matches.Find(db, next))!, [1, 2])!;
+        Assert.Equal("2,-100,100,0,0", await player.Exit(next, "1;2", "0;140", other.Journal));
 
-        var third = Player.GameId(await player.Init(rCode: 3));
-        var honest = LegalJournal.For(run.Read(db => Matches.Find(db, third))!, [1, 2])!;
-        Assert.Equal("1,100,-100,0,0", await player.Exit(third, "1;2", honest.Chet, honest.Journal));
+        // Nor does a won journal padded past what is replayed.
+        var padded = Player.GameId(await player.Init(rCode: 3));
+        var longer = LegalJournal.For(run.Read(db => Matches.Find(db, padded))!, [1, 2])!;
+        var chat = string.Concat(Enumerable.Repeat("\nu_sml,1", MatchJournal.MaxChars / 8));
+        Assert.Equal("2,-100,100,0,0", await player.Exit(padded, "1;2", longer.Chet, longer.Journal.Insert(longer.Journal.IndexOf("\npl;", StringComparison.Ordinal), chat)));
+
+        var honest = Player.GameId(await player.Init(rCode: 4));
+        var won = LegalJournal.For(run.Read(db => Matches.Find(db, honest))!, [1, 2])!;
+        Assert.Equal("1,100,-100,0,0", await player.Exit(honest, "1;2", won.Chet, won.Journal));
     }
 
     /// <summary>100 jackpot ad reports in a row pay the draw's ten ads, and the rest are not saved for the next draw.</summary>

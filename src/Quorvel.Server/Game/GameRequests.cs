@@ -187,7 +187,9 @@ internal static class GameRequests
     {
         if (Settlement.Of(match.Bet, match.Players, match.Stage, match.Stake, claimed).Payout == 0)
             return claimed;
-        var verdict = MatchJournal.Check(journal, new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial));
+        var verdict = journal is { Length: > MatchJournal.MaxChars }
+            ? JournalVerdict.Refused("a journal longer than any match writes")
+            : MatchJournal.Check(journal, new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial));
         if (verdict.Proven && !SameTotals(verdict.Score!, chet, match.Players))
             verdict = JournalVerdict.Refused("the score sent is not the journal's");
         if (!verdict.Proven)

@@ -25,6 +25,12 @@ internal sealed record JournalVerdict(int Status, bool BotLeft, MatchScore? Scor
 /// </summary>
 internal sealed class MatchJournal
 {
+    /// <summary>
+    /// The longest journal replayed: many times what the longest match writes, chat included. The replay runs inside the
+    /// request's database turn, so this bounds what one result can hold everyone else up by.
+    /// </summary>
+    public const int MaxChars = 256 * 1024;
+
     private static readonly string[] HeaderKeys = ["init;", "tutorial;", "count;", "bet;", "bot;", "rule;", "goldrush;", "startTime;"];
 
     private readonly JournalSetup _setup;
