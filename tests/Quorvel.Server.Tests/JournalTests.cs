@@ -10,12 +10,14 @@ public sealed class JournalTests
     /// proves the result it ends with. The headless rules write no header, so one is put in front of theirs.
     /// </summary>
     [Fact]
-    public void ClientJournalsProveTheirResults()
+    public void Client_journals_prove_their_results()
     {
         var folder = Path.Combine(Root(), "artifacts", "journals");
         var faults = new List<string>();
-        // That table test puts a carried pot on the table by hand, which no line of its journal records.
-        var files = (Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : []).Where(f => !f.EndsWith("game-carried-pot.txt", StringComparison.Ordinal));
+        // That table test puts a carried pot on the table by hand, which no line of its journal records; and a file the
+        // client's tests may still be writing is left for the next run.
+        var files = (Directory.Exists(folder) ? Directory.GetFiles(folder, "*.txt") : [])
+            .Where(f => !f.EndsWith("game-carried-pot.txt", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddSeconds(-5));
         foreach (var file in files)
         {
             var journal = File.ReadAllText(file);
