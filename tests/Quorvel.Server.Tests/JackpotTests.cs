@@ -100,11 +100,12 @@ public class JackpotTests
         await using var run = await ServerRun.Start(
             [.. Solo, "--NewPlayer:Xp=1000"]);
         var player = await Player.Join(run);
+        player.TurboAt(1);
         var gid = Player.GameId(await player.Init(rCode: 1, bet: 1000, players: 4));
 
         // The cut of 400 earns one ticket per 10 chips, and a repost of the result shows the same.
-        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(gid, "1;1;2;1", "40;60;120;80"));
-        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(gid, "1;1;2;1", "40;60;120;80"));
+        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(gid, "1;1;2;1"));
+        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(gid, "1;1;2;1"));
         var full = (await Full(player)).Split('|');
         Assert.Equal(["1400", "40", "40"], full[0].Split(';')[1..4]);
         Assert.StartsWith("420;252;168;", full[1]);

@@ -30,13 +30,14 @@ public class MatchTests
         Assert.Equal("0", await player.Check(gid));
 
         // Won at stage 1: the pot of 300 has no jackpot cut.
-        Assert.Equal("1,200,-100,-100,0,0", await player.Exit(gid, "1;2;2", "90;104;130", "init;\nround two\nend;1,100"));
+        var played = LegalJournal.For(run.Read(db => Matches.Find(db, gid))!, [1, 2, 2])!;
+        Assert.Equal("1,200,-100,-100,0,0", await player.Exit(gid, "1;2;2", played.Chet, played.Journal));
         Assert.Equal("1,200,-100,-100,0,0", await player.Exit(gid, "2;1;1"));
         Assert.Equal("1,200,-100,-100,0,0,0", await player.Check(gid));
         // 301 experience reaches the first point of the road, which pays 250 chips and 1 gold.
         Assert.Equal(10450, player.Chips);
         Assert.Equal((301L, 4L, 1L, 1L), player.Progress);
-        Assert.Equal(("90;104;130", "init;\nround two\nend;1,100"), run.Read(db => db.Single("SELECT score, journal FROM games WHERE id = $id",
+        Assert.Equal((played.Chet, played.Journal), run.Read(db => db.Single("SELECT score, journal FROM games WHERE id = $id",
             r => (r.GetString(0), r.GetString(1)), ("$id", gid))));
 
         await run.Restart();
@@ -65,11 +66,12 @@ public class MatchTests
     {
         await using var run = await ServerRun.Start(["--NewPlayer:Xp=1000"]);
         var player = await Player.Join(run);
+        player.TurboAt(1);
         var setup = await player.Init(rCode: 1, bet: 1000, players: 4);
         Assert.Equal("3", setup.Split(';')[3]);
 
         // Rus, four seats, seat 3 passed 100: three winners share 3600 of the 4000.
-        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(Player.GameId(setup), "1;1;2;1", "40;60;120;80"));
+        Assert.Equal("1,200,200,-1000,200,0,40", await player.Exit(Player.GameId(setup), "1;1;2;1"));
         // 10200 from the pot, and 900 from road points 5 to 8 that the experience reaches.
         Assert.Equal(11100, player.Chips);
         Assert.Equal(400L, run.Read(db => db.Scalar<long>("SELECT SUM(chips) FROM jackpot_feed")));
@@ -120,14 +122,14 @@ public class MatchTests
     [Fact]
     public async Task Not_enough_chips_answers_nm_and_is_not_remembered()
     {
-        await using var run = await ServerRun.Start(["--NewPlayer:Chips=150"]);
+        await using var run = await ServerRun.Start(["--NewPlayer:Chips=450"]);
         var player = await Player.Join(run);
 
-        Assert.Equal("nm", await player.Init(rCode: 5, bet: 200));
-        Assert.Equal(150, player.Chips);
+        Assert.Equal("nm", await player.Init(rCode: 5, bet: 500));
+        Assert.Equal(450, player.Chips);
         var setup = await player.Init(rCode: 5, bet: 100);
         Assert.Equal(37, setup.Split(';').Length);
-        Assert.Equal(50, player.Chips);
+        Assert.Equal(350, player.Chips);
     }
 
     [Fact]
@@ -222,14 +224,14 @@ public class MatchTests
         await using var run = await ServerRun.Start(["--Rule=" + rule, "--NewPlayer:Xp=40000"]);
         var player = await Player.Join(run);
         Assert.Equal("no", await player.Call("auth", "check_game_v3"));
-        var setup = await player.Init(rCode: 9, bet: 250, players: players);
+        var setup = await player.Init(rCode: 9, bet: 500, players: players);
 
         var answer = await player.Call("auth", "check_game_v3");
         var pieces = answer.Split(';');
         Assert.Equal(2, pieces.Length);
         var f = answer.Split(',');
         Assert.Equal(["client_xp", Player.N(Player.GameId(setup)), ruleField], f[1..4]);
-        Assert.Equal([Player.N(players), "250", "0"], f[5..8]);
+        Assert.Equal([Player.N(players), "500", "0"], f[5..8]);
         var opponents = f[8..(8 + (2 * (players - 1)))];
         Assert.All(opponents.Where((_, i) => i % 2 == 1), a => Assert.StartsWith(run.Server.BaseAddress + "avatars/", a, StringComparison.Ordinal));
         Assert.Equal(players - 1, opponents.Where((_, i) => i % 2 == 0).Distinct().Count());

@@ -19,8 +19,27 @@ internal sealed class Player(ServerRun run, Login login)
         Call("game", "init_client", ("r_code", N(rCode)), ("cp", N(players)), ("fg", N(tutorial)), ("chips", N(bet)),
             ("rev", N(rev)), ("blitz", "0"), ("pvp", "1"));
 
-    public Task<string> Exit(long gid, string stat, string chet = "12;104", string data = "init;\nend;1,100") =>
-        Call("game", "exit_client", ("gid", N(gid)), ("chet", chet), ("stat", stat), ("data", data));
+    /// <summary>
+    /// game:exit_client. Without a journal it sends a legal match of the stored setup that ends with this status list, and
+    /// its totals, as an honest table does.
+    /// </summary>
+    public Task<string> Exit(long gid, string stat, string? chet = null, string? data = null)
+    {
+        var codes = stat.Split(';').Select(c => int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out var code) ? code : 0).ToList();
+        if (data is null && run.Read(db => Game.Matches.Find(db, gid)) is { IsOpen: true } match && match.AccountId == Id
+            && codes.Count >= match.Players && codes.All(c => c is >= 1 and <= 3)
+            && LegalJournal.For(match, codes[..match.Players]) is { } played)
+            (chet, data) = (chet ?? played.Chet, played.Journal);
+        return Call("game", "exit_client", ("gid", N(gid)), ("chet", chet ?? "12;104"), ("stat", stat), ("data", data ?? "init;\nend;1,100"));
+    }
+
+    /// <summary>Gives the player a room group, as a purchase would, so that its bet may be staked.</summary>
+    public void OwnRooms(int rank) => run.Write(db => db.Execute(
+        "INSERT INTO room_groups (account_id, rang, price, bought_at) VALUES ($id, $rank, 0, 0)", ("$id", Id), ("$rank", rank)));
+
+    /// <summary>Puts the player's turbo room on a level of its ladder, as upgrades would.</summary>
+    public void TurboAt(int level) => run.Write(db => db.Execute(
+        "INSERT INTO turbo_rooms (account_id, level, updated_at) VALUES ($id, $level, 0)", ("$id", Id), ("$level", level)));
 
     public Task<string> Check(long gid) => Call("game", "client_check", ("gid", N(gid)));
 

@@ -49,14 +49,14 @@ public class ProgressTests
     [Fact]
     public async Task The_step_answer_follows_the_settings_and_the_games_played()
     {
-        await using var run = await ServerRun.Start(["--Rule=Brazil", "--NewPlayer:Xp=12000", "--Client:LogLevel=3"]);
+        await using var run = await ServerRun.Start(["--Rule=Brazil", "--NewPlayer:Xp=14000", "--Client:LogLevel=3"]);
         var player = await Player.Join(run);
-        await player.Exit(Player.GameId(await player.Init(rCode: 1, bet: 1500)), "1;2");
+        await player.Exit(Player.GameId(await player.Init(rCode: 1, bet: 500)), "1;2");
 
         using var answer = JsonDocument.Parse(await player.Call("user", "get_step_v20"));
         var r = answer.RootElement.GetProperty("response");
         // The pot, and the 400 chips of road point 10, which the experience reaches.
-        Assert.Equal((13, 15000, 1, 1, 2, 3, "11600"), (r.GetProperty("step").GetInt32(), r.GetProperty("xp").GetInt32(),
+        Assert.Equal((13, 15000, 1, 1, 2, 3, "10800"), (r.GetProperty("step").GetInt32(), r.GetProperty("xp").GetInt32(),
             r.GetProperty("game_count").GetInt32(), r.GetProperty("game_winner").GetInt32(), r.GetProperty("rule").GetInt32(),
             r.GetProperty("log").GetInt32(), r.GetProperty("chips").GetString()));
     }

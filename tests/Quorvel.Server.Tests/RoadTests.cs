@@ -64,6 +64,7 @@ public class RoadTests
     {
         await using var run = await ServerRun.Start(["--NewPlayer:Xp=700000000", "--NewPlayer:Chips=1000000000"]);
         var player = await Player.Join(run);
+        player.OwnRooms(6);
         async Task<(int Step, int League, int Rating, int Best)> Rating()
         {
             var s = await player.Step();

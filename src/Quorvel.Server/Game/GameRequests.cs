@@ -48,6 +48,8 @@ internal static class GameRequests
 
         var account = AccountStore.Find(call.Db, call.AccountId) ?? throw new ApiRefusal("no account");
         var stage = LevelRoad.Stage(account.Step, account.RateStep);
+        if (!IsOffered(call, bet, stage, rematch))
+            throw new ApiRefusal($"no room open to the player offers a bet of {bet}");
         var stake = bet;
         if (rematch == 2)
         {
@@ -71,6 +73,20 @@ internal static class GameRequests
         call.Log.LogInformation("Match {Game}: account {Id}, {Players} players, bet {Bet}, bots at level {Level}",
             match.Id, call.AccountId, players, bet, match.Difficulty);
         return match.Setup;
+    }
+
+    /// <summary>
+    /// A bet some room open to the player offers: the rank-1 rooms, the groups the player bought, the turbo room's bet, the
+    /// bet of one of the player's quests, or for a rematch the bet of the match just played.
+    /// </summary>
+    private static bool IsOffered(ApiCall call, long bet, int stage, int rematch)
+    {
+        if (Rooms.RoomGroups.FirstRankBets.Contains(bet)
+            || Rooms.RoomGroups.Ranks.Any(rank => Rooms.RoomGroups.BetOf(rank) == bet && Rooms.RoomGroups.IsBought(call.Db, call.AccountId, rank))
+            || Rooms.TurboRoom.CurrentBet(call.Db, call.AccountId, stage, call.Settings.Turbo) == bet
+            || Quests.QuestBook.AsksForBet(call.Db, call.AccountId, bet, call.Now))
+            return true;
+        return rematch != 0 && Matches.LastOf(call.Db, call.AccountId)?.Bet == bet;
     }
 
     /// <summary>"0" while the match is open; once it has ended, the stop record with four chip fields.</summary>
@@ -102,8 +118,10 @@ internal static class GameRequests
         if (match.IsOpen)
         {
             var statuses = Statuses(call.Text("stat", 32), match.Players);
-            Matches.Report(call.Db, match.Id, call.OptionalText("chet", 64) ?? "", call.OptionalText("data", int.MaxValue));
-            Settle(call, match, statuses);
+            var chet = call.OptionalText("chet", 64) ?? "";
+            var journal = call.OptionalText("data", int.MaxValue);
+            Matches.Report(call.Db, match.Id, chet, journal);
+            Settle(call, match, Proven(call, match, statuses, chet, journal));
             match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
         return Wire.Join(',', [match.Status, .. Matches.SeatChips(call.Db, match.Id), match.RatingChange,
@@ -158,6 +176,48 @@ internal static class GameRequests
             int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out var code) && code is >= 1 and <= 3
                 ? code
                 : throw new ApiRefusal("status list holds a code other than 1, 2 or 3"))];
+    }
+
+    /// <summary>
+    /// The status list to settle by. A list that pays the player nothing stands as sent; one that pays stands only as the
+    /// journal proves it: a legal match of this setup whose final totals, also those the form names, give the player that
+    /// result. The list is then made from the proven result as the table makes it, and anything unproven is a loss.
+    /// </summary>
+    private static List<int> Proven(ApiCall call, Match match, List<int> claimed, string chet, string? journal)
+    {
+        if (Settlement.Of(match.Bet, match.Players, match.Stage, match.Stake, claimed).Payout == 0)
+            return claimed;
+        var verdict = journal is { Length: > MatchJournal.MaxChars }
+            ? JournalVerdict.Refused("a journal longer than any match writes")
+            : MatchJournal.Check(journal, new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial));
+        if (verdict.Proven && !SameTotals(verdict.Score!, chet, match.Players))
+            verdict = JournalVerdict.Refused("the score sent is not the journal's");
+        if (!verdict.Proven)
+        {
+            call.Log.LogWarning("Match {Game} of account {Id} settles as lost: {Fault}", match.Id, call.AccountId, verdict.Fault);
+            return Abandoned(match);
+        }
+        return StatusList(match, verdict);
+    }
+
+    private static bool SameTotals(Dominoes.MatchScore score, string chet, int players) =>
+        Dominoes.MatchScore.TryParse(score.Variant, players, chet, 0, out var sent)
+        && sent.Totals.Take(score.EntryCount).SequenceEqual(score.Totals.Take(score.EntryCount));
+
+    /// <summary>The table's status list for a result: one-round, Brazil and Rus lists as the client builds them.</summary>
+    internal static List<int> StatusList(Match match, JournalVerdict verdict)
+    {
+        var m = verdict.Status;
+        var n = match.Players;
+        if (match.Blitz)
+            return [m, .. Enumerable.Repeat(m == Settlement.Won ? Settlement.Lost : Settlement.Won, n - 1)];
+        if (match.Rule == GameRule.Brazil)
+        {
+            var other = m == Settlement.Won ? Settlement.Lost : m == Settlement.Drawn ? Settlement.Drawn : Settlement.Won;
+            return [.. Enumerable.Range(0, n).Select(i => i % 2 == 0 ? m : other)];
+        }
+        return [m, .. Enumerable.Range(1, n - 1).Select(i =>
+            verdict.BotLeft || verdict.Score!.Totals[i] > Dominoes.MatchScore.RusLimit ? Settlement.Lost : Settlement.Won)];
     }
 
     /// <summary>An abandoned match is lost by the player; under the Brazil rules with four seats the partner at seat 3 loses too.</summary>

@@ -46,6 +46,10 @@ internal static class Matches
     public static Match? Find(Db db, long id) =>
         db.Single($"SELECT {Columns} FROM games WHERE id = $id", Read, ("$id", id));
 
+    /// <summary>The player's latest match, open or ended.</summary>
+    public static Match? LastOf(Db db, long accountId) =>
+        db.Single($"SELECT {Columns} FROM games WHERE account_id = $account ORDER BY id DESC LIMIT 1", Read, ("$account", accountId));
+
     /// <summary>The player's match that has not ended, if any; starting another one ends it.</summary>
     public static Match? OpenOf(Db db, long accountId) =>
         db.Single($"SELECT {Columns} FROM games WHERE account_id = $account AND closed_at IS NULL ORDER BY id DESC",

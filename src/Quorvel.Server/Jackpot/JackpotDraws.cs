@@ -70,11 +70,20 @@ internal static class JackpotDraws
         db.Scalar<long?>("SELECT tickets FROM jackpot_tickets WHERE account_id = $account AND source = 'match' AND key = $key",
             ("$account", accountId), ("$key", gameId.ToString(System.Globalization.CultureInfo.InvariantCulture))) ?? 0;
 
-    /// <summary>Turns every jackpot ad the ad provider reported and nothing has used yet into tickets of the open draw.</summary>
+    /// <summary>
+    /// Turns the jackpot ads the ad provider reported and nothing has used yet into tickets of the open draw, up to
+    /// <see cref="JackpotSettings.AdsPerDraw"/> ads a draw; reports past that are used up for nothing, so none is saved
+    /// for a later draw.
+    /// </summary>
     public static void CollectAds(Db db, JackpotSettings settings, Draw draw, long accountId, DateTimeOffset now)
     {
+        var paid = db.Scalar<long>("SELECT COUNT(*) FROM jackpot_tickets WHERE draw_id = $draw AND account_id = $account AND source = 'ad'",
+            ("$draw", draw.Id), ("$account", accountId));
         while (AdWatches.TryUse(db, accountId, "jackpot", now))
-            AddTickets(db, draw, accountId, settings.AdTickets, "ad", null, now);
+        {
+            if (paid++ < settings.AdsPerDraw)
+                AddTickets(db, draw, accountId, settings.AdTickets, "ad", null, now);
+        }
     }
 
     /// <summary>Everyone in the draw at time <paramref name="t"/>: the accounts with their tickets and the house players with theirs so far.</summary>

@@ -18,6 +18,9 @@ internal sealed class JackpotSettings
     /// <summary>Tickets for every jackpot ad the ad provider reported as watched.</summary>
     public long AdTickets { get; set; } = 5;
 
+    /// <summary>Jackpot ads that pay tickets in one draw, per player.</summary>
+    public int AdsPerDraw { get; set; } = 10;
+
     /// <summary>Chips of a match's jackpot cut that earn one ticket; every match that feeds the jackpot earns at least one.</summary>
     public long MatchTicketChips { get; set; } = 10;
 
@@ -37,6 +40,8 @@ internal sealed class JackpotSettings
             errors.Add("Jackpot:SeedChips must be from 0 to 1000000000000");
         if (PrizePercents.Count is < 1 or > 50 || PrizePercents.Any(p => p < 1) || PrizePercents.Sum() > 100)
             errors.Add("Jackpot:PrizePercents must list 1 to 50 shares of at least 1 that add up to at most 100");
+        if (AdsPerDraw is < 0 or > 1000)
+            errors.Add("Jackpot:AdsPerDraw must be from 0 to 1000");
         if (TicketsToX2 is < 1 or > 1_000_000_000 || AdTickets is < 0 or > 1_000_000 || MatchTicketChips is < 1 or > 1_000_000_000)
             errors.Add("Jackpot:TicketsToX2 and Jackpot:MatchTicketChips must be from 1 to 1000000000, Jackpot:AdTickets from 0 to 1000000");
         if (HousePlayers < 0 || HousePlayers > Accounts.HousePlayers.Roster.Count || HouseMaxTickets is < 1 or > 1_000_000)

@@ -49,6 +49,10 @@ internal static class QuestBook
     /// <summary>Crystals that revealing a quest gives.</summary>
     public static int RevealCrystals(string id) => id is "mr2" or "wr2" or "cr2" ? 4 : 2;
 
+    /// <summary>A quest of the running set asks for a match at this bet.</summary>
+    public static bool AsksForBet(Db db, long accountId, long bet, DateTimeOffset now) =>
+        bet > 0 && Load(db, accountId).Any(q => q.Bet == bet && q.EndsAt > now.ToUnixTimeSeconds());
+
     /// <summary>The quests of the running set, made anew when the last set has run out.</summary>
     public static List<Quest> Current(Db db, long accountId, DateTimeOffset now)
     {

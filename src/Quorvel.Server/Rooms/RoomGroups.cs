@@ -15,6 +15,14 @@ internal static class RoomGroups
     /// <summary>The stage from which each rank is offered: one past the road point whose description announces its room.</summary>
     private static readonly IReadOnlyList<int> OfferStages = [11, 16, 21, 26, 31];
 
+    /// <summary>The bets of the rank-1 rooms, which every player has.</summary>
+    public static readonly IReadOnlyList<long> FirstRankBets = [100, 500];
+
+    /// <summary>The bet of the room of each bought rank, 2 to 6.</summary>
+    public static long BetOf(int rank) => GroupBets[rank - Ranks[0]];
+
+    private static readonly IReadOnlyList<long> GroupBets = [5000, 50000, 250000, 1000000, 10000000];
+
     /// <summary>The rank whose purchase lets the casino skin be bought.</summary>
     public const int CasinoRank = 3;
 

@@ -17,6 +17,10 @@ internal static class TurboRoom
         NoChips,
     }
 
+    /// <summary>The bet the turbo room offers now; 0 while the room is hidden.</summary>
+    public static long CurrentBet(Db db, long accountId, int stage, TurboSettings settings) =>
+        stage < settings.Levels[0].FromStage ? 0 : settings.Levels[Math.Min(Level(db, accountId), settings.Levels.Count - 1)].Bet;
+
     public static int Level(Db db, long accountId) =>
         db.Scalar<int>("SELECT level FROM turbo_rooms WHERE account_id = $account", ("$account", accountId));
 
