@@ -53,6 +53,9 @@ public abstract class GameDriver : IDisposable
             yield return 0;
     }
 
+    /// <summary>Whether a tap at the node's place would reach it now.</summary>
+    public bool CanTap(Node? node) => node is { } n && n.Exists() && n.ActiveInHierarchy && PointOf(n) != null;
+
     /// <summary>Taps a node at the point a player would, when it shows; true when the tap was queued.</summary>
     public bool TryTap(Node? node)
     {

@@ -8,7 +8,7 @@ namespace Quorvel.Benchmarks;
 /// </summary>
 public static class Program
 {
-    private static readonly string[] All = ["bare", "start", "screens", "table1080", "bot", "server", "heap"];
+    private static readonly string[] All = ["bare", "start", "menu", "screens", "table1080", "bot", "server", "heap"];
 
     public static int Main(string[] args)
     {
@@ -41,6 +41,7 @@ public static class Program
             {
                 "bare" => WindowBench.Bare(data),
                 "start" => WindowBench.Start(data),
+                "menu" => WindowBench.Menu(data),
                 "screens" => WindowBench.Screens(data),
                 "table1080" => WindowBench.Table1080(data),
                 "bot" => BotBench.Run(),

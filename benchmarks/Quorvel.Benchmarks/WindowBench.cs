@@ -25,6 +25,45 @@ public static class WindowBench
     }
 
     /// <summary>
+    /// Process start to the menu taking a tap for a new player on a new data folder: the play button answers a hit test
+    /// at its place, with the boot's panel and the menu's own loading cover gone.
+    /// </summary>
+    public static int Menu(string dataPath)
+    {
+        using var d = WindowDriver.Start(1280, 720, dataPath, []);
+        var process = Process.GetCurrentProcess().StartTime;
+        double Since() => (DateTime.Now - process).TotalMilliseconds;
+        var marks = new List<string>();
+        var booted = (Client.Foundation.BootState?)null;
+        var times = new FrameTimes();
+
+        IEnumerable<int> Script()
+        {
+            foreach (var f in d.Until(() =>
+            {
+                var state = d.Runtime.Scenes.FindComponent<Client.Foundation.Preload>()?.State;
+                if (state != null && state != booted)
+                {
+                    booted = state;
+                    marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{state} {Since():F0}"));
+                }
+
+                return GlobalData._MainPage is { _init: true, BtnRunGame: { } play } page && page.Loading is not { ActiveInHierarchy: true } && d.CanTap(play.Node);
+            }, 90, "a menu that takes a tap"))
+            {
+                yield return f;
+                times.Add(d);
+            }
+        }
+
+        d.Run(Script());
+        var ms = Since();
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"menu: boot {string.Join(", ", marks)}, menu takes a tap {ms:F0} ms; frames {times.Summary}"));
+        Figure.Print("menu_ms", ms);
+        return 0;
+    }
+
+    /// <summary>
     /// The desktop's stand-in scene of 28 turning tiles under a panel, for scale: what this machine gives a bare loop
     /// right now (a loaded machine slows every figure); a note, not a figure.
     /// </summary>

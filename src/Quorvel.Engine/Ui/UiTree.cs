@@ -16,10 +16,25 @@ internal interface ISubtreeLook
 /// <summary>Walks a canvas's nodes for drawing and for taps, in the same order.</summary>
 internal static class UiTree
 {
+    /// <summary>While set, the canvas being drawn skips what comes before this node: an opaque cover hides it.</summary>
+    [ThreadStatic]
+    internal static Node? HiddenUntil;
+
     public static void DrawNode(Node node, in DrawContext parent, Canvas owner)
     {
         if (!node.ActiveInHierarchy)
             return;
+        var hidden = false;
+        if (HiddenUntil is { } cover)
+        {
+            if (node == cover)
+                HiddenUntil = null;
+            else if (!cover.IsDescendantOf(node))
+                return;
+            else
+                hidden = true;
+        }
+
         var context = parent;
         var alpha = context.Alpha;
         var grey = context.Grey;
@@ -55,7 +70,7 @@ internal static class UiTree
         context = context.With(alpha, grey, offset);
         foreach (var c in node.Components)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))
+            if (!hidden && c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))
                 DrawGraphic(g, in context);
         }
 

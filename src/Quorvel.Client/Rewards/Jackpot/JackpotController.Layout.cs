@@ -92,6 +92,7 @@ public sealed partial class JackpotController
         var night = Kit.AddShape(Kit.Fill(parent, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
         night.Radial = true;
         night.RimWidth = 0;
+        night.Node.AddComponent<ScreenCover>();
         var art = Kit.Fill(parent, "Backdrop").AddComponent<Image>();
         art.Sprite = Art.Menu.Backdrop.Sprite;
         art.Color = new Color(1, 1, 1, 0.55f);
