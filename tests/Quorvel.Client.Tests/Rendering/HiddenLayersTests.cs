@@ -1,4 +1,3 @@
-using Quorvel.Client.Foundation;
 using Quorvel.Client.Rewards.Jackpot;
 using Quorvel.Client.Skins;
 using Quorvel.Client.Tests.MainRoad;
