@@ -25,8 +25,8 @@ public static class WindowBench
     }
 
     /// <summary>
-    /// Process start to the menu taking a tap for a new player on a new data folder: the play button answers a hit test
-    /// at its place, with the boot's panel and the menu's own loading cover gone.
+    /// Process start to the menu taking a tap for a new player on a new data folder: something of the menu answers a hit
+    /// test at the play button's place, with the boot scene and the menu's own loading cover gone.
     /// </summary>
     public static int Menu(string dataPath)
     {
@@ -48,17 +48,23 @@ public static class WindowBench
                     marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{state} {Since():F0}"));
                 }
 
-                return GlobalData._MainPage is { _init: true, BtnRunGame: { } play } page && page.Loading is not { ActiveInHierarchy: true } && d.CanTap(play.Node);
+                // A new player's consent question or tutorial may stand over Play: any of them takes the tap.
+                return GlobalData._MainPage is { _init: true } page && page.Loading is not { ActiveInHierarchy: true }
+                    && d.Runtime.Scenes.FindComponent<Client.Foundation.Preload>() == null && d.TakesTap(page.BtnPlay ?? page.Node);
             }, 90, "a menu that takes a tap"))
             {
+                var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 yield return f;
                 times.Add(d);
+                jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit;
+                if (d.LastFrameMs > 100)
+                    marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a frame of {d.LastFrameMs:F0} ms (update {d.LastParts.Update:F0}, draw {d.LastParts.Draw:F0}, present {d.LastParts.Present:F0}, compiling code {jit.TotalMilliseconds:F0}) at {Since():F0}"));
             }
         }
 
         d.Run(Script());
         var ms = Since();
-        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"menu: boot {string.Join(", ", marks)}, menu takes a tap {ms:F0} ms; frames {times.Summary}"));
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"menu: boot {string.Join(", ", marks)}, menu takes a tap {ms:F0} ms; frames {times.Summary}; code compiled {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads"));
         Figure.Print("menu_ms", ms);
         return 0;
     }
@@ -198,8 +204,7 @@ public static class WindowBench
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
-        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB ({GC.GetTotalMemory(true) / 1048576.0:F0} MB live), picture rasters {Engine.Rendering.RasterCache.Bytes / 1048576.0:F0} MB, GPU cache {d.GpuCacheBytes / 1048576.0:F0} MB"));
+        Figure.Note(MemoryNote(self.WorkingSet64, d.GpuCacheBytes));
         return 0;
     }
 
@@ -229,6 +234,85 @@ public static class WindowBench
         d.Run(Script());
         Report("table_1080", times);
         return 0;
+    }
+
+    /// <summary>
+    /// What each piece of the menu and the jackpot screen costs to draw: the frame's draw and present with each active
+    /// canvas, and each child of one, left out in turn against the whole screen measured between them (notes only).
+    /// </summary>
+    public static int Layers(string dataPath)
+    {
+        using var d = WindowDriver.Start(1280, 720, dataPath, Play.Seasoned);
+
+        double Mean(int frames)
+        {
+            var sum = 0.0;
+            for (var i = 0; i < frames; i++)
+            {
+                d.Frame();
+                sum += d.LastParts.Draw + d.LastParts.Present;
+            }
+
+            return sum / frames;
+        }
+
+        void Profile(string screen)
+        {
+            var costs = new List<(string Name, double Ms)>();
+            var pieces = new List<Engine.Scenes.Node>();
+            foreach (var canvas in Engine.Ui.Canvas.Active)
+            {
+                pieces.Add(canvas.Node);
+                foreach (var child in canvas.Node.Children)
+                {
+                    if (child.ActiveSelf)
+                        pieces.Add(child);
+                }
+            }
+
+            Mean(10);
+            foreach (var piece in pieces)
+            {
+                var whole = Mean(12);
+                piece.SetActive(false);
+                var without = Mean(12);
+                piece.SetActive(true);
+                whole = (whole + Mean(12)) / 2;
+                costs.Add((piece.Path, whole - without));
+            }
+
+            Figure.Note(screen + " layers, draw and present saved without each: " + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(14).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1} ms"))));
+        }
+
+        IEnumerable<int> Script()
+        {
+            foreach (var f in Play.ToMenu(d))
+                yield return f;
+            foreach (var f in d.For(3))
+                yield return f;
+            Profile("menu");
+            GlobalData._MainPage!.BtnJackpotOpen();
+            foreach (var f in d.Until(() => d.Runtime.Scenes.FindWithTag(JackpotController.Tag) != null, 30, "the jackpot"))
+                yield return f;
+            foreach (var f in d.For(3))
+                yield return f;
+            Profile("jackpot");
+        }
+
+        d.Run(Script());
+        return 0;
+    }
+
+    /// <summary>Where the resident memory goes: the managed heap and what the runtime holds for it, the rasters, the GPU cache, and the rest.</summary>
+    public static string MemoryNote(long resident, long gpuCache)
+    {
+        var heap = GC.GetTotalMemory(false);
+        var live = GC.GetTotalMemory(true);
+        var info = GC.GetGCMemoryInfo();
+        var rasters = Engine.Rendering.RasterCache.Bytes;
+        const double Mb = 1048576.0;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB, and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
     }
 
     private static void Report(string screen, FrameTimes times)
