@@ -138,6 +138,14 @@ public static class WindowBench
             foreach (var f in d.For(MeasureSeconds))
                 yield return f;
             Report("jackpot", current);
+            // The same screen with every layer drawn, the menu under it too, for scale in the same run.
+            current = new FrameTimes();
+            d.Renderer.SkipHidden = false;
+            foreach (var f in d.For(3))
+                yield return f;
+            d.Renderer.SkipHidden = true;
+            Figure.Note("jackpot with the menu under it drawn too: " + current.Summary);
+            current = null;
             jackpot!.PageClose();
             foreach (var f in d.For(2))
                 yield return f;
@@ -237,23 +245,25 @@ public static class WindowBench
     }
 
     /// <summary>
-    /// What each piece of the menu and the jackpot screen costs to draw: the frame's draw and present with each active
-    /// canvas, and each child of one, left out in turn against the whole screen measured between them (notes only).
+    /// What each piece of the menu and the jackpot screen costs to draw: the quickest of several frames drawn in memory
+    /// with each active canvas, and each child of one, left out in turn against the whole screen (notes only; the quickest
+    /// of several is what a loaded machine disturbs least).
     /// </summary>
     public static int Layers(string dataPath)
     {
         using var d = WindowDriver.Start(1280, 720, dataPath, Play.Seasoned);
 
-        double Mean(int frames)
+        double Quickest()
         {
-            var sum = 0.0;
-            for (var i = 0; i < frames; i++)
+            var best = double.MaxValue;
+            for (var i = 0; i < 5; i++)
             {
-                d.Frame();
-                sum += d.LastParts.Draw + d.LastParts.Present;
+                var watch = Stopwatch.StartNew();
+                d.Renderer.Snapshot(1280, 720).Dispose();
+                best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
             }
 
-            return sum / frames;
+            return best;
         }
 
         void Profile(string screen)
@@ -267,21 +277,28 @@ public static class WindowBench
                 {
                     if (child.ActiveSelf)
                         pieces.Add(child);
+                    foreach (var grandchild in child.Children)
+                    {
+                        if (grandchild.ActiveSelf && child.ActiveSelf)
+                            pieces.Add(grandchild);
+                    }
                 }
             }
 
-            Mean(10);
+            d.Renderer.SkipHidden = false;
+            var whole = Quickest();
             foreach (var piece in pieces)
             {
-                var whole = Mean(12);
                 piece.SetActive(false);
-                var without = Mean(12);
+                var without = Quickest();
                 piece.SetActive(true);
-                whole = (whole + Mean(12)) / 2;
                 costs.Add((piece.Path, whole - without));
             }
 
-            Figure.Note(screen + " layers, draw and present saved without each: " + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(14).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1} ms"))));
+            d.Renderer.SkipHidden = true;
+            var skipping = Quickest();
+            Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{screen} drawn in memory: {whole:F1} ms, {skipping:F1} ms leaving out what is hidden; saved without each piece: ")
+                + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(16).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1}"))));
         }
 
         IEnumerable<int> Script()

@@ -68,6 +68,23 @@ internal static class UiTree
         if (alpha <= 0f)
             return;
         context = context.With(alpha, grey, offset);
+        if (mask == null && node.GetComponent<StillLayer>() is { IsActiveAndEnabled: true, Building: false } still)
+        {
+            // The kept picture holds the whole subtree, a cover inside it too: what follows it is drawn as usual.
+            var inside = HiddenUntil is { } h && (h == node || h.IsDescendantOf(node));
+            var until = HiddenUntil;
+            HiddenUntil = null;
+            still.Draw(in context, owner);
+            HiddenUntil = inside ? null : until;
+            return;
+        }
+
+        DrawContent(node, in context, owner, hidden, mask);
+    }
+
+    /// <summary>Draws a node's own graphics (unless hidden under a cover) and its children, in a context that already holds its groups.</summary>
+    internal static void DrawContent(Node node, in DrawContext context, Canvas owner, bool hidden, Mask? mask = null)
+    {
         foreach (var c in node.Components)
         {
             if (!hidden && c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))

@@ -89,6 +89,10 @@ public sealed partial class JackpotController
 
     private static void Backdrop(Node parent)
     {
+        // The glow and the faded picture stay still: they are kept as one picture instead of painted twice a frame.
+        var still = Kit.Fill(parent, "Still");
+        still.AddComponent<StillLayer>();
+        parent = still;
         var night = Kit.AddShape(Kit.Fill(parent, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
         night.Radial = true;
         night.RimWidth = 0;
