@@ -28,8 +28,9 @@ public static class WarmUp
             }));
         // A picture that fails here fails again where it is used, and is reported there.
         work.ContinueWith(t => Log.Warning("reading the art ahead failed: " + t.Exception?.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
+        // After the art: the boot and the menu need their pictures first, and compile their own code as they run.
         var code = new Thread(() => CompileAhead(typeof(Runtime).Assembly, typeof(QuorvelGame).Assembly)) { IsBackground = true, Name = "compile ahead", Priority = ThreadPriority.BelowNormal };
-        code.Start();
+        work.ContinueWith(_ => code.Start(), TaskScheduler.Default);
         return work;
     }
 
