@@ -53,6 +53,19 @@ public abstract class GameDriver : IDisposable
             yield return 0;
     }
 
+    /// <summary>Whether a tap at the centre of the node's place would land on anything now.</summary>
+    public bool TakesTap(Node node)
+    {
+        var world = RenderWorld.Of(Runtime);
+        foreach (var tester in world.HitTesters)
+        {
+            if (tester.ScreenCentre(node) is { } p)
+                return world.HitTest(p) != null;
+        }
+
+        return false;
+    }
+
     /// <summary>Taps a node at the point a player would, when it shows; true when the tap was queued.</summary>
     public bool TryTap(Node? node)
     {

@@ -8,17 +8,20 @@ namespace Quorvel.Benchmarks;
 /// </summary>
 public static class Program
 {
-    private static readonly string[] All = ["bare", "start", "screens", "table1080", "bot", "server", "heap"];
+    private static readonly string[] All = ["bare", "start", "menu", "screens", "table1080", "bot", "server", "heap"];
+
+    // Diagnostics that print notes only, run when named.
+    private static readonly string[] Extra = ["layers"];
 
     public static int Main(string[] args)
     {
         if (args is ["--run", var name])
             return RunOne(name);
         var chosen = args.Length == 0 ? All : args;
-        var unknown = chosen.Except(All).ToList();
+        var unknown = chosen.Except(All).Except(Extra).ToList();
         if (unknown.Count > 0)
         {
-            Console.Error.WriteLine("bench: no measurement named " + string.Join(", ", unknown) + " (there are " + string.Join(", ", All) + ")");
+            Console.Error.WriteLine("bench: no measurement named " + string.Join(", ", unknown) + " (there are " + string.Join(", ", All.Concat(Extra)) + ")");
             return 2;
         }
 
@@ -41,6 +44,8 @@ public static class Program
             {
                 "bare" => WindowBench.Bare(data),
                 "start" => WindowBench.Start(data),
+                "menu" => WindowBench.Menu(data),
+                "layers" => WindowBench.Layers(data),
                 "screens" => WindowBench.Screens(data),
                 "table1080" => WindowBench.Table1080(data),
                 "bot" => BotBench.Run(),

@@ -25,6 +25,51 @@ public static class WindowBench
     }
 
     /// <summary>
+    /// Process start to the menu taking a tap for a new player on a new data folder: something of the menu answers a hit
+    /// test at the play button's place, with the boot scene and the menu's own loading cover gone.
+    /// </summary>
+    public static int Menu(string dataPath)
+    {
+        using var d = WindowDriver.Start(1280, 720, dataPath, []);
+        var process = Process.GetCurrentProcess().StartTime;
+        double Since() => (DateTime.Now - process).TotalMilliseconds;
+        var marks = new List<string>();
+        var booted = (Client.Foundation.BootState?)null;
+        var times = new FrameTimes();
+
+        IEnumerable<int> Script()
+        {
+            foreach (var f in d.Until(() =>
+            {
+                var state = d.Runtime.Scenes.FindComponent<Client.Foundation.Preload>()?.State;
+                if (state != null && state != booted)
+                {
+                    booted = state;
+                    marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{state} {Since():F0}"));
+                }
+
+                // A new player's consent question or tutorial may stand over Play: any of them takes the tap.
+                return GlobalData._MainPage is { _init: true } page && page.Loading is not { ActiveInHierarchy: true }
+                    && d.Runtime.Scenes.FindComponent<Client.Foundation.Preload>() == null && d.TakesTap(page.BtnPlay ?? page.Node);
+            }, 90, "a menu that takes a tap"))
+            {
+                var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                yield return f;
+                times.Add(d);
+                jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit;
+                if (d.LastFrameMs > 100)
+                    marks.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a frame of {d.LastFrameMs:F0} ms (update {d.LastParts.Update:F0}, draw {d.LastParts.Draw:F0}, present {d.LastParts.Present:F0}, compiling code {jit.TotalMilliseconds:F0}) at {Since():F0}"));
+            }
+        }
+
+        d.Run(Script());
+        var ms = Since();
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"menu: boot {string.Join(", ", marks)}, menu takes a tap {ms:F0} ms; frames {times.Summary}; code compiled {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads"));
+        Figure.Print("menu_ms", ms);
+        return 0;
+    }
+
+    /// <summary>
     /// The desktop's stand-in scene of 28 turning tiles under a panel, for scale: what this machine gives a bare loop
     /// right now (a loaded machine slows every figure); a note, not a figure.
     /// </summary>
@@ -93,6 +138,14 @@ public static class WindowBench
             foreach (var f in d.For(MeasureSeconds))
                 yield return f;
             Report("jackpot", current);
+            // The same screen with every layer drawn, the menu under it too, for scale in the same run.
+            current = new FrameTimes();
+            d.Renderer.SkipHidden = false;
+            foreach (var f in d.For(3))
+                yield return f;
+            d.Renderer.SkipHidden = true;
+            Figure.Note("jackpot with the menu under it drawn too: " + current.Summary);
+            current = null;
             jackpot!.PageClose();
             foreach (var f in d.For(2))
                 yield return f;
@@ -159,8 +212,7 @@ public static class WindowBench
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
-        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory: managed heap {GC.GetTotalMemory(false) / 1048576.0:F0} MB ({GC.GetTotalMemory(true) / 1048576.0:F0} MB live), picture rasters {Engine.Rendering.RasterCache.Bytes / 1048576.0:F0} MB, GPU cache {d.GpuCacheBytes / 1048576.0:F0} MB"));
+        Figure.Note(MemoryNote(self.WorkingSet64, d.GpuCacheBytes));
         return 0;
     }
 
@@ -190,6 +242,94 @@ public static class WindowBench
         d.Run(Script());
         Report("table_1080", times);
         return 0;
+    }
+
+    /// <summary>
+    /// What each piece of the menu and the jackpot screen costs to draw: the quickest of several frames drawn in memory
+    /// with each active canvas, and each child of one, left out in turn against the whole screen (notes only; the quickest
+    /// of several is what a loaded machine disturbs least).
+    /// </summary>
+    public static int Layers(string dataPath)
+    {
+        using var d = WindowDriver.Start(1280, 720, dataPath, Play.Seasoned);
+
+        double Quickest()
+        {
+            var best = double.MaxValue;
+            for (var i = 0; i < 5; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                d.Renderer.Snapshot(1280, 720).Dispose();
+                best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+            }
+
+            return best;
+        }
+
+        void Profile(string screen)
+        {
+            var costs = new List<(string Name, double Ms)>();
+            var pieces = new List<Engine.Scenes.Node>();
+            foreach (var canvas in Engine.Ui.Canvas.Active)
+            {
+                pieces.Add(canvas.Node);
+                foreach (var child in canvas.Node.Children)
+                {
+                    if (child.ActiveSelf)
+                        pieces.Add(child);
+                    foreach (var grandchild in child.Children)
+                    {
+                        if (grandchild.ActiveSelf && child.ActiveSelf)
+                            pieces.Add(grandchild);
+                    }
+                }
+            }
+
+            d.Renderer.SkipHidden = false;
+            var whole = Quickest();
+            foreach (var piece in pieces)
+            {
+                piece.SetActive(false);
+                var without = Quickest();
+                piece.SetActive(true);
+                costs.Add((piece.Path, whole - without));
+            }
+
+            d.Renderer.SkipHidden = true;
+            var skipping = Quickest();
+            Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{screen} drawn in memory: {whole:F1} ms, {skipping:F1} ms leaving out what is hidden; saved without each piece: ")
+                + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(16).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1}"))));
+        }
+
+        IEnumerable<int> Script()
+        {
+            foreach (var f in Play.ToMenu(d))
+                yield return f;
+            foreach (var f in d.For(3))
+                yield return f;
+            Profile("menu");
+            GlobalData._MainPage!.BtnJackpotOpen();
+            foreach (var f in d.Until(() => d.Runtime.Scenes.FindWithTag(JackpotController.Tag) != null, 30, "the jackpot"))
+                yield return f;
+            foreach (var f in d.For(3))
+                yield return f;
+            Profile("jackpot");
+        }
+
+        d.Run(Script());
+        return 0;
+    }
+
+    /// <summary>Where the resident memory goes: the managed heap and what the runtime holds for it, the rasters, the GPU cache, and the rest.</summary>
+    public static string MemoryNote(long resident, long gpuCache)
+    {
+        var heap = GC.GetTotalMemory(false);
+        var live = GC.GetTotalMemory(true);
+        var info = GC.GetGCMemoryInfo();
+        var rasters = Engine.Rendering.RasterCache.Bytes;
+        const double Mb = 1048576.0;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB, and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
     }
 
     private static void Report(string screen, FrameTimes times)

@@ -43,6 +43,9 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
 
     public override Runtime Runtime => _runtime;
 
+    /// <summary>What draws the frames, for a measurement that changes how.</summary>
+    public FrameRenderer Renderer => _renderer;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 

@@ -198,7 +198,10 @@ public sealed unsafe class SdlWindow : IDisposable
             Gpu.Flush();
             SDL_GL_SwapWindow(_window);
             if (++_presented % PurgeEveryFrames == 0)
+            {
                 Gpu.PurgeUnusedResources(UnusedMilliseconds);
+                NativeHeap.Trim();
+            }
         }
         else
         {

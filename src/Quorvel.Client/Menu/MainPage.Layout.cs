@@ -70,7 +70,9 @@ public sealed partial class MainPage
         var night = Kit.AddShape(Kit.Fill(back.Node, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
         night.Radial = true;
         night.RimWidth = 0;
-        Kit.Fill(back.Node, "Backdrop").AddComponent<Image>().Sprite = Art.Menu.Backdrop.Sprite;
+        var backdrop = Kit.Fill(back.Node, "Backdrop");
+        backdrop.AddComponent<Image>().Sprite = Art.Menu.Backdrop.Sprite;
+        backdrop.AddComponent<ScreenCover>();
 
         var main = CanvasRoot("MainCanvas", CanvasLayer.Overlay, 0);
         page.MainCanvas = main.Node;

@@ -58,6 +58,7 @@ internal static class ShopLook
         var art = Kit.Fill(parent, "Backdrop").AddComponent<Image>();
         art.Sprite = Art.Menu.Backdrop.Sprite;
         art.TakesTaps = false;
+        art.Node.AddComponent<ScreenCover>();
     }
 
     /// <summary>A shop card's price area, between <paramref name="bottom"/> and <paramref name="top"/>: a row of the chip coin and the amount 65 across and 50 up from its lower left.</summary>

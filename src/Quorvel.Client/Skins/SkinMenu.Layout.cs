@@ -25,7 +25,9 @@ public partial class SkinMenu
         var root = Kit.Fill(parent, "SkinMenu");
         var menu = root.AddComponent<SkinMenu>();
         menu._skins = skins;
-        Kit.Picture(root, "Backdrop", Art.Menu.Backdrop, Vector2.One).Node.Stretch(0, 0, 0, 0);
+        var backdrop = Kit.Picture(root, "Backdrop", Art.Menu.Backdrop, Vector2.One).Node;
+        backdrop.Stretch(0, 0, 0, 0);
+        backdrop.AddComponent<ScreenCover>();
 
         var bar = Kit.TopBar(root, "TopBar", 120);
         menu.textPlayerName = Kit.StartLabel(bar.Node, "PlayerName", TextStyle.Title, "", new Vector2(360, 64));

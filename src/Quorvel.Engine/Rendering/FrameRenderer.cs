@@ -24,6 +24,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The colour of the bars around the logical screen.</summary>
     public Color LetterboxColor { get; set; } = Color.Black;
 
+    /// <summary>Leaves undrawn what an opaque page hides (on by default; off draws every layer, to compare).</summary>
+    public bool SkipHidden { get; set; } = true;
+
+    /// <summary>Whether the last frame left out the background and the solids under an opaque page.</summary>
+    public bool LastFrameSkipped { get; private set; }
+
     /// <summary>Solids drawn in the last frame, after culling.</summary>
     public int SolidsDrawn { get; private set; }
 
@@ -70,21 +76,47 @@ public sealed class FrameRenderer : IDisposable
         canvas.Scale(scale, -scale);
         canvas.ClipRect(new SKRect(0, 0, screen.X, screen.Y));
 
-        DrawCanvases(canvas, world, CanvasPass.Background, screen);
-        foreach (var cam in _cameras)
+        var cover = SkipHidden ? CoveringSource(world) : -1;
+        LastFrameSkipped = cover >= 0;
+        if (cover < 0)
         {
-            if (cam.TargetTexture == null)
-                DrawCamera(canvas, cam, screen, flipForTexture: false);
+            DrawCanvases(canvas, world, CanvasPass.Background, screen);
+            foreach (var cam in _cameras)
+            {
+                if (cam.TargetTexture == null)
+                    DrawCamera(canvas, cam, screen, flipForTexture: false);
+            }
         }
 
-        DrawCanvases(canvas, world, CanvasPass.Overlay, screen);
+        DrawCanvases(canvas, world, CanvasPass.Overlay, screen, Math.Max(0, cover));
         canvas.Restore();
     }
 
-    private void DrawCanvases(SKCanvas canvas, RenderWorld world, CanvasPass pass, Vector2 screen)
+    /// <summary>The last canvas source whose overlay hides the whole screen this frame, or -1.</summary>
+    private int CoveringSource(RenderWorld world)
     {
         var sources = world.CanvasSources;
+        var found = -1;
         for (var i = 0; i < sources.Count; i++)
+        {
+            try
+            {
+                if (sources[i].CoversScreen())
+                    found = i;
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportError(e, "finding what covers the screen");
+            }
+        }
+
+        return found;
+    }
+
+    private void DrawCanvases(SKCanvas canvas, RenderWorld world, CanvasPass pass, Vector2 screen, int first = 0)
+    {
+        var sources = world.CanvasSources;
+        for (var i = first; i < sources.Count; i++)
         {
             var count = canvas.Save();
             try

@@ -21,6 +21,12 @@ public enum CanvasPass
 public interface ICanvasLayerSource
 {
     void DrawCanvases(SKCanvas canvas, CanvasPass pass, Vector2 screenSize);
+
+    /// <summary>
+    /// Whether this frame's overlay paints the whole screen opaquely, so that the background, the solids and the overlay
+    /// under it need not be drawn; asked once a frame, before the passes, when the renderer skips what is hidden.
+    /// </summary>
+    bool CoversScreen() => false;
 }
 
 /// <summary>Answers which node takes a tap at a screen point, for the pointer and for test clicks.</summary>

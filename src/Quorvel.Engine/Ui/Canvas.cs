@@ -208,7 +208,13 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Draws every active canvas of a layer in order: the renderer calls it for the background, then (after 3D) the overlay.</summary>
-    public static void DrawLayer(SKCanvas canvas, CanvasLayer layer)
+    public static void DrawLayer(SKCanvas canvas, CanvasLayer layer) => DrawLayer(canvas, layer, null);
+
+    /// <summary>
+    /// Draws a layer's canvases from a cover on (all of them when null): the canvases before the cover's, and in its
+    /// canvas the nodes before the cover, lie hidden under it.
+    /// </summary>
+    internal static void DrawLayer(SKCanvas canvas, CanvasLayer layer, (ScreenCover Cover, Canvas Owner)? from)
     {
         var active = _drawing ?? [];
         // Taken while drawing: a canvas drawn from inside another's drawing gets a list of its own.
@@ -216,10 +222,20 @@ public sealed class Canvas : Component
         try
         {
             FillActive(active);
-            foreach (var c in active)
+            var start = from is { } f ? Math.Max(0, active.IndexOf(f.Owner)) : 0;
+            for (var i = start; i < active.Count; i++)
             {
-                if (c._layer == layer)
-                    c.Draw(canvas);
+                if (active[i]._layer != layer)
+                    continue;
+                UiTree.HiddenUntil = from is { } c && c.Owner == active[i] ? c.Cover.Node : null;
+                try
+                {
+                    active[i].Draw(canvas);
+                }
+                finally
+                {
+                    UiTree.HiddenUntil = null;
+                }
             }
         }
         finally

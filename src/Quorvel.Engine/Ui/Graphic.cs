@@ -78,6 +78,15 @@ public abstract class Graphic : Component
         var grey = context.Grey || Material?.Kind == MaterialKind.Grey;
         var bump = Material?.Kind == MaterialKind.Shine ? Material.GetFloat("_Value5") : 0f;
         paint.IsAntialias = true;
+        if (!grey && bump == 0 && c.R == 1f && c.G == 1f && c.B == 1f)
+        {
+            // Most pictures are drawn in plain white: the paint's alpha does the fade without a colour filter, whose
+            // per-pixel matrix a software rasteriser pays for over the whole picture.
+            paint.ColorFilter = null;
+            paint.Color = new SKColor(255, 255, 255, (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+            return;
+        }
+
         paint.ColorFilter = ColorFilters.Multiply(c, grey, bump);
     }
 

@@ -8,12 +8,36 @@ namespace Quorvel.Engine.Ui;
 /// <summary>Puts the canvases into the renderer's frame and answers its hit tests, for the pointer and for test clicks.</summary>
 internal sealed class UiRenderBridge : ICanvasLayerSource, IHitTester
 {
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _active = [];
+
+    // What was found covering the screen for this frame, each taken by its pass.
+    private (ScreenCover Cover, Canvas Owner)? _overlayCover;
+    private (ScreenCover Cover, Canvas Owner)? _backgroundCover;
+
+    public UiRenderBridge(Runtime runtime) => _runtime = runtime;
+
+    public bool CoversScreen()
+    {
+        Canvas.FillActive(_active);
+        _overlayCover = ScreenCover.Topmost(_active, CanvasLayer.Overlay, _runtime.Screen);
+        _backgroundCover = _overlayCover == null ? ScreenCover.Topmost(_active, CanvasLayer.Background, _runtime.Screen) : null;
+        _active.Clear();
+        return _overlayCover != null;
+    }
+
     public void DrawCanvases(SKCanvas canvas, CanvasPass pass, Vector2 screenSize)
     {
         // The renderer hands over a y-up canvas; the interface draws y down.
         canvas.Translate(0, screenSize.Y);
         canvas.Scale(1, -1);
-        Canvas.DrawLayer(canvas, pass == CanvasPass.Background ? CanvasLayer.Background : CanvasLayer.Overlay);
+        var background = pass == CanvasPass.Background;
+        var from = background ? _backgroundCover : _overlayCover;
+        if (background)
+            _backgroundCover = null;
+        else
+            _overlayCover = null;
+        Canvas.DrawLayer(canvas, background ? CanvasLayer.Background : CanvasLayer.Overlay, from);
     }
 
     public Node? HitTest(Vector2 screenPoint) => PointerRouter.HitTest(screenPoint)?.Node;

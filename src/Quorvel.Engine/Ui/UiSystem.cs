@@ -14,7 +14,7 @@ public sealed class UiSystem : IFrameService
         if (runtime.FrameService<UiSystem>() == null)
         {
             runtime.AddFrameService(new UiSystem());
-            var bridge = new UiRenderBridge();
+            var bridge = new UiRenderBridge(runtime);
             var world = Rendering.RenderWorld.Of(runtime);
             world.AddCanvasSource(bridge);
             world.AddHitTester(bridge);
@@ -27,6 +27,7 @@ public sealed class UiSystem : IFrameService
     public static void ResetStatics()
     {
         Canvas.ClearRegistry();
+        ScreenCover.ClearRegistry();
         LayoutPass.Clear();
     }
 

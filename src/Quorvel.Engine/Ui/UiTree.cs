@@ -16,10 +16,25 @@ internal interface ISubtreeLook
 /// <summary>Walks a canvas's nodes for drawing and for taps, in the same order.</summary>
 internal static class UiTree
 {
+    /// <summary>While set, the canvas being drawn skips what comes before this node: an opaque cover hides it.</summary>
+    [ThreadStatic]
+    internal static Node? HiddenUntil;
+
     public static void DrawNode(Node node, in DrawContext parent, Canvas owner)
     {
         if (!node.ActiveInHierarchy)
             return;
+        var hidden = false;
+        if (HiddenUntil is { } cover)
+        {
+            if (node == cover)
+                HiddenUntil = null;
+            else if (!cover.IsDescendantOf(node))
+                return;
+            else
+                hidden = true;
+        }
+
         var context = parent;
         var alpha = context.Alpha;
         var grey = context.Grey;
@@ -53,9 +68,26 @@ internal static class UiTree
         if (alpha <= 0f)
             return;
         context = context.With(alpha, grey, offset);
+        if (mask == null && node.GetComponent<StillLayer>() is { IsActiveAndEnabled: true, Building: false } still)
+        {
+            // The kept picture holds the whole subtree, a cover inside it too: what follows it is drawn as usual.
+            var inside = HiddenUntil is { } h && (h == node || h.IsDescendantOf(node));
+            var until = HiddenUntil;
+            HiddenUntil = null;
+            still.Draw(in context, owner);
+            HiddenUntil = inside ? null : until;
+            return;
+        }
+
+        DrawContent(node, in context, owner, hidden, mask);
+    }
+
+    /// <summary>Draws a node's own graphics (unless hidden under a cover) and its children, in a context that already holds its groups.</summary>
+    internal static void DrawContent(Node node, in DrawContext context, Canvas owner, bool hidden, Mask? mask = null)
+    {
         foreach (var c in node.Components)
         {
-            if (c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))
+            if (!hidden && c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))
                 DrawGraphic(g, in context);
         }
 

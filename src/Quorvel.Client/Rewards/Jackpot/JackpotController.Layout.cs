@@ -89,9 +89,14 @@ public sealed partial class JackpotController
 
     private static void Backdrop(Node parent)
     {
+        // The glow and the faded picture stay still: they are kept as one picture instead of painted twice a frame.
+        var still = Kit.Fill(parent, "Still");
+        still.AddComponent<StillLayer>();
+        parent = still;
         var night = Kit.AddShape(Kit.Fill(parent, "Night"), new Ramp(Theme.NightCentre, Theme.NightEdge, Theme.NightEdge), 0);
         night.Radial = true;
         night.RimWidth = 0;
+        night.Node.AddComponent<ScreenCover>();
         var art = Kit.Fill(parent, "Backdrop").AddComponent<Image>();
         art.Sprite = Art.Menu.Backdrop.Sprite;
         art.Color = new Color(1, 1, 1, 0.55f);
