@@ -76,7 +76,8 @@ public sealed class RequestLayerTests : IDisposable
     {
         var page = Page();
         using var log = new LogLines("WebRequestPost error: ");
-        Send(1);
+        var form = Form("money");
+        _manager.RequestWebAction(form, _answers.Add, false, "money", 1);
         _run.Step();
         _run.Transport.Last.Fail("Cannot connect to destination host");
         _run.Step();
@@ -84,8 +85,7 @@ public sealed class RequestLayerTests : IDisposable
         Assert.Equal(2, _run.Transport.Sent.Count);
         Assert.Equal("WebRequestPost error: Cannot connect to destination host", Assert.Single(log.Messages));
         // The retry reposts the caller's own form, not a rebuilt one.
-        Assert.NotNull(_run.Transport.Sent[0].Form);
-        Assert.Same(_run.Transport.Sent[0].Form, _run.Transport.Sent[1].Form);
+        Assert.All(_run.Transport.Sent, a => Assert.Same(form, a.Form));
         Assert.Equal(_run.Transport.Sent[0].Fields, _run.Transport.Sent[1].Fields);
 
         _run.Transport.Last.Answer("ok");
