@@ -272,6 +272,10 @@ public abstract partial class DominoTable
     public IEnumerator CheckRotation(Node tr, float delayTime, int fromPl)
     {
         yield return new Pause(delayTime);
+        // A long frame (a relaunch on a busy machine) ends the pause before the row's tweens take their last step:
+        // the places read below must be the final ones, or the avatar lands on the row.
+        for (var waited = 0f; tr.Exists() && Tweens.IsTweening(tr, descendants: true) && waited < 2f; waited += Runtime.Clock.DeltaTime)
+            yield return null;
         if (!tr.Exists())
             yield break;
         var target = Options.RotationBySeat && _currPlayer != 1 ? 160f : 200f;
