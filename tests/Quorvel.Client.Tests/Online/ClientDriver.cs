@@ -237,6 +237,40 @@ public sealed class ClientDriver
     /// <summary>Sends smile <paramref name="index"/> through the HUD chat.</summary>
     public void Smile(int index) => Table?._gGUI?.Chat?.SmileSend(index);
 
+    /// <summary>Opens the chat's phrase or smile panel with its button and clicks item <paramref name="index"/>, as the player does.</summary>
+    public void ChatClick(bool phrase, int index)
+    {
+        if (Table?._gGUI?.Chat is not { } chat || (phrase ? chat.BtnPhrase : chat.BtnSmile) is not { } button || (phrase ? chat.PhrasBack : chat.SmilePanel) is not { } panel)
+            throw new InvalidOperationException("no chat at the table");
+        Host.Click(button.FindDeep("Button")!);
+        Host.RunUntil(() => panel.ActiveInHierarchy && panel.LocalScale.X > 0.99f && !Engine.Tweening.Tweens.IsTweening(panel), 3, "the chat panel open");
+        // A panel that has just opened ignores its toggle for half a second: the player's choice closes it after that.
+        Host.StepSeconds(0.6f);
+        Host.Click(panel.FindDeep((phrase ? "Phrase" : "Smile") + index)!);
+    }
+
+    /// <summary>What seat <paramref name="seat"/>'s avatar shows in its bubbles now: the phrase or the smile, "" when none stands.</summary>
+    public string BubbleAt(int seat)
+    {
+        if (Table?._gGUI?.Avas.ElementAtOrDefault(seat - 1) is not { } ava)
+            return "";
+        if (ava.Bubble is { ActiveInHierarchy: true } bubble && bubble.LocalScale.X > 0.5f)
+            return ava.BubbleText?.Text ?? "";
+        return ava.BubleSmile is { ActiveInHierarchy: true } smile && smile.LocalScale.X > 0.5f ? "smile " + ava.Smile?.Sprite?.Name : "";
+    }
+
+    /// <summary>The screen box of seat <paramref name="seat"/>'s avatar with its badges, "minX,minY,maxX,maxY".</summary>
+    public string AvatarBox(int seat)
+    {
+        if (Table?._gGUI?.Avas.ElementAtOrDefault(seat - 1)?.Tr is not { } frame)
+            return "";
+        var corners = frame.GetComponentsInChildren<Engine.Ui.Graphic>().Where(g => g.Node.ActiveInHierarchy).SelectMany(g => g.Node.GetWorldCorners()).ToList();
+        return string.Join(",", new[] { corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y) }.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The score table's stake text.</summary>
+    public string Stake => Table?._gGUI?.CountPage?.BetAmount1?.Text ?? "";
+
     public void GiveUp()
     {
         if (Table?._gGUI is { } gui)
