@@ -108,7 +108,7 @@ public abstract partial class DominoTable
                 if (fromPl == 1)
                     last.LocalPosition = new Vector3(1.4f, 0, -1.5f);
                 else
-                    Slot(last, BotsOpen ? new Vector3(-15.5f, -150, 0) : other);
+                    Slot(last, BotsOpen ? other + OpenRowSlot : other);
                 break;
         }
     }
@@ -118,6 +118,15 @@ public abstract partial class DominoTable
         last.LocalPosition = position;
         last.LocalEulerAngles = new Vector3(0, 90, 0);
     }
+
+    // How far an open bot row's anchor stands left of and below its avatar, in logical pixels (the row runs right of
+    // its anchor), and where that leaves the last-move slot, beside the avatar as for a closed hand.
+    private const float OpenRowLead = 190f;
+    private const float OpenRowDrop = 170f;
+    private static readonly Vector3 OpenRowSlot = new(-OpenRowLead * 22f / 1080f, 0, -OpenRowDrop * 22f / 1080f);
+
+    /// <summary>Where the anchor of a bot's hand turned face up stands, for the avatar frame of its seat.</summary>
+    protected Vector3 OpenRowAt(Node frame) => WorldUnder(ScreenPointOf(frame) - new Vector2(OpenRowLead, OpenRowDrop), 121);
 
     /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos", the others under their avatar frames.</summary>
     protected void PlaceAnchors()
@@ -129,8 +138,10 @@ public abstract partial class DominoTable
             if (GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
                 continue;
             var at = WorldUnder(ScreenPointOf(frame), 150);
+            // A bot's hand turned face up lies under its avatar, centred: beside it, the row ran over the stake's pill
+            // in the corner.
             if (_numPlayers == 2 && BotsOpen)
-                at = at with { X = at.X + 12.5f, Y = 121 };
+                at = OpenRowAt(frame);
             anchor.Position = at;
         }
     }
