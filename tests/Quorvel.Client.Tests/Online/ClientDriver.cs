@@ -20,10 +20,15 @@ public sealed class ClientDriver
     private HeadlessHost? _host;
     private DataFolder? _data;
 
-    public ClientDriver(string dataPath, string server)
+    private readonly int _width;
+    private readonly int _height;
+
+    public ClientDriver(string dataPath, string server, int width, int height)
     {
         _dataPath = dataPath;
         _server = server;
+        _width = width;
+        _height = height;
     }
 
     /// <summary>Poll and restart answers as they arrived, each "func\tanswer".</summary>
@@ -42,7 +47,7 @@ public sealed class ClientDriver
     {
         Engine.Runtime.Reset();
         StaticState.Reset();
-        _host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
+        _host = new HeadlessHost(_width, _height, seed: 5, frameSeconds: 1f / 30f);
         _data = DataFolder.Open(_dataPath);
         new QuorvelGame { WithSound = false }.Boot(_host.Runtime, new GameOptions(_data, _server, null, 5, false, []));
         var inner = _host.Runtime.Get<IWebTransport>();
@@ -137,6 +142,10 @@ public sealed class ClientDriver
             && !Engine.Tweening.Tweens.IsTweening(question.Window.Node))
             Host.Click(question.Later.Node);
     }
+
+    /// <summary>The microphone question stands open over the table.</summary>
+    public bool MicrophoneAsked => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: true } question
+        && !Engine.Tweening.Tweens.IsTweening(question.Window.Node);
 
     /// <summary>The microphone question came with the voice channel and has been answered.</summary>
     public bool MicrophoneAnswered => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: false };
