@@ -505,7 +505,6 @@ public partial class DominoManager : DominoTable
             label.Text = text;
     }
 
-    // With the user at seat 2 the first two seat widgets trade their bubble sides.
     // At seat 2 the opponent's frame, now at the top, shows its tile count. Its bubbles and the user's keep the
     // places the bubble placer gives them by side: the offsets and turns of a turned-round HUD threw the smiles out of
     // their bubbles.

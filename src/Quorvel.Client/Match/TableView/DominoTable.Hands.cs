@@ -123,7 +123,11 @@ public abstract partial class DominoTable
     // its anchor), and where that leaves the last-move slot, beside the avatar as for a closed hand.
     private const float OpenRowLead = 190f;
     private const float OpenRowDrop = 170f;
-    private static readonly Vector3 OpenRowSlot = new(-OpenRowLead * 22f / 1080f, 0, -OpenRowDrop * 22f / 1080f);
+
+    // Table units per logical pixel of the seats' 1080-high canvas.
+    private const float SeatsUnit = 2 * TableCamera.HalfHeight / 1080f;
+
+    private static readonly Vector3 OpenRowSlot = new(-OpenRowLead * SeatsUnit, 0, -OpenRowDrop * SeatsUnit);
 
     /// <summary>Where the anchor of a bot's hand turned face up stands, for the avatar frame of its seat.</summary>
     protected Vector3 OpenRowAt(Node frame) => WorldUnder(ScreenPointOf(frame) - new Vector2(OpenRowLead, OpenRowDrop), 121);
