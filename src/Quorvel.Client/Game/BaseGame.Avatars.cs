@@ -64,7 +64,8 @@ public partial class BaseGame
     {
         if (AvaNode(seat) is not { } tr)
             return;
-        Place(tr, BottomAnchor, new(0, 70));
+        // As high as seat 1's own frame stands: lower, its clock and count badges leave the screen.
+        Place(tr, BottomAnchor, new(0, 130));
         ShowBadges(tr, false);
         if (numPls > 2)
             tr.SetActive(true);

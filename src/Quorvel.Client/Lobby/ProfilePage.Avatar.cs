@@ -169,10 +169,9 @@ public sealed partial class ProfilePage
         _avaSelect = pos;
         if (pos <= 0 || pos >= SpriteAvas.Length || SpriteAvas[pos] is not { } sprite)
             return;
+        // Every view drops its empty-avatar icon, the menu's too: left standing, it covered the restored picture.
         foreach (var view in Views())
-            view.ShowSprite(sprite, hidePlaceholders: false);
-        AvaTxtEnterText?.SetActive(false);
-        AvaIco?.SetActive(false);
+            view.ShowSprite(sprite);
         if (!_loadNewAva)
             return;
         UploadImageToServer();

@@ -88,6 +88,11 @@ public partial class DominoManager
                 yield break;
             }
 
+            // The server hands each chat record over once: read before the lines, whose pacing can wait on the player
+            // for long or end this loop, it would be late or lost.
+            if (parts.Length > 2 && parts[2].Length >= 2)
+                ReadChat(parts[2]);
+
             if (parts.Length > 1 && parts[1].Length >= 2)
             {
                 Log.Info("do_wait: " + parts[1]);
@@ -131,9 +136,6 @@ public partial class DominoManager
                         yield break;
                 }
             }
-
-            if (parts.Length > 2 && parts[2].Length >= 2)
-                ReadChat(parts[2]);
         }
     }
 

@@ -5,7 +5,6 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
 using Quorvel.Client.Match.TableView;
 using Quorvel.Client.Match.Template;
-using Quorvel.Client.TableHud;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
@@ -287,22 +286,12 @@ public partial class DominoManager : DominoTable
         });
     }
 
+    // Each mark keeps the place its avatar's layout gives it: the seats stand where they are placed for the user's seat
+    // (the HUD is not turned round at seat 2), so offsets for a turned HUD would put them on the ring or off the frame.
     private void ShowVoiceIcons()
     {
         for (var seat = 1; seat <= _numPlayers; seat++)
             Ava(seat)?.IcoAudio?.Node.SetActive(true);
-        if (_currPlayer != 2)
-            return;
-        if (Ava(1)?.IcoAudio?.Node is { } first)
-        {
-            first.AnchoredPosition = new Vector2(0, -80);
-            first.EulerAngles = new Vector3(180, 0, 0);
-        }
-        if (Ava(2)?.IcoAudio?.Node is { } second)
-        {
-            second.AnchoredPosition = new Vector2(0, 80);
-            second.EulerAngles = Vector3.Zero;
-        }
     }
 
     // ------------------------------------------------------------- building the table
@@ -334,43 +323,22 @@ public partial class DominoManager : DominoTable
             SetStake("2", "2", 4);
             return;
         }
-        var bet = _mManager?._bet ?? 0;
+        // A duel has no stake: the bet left from the last room is not this match's.
+        var bet = _mManager is { IsDuel: true } ? 0 : _mManager?._bet ?? 0;
         SetStake(GlobalData.CorrectViewNumbers(bet.ToString(CultureInfo.InvariantCulture)),
             GlobalData.CorrectViewNumbers(((long)bet * _numPlayers).ToString(CultureInfo.InvariantCulture)), 3);
     }
 
-    // With the user at seat 2 the first two seat widgets trade their bubble sides.
+    // At seat 2 the opponent's frame, now at the top, shows its tile count. Its bubbles and the user's keep the
+    // places the bubble placer gives them by side: the offsets and turns of a turned-round HUD threw the smiles out of
+    // their bubbles.
     private void MirrorSeatWidgets()
     {
         if (Ava(1) is { } one)
         {
             one.Tr?.Find("Chips01")?.SetActive(true);
             one.Tr?.Find("Chips02")?.SetActive(true);
-            Bubbles(one, new Vector3(-60, 0, 0), new Vector3(180, -180, 0), new Vector3(180, 0, 0), new Vector2(5, -15), new Vector3(180, 180, 0));
         }
-        if (Ava(2) is { } two)
-            Bubbles(two, new Vector3(-82, 0, 0), new Vector3(0, 180, 0), Vector3.Zero, new Vector2(10, 0), new Vector3(0, 180, 0));
-    }
-
-    private static void Bubbles(ItemAva ava, Vector3 smileAt, Vector3 smileWorld, Vector3 smileChild, Vector2 textAt, Vector3 textAngles)
-    {
-        if (ava.BubleSmile is { } smile)
-        {
-            smile.LocalPosition = smileAt;
-            smile.EulerAngles = smileWorld;
-            if (smile.Find("Smile") is { } child)
-            {
-                child.LocalEulerAngles = smileChild;
-                child.AnchoredPosition = new Vector2(4, 52);
-            }
-        }
-        if (ava.Bubble is { } bubble)
-        {
-            bubble.AnchoredPosition = textAt;
-            bubble.LocalEulerAngles = textAngles;
-        }
-        if (ava.BubbleText?.Node is { } text)
-            text.LocalEulerAngles = textAngles;
     }
 
     // The developer table deals for itself: 7 tiles a seat, the 4-4 to seat 2.

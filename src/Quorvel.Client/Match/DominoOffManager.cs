@@ -300,10 +300,7 @@ public partial class DominoOffManager : DominoTable
         _bot.IsOpen = !_bot.IsOpen;
         if (_pos02Pl != null && Ava(2)?.Tr is { } frame)
         {
-            var at = WorldUnder(ScreenPointOf(frame), _bot.IsOpen ? 121 : 150);
-            if (_bot.IsOpen)
-                at.X += 12.5f;
-            _pos02Pl.Position = at;
+            _pos02Pl.Position = _bot.IsOpen ? OpenRowAt(frame) : WorldUnder(ScreenPointOf(frame), 150);
         }
         var tiles = TilesOf(_pos02Pl);
         for (var i = 0; i < tiles.Count; i++)

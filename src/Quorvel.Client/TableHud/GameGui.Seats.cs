@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Lobby;
 using Quorvel.Client.Services.DominoVivox;
@@ -7,6 +8,7 @@ using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Timing;
 using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.TableHud;
@@ -128,6 +130,7 @@ public partial class GameGui
     {
         var picks = new int[count];
         var pool = AvasSprite.Length;
+        var chance = PicturesChance();
         for (var i = 0; i < count; i++)
         {
             if (pool == 0)
@@ -135,13 +138,23 @@ public partial class GameGui
             int pick;
             do
             {
-                pick = Runtime.Random.Range(0, pool);
+                pick = chance.Range(0, pool);
             }
             while (pool >= count && Array.IndexOf(picks, pick, 0, i) >= 0);
             picks[i] = pick;
         }
 
         return picks;
+    }
+
+    /// <summary>
+    /// The chance of the bots' built-in pictures: drawn from the match's game id where the setup string has one, so
+    /// that a match resumed after a kill shows the faces it showed.
+    /// </summary>
+    private GameRandom PicturesChance()
+    {
+        var setup = (Manager?.GameStartInit ?? "").Split(';');
+        return setup.Length > 1 && int.TryParse(setup[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id != 0 ? new GameRandom(id) : Runtime.Random;
     }
 
     private Sprite? PickedSprite(int[] picks, int index) => index < picks.Length && picks[index] < AvasSprite.Length ? AvasSprite[picks[index]] : null;

@@ -58,7 +58,8 @@ public partial class ItemAva
         ava.ProIco.Node.Place(new Vector2(0, 1), new Vector2(4, -4));
         ava.ProIco.Node.SetActive(false);
         ava.IcoAudio = Kit.Picture(tr, "IcoAudio", Emoji.Sound, new Vector2(44, 44));
-        ava.IcoAudio.Node.Place(new Vector2(1, 1), new Vector2(-4, -4));
+        // Beside the ring, clear of it: on the ring the speaking mark read as part of the frame.
+        ava.IcoAudio.Node.Place(new Vector2(1, 1), new Vector2(18, -12));
         ava.IcoAudio.Node.SetActive(false);
 
         var smile = Kit.Box(tr, "BubleSmile", new Vector2(112, 98));

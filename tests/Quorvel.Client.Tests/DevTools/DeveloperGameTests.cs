@@ -26,5 +26,14 @@ public sealed class DeveloperGameTests
         Assert.True(table._gGUI!.BotPlaying);
         run.StepSeconds(1f);
         run.Host.Screenshot("dev-game-table");
+
+        // Seat 2's open hand lies clear of the stake's pill in the corner (a tile reaches half its size beyond its centre).
+        var pill = table._gGUI.CountPage!.BetAmount2!.Node.Parent!.GetWorldCorners();
+        foreach (var tile in TablePlay.Hand(table, 2))
+        {
+            var at = table._camera!.WorldToScreenPoint(tile.Node.Position);
+            Assert.False(at.X > pill.Min(c => c.X) - 30 && at.X < pill.Max(c => c.X) + 30 && at.Y > pill.Min(c => c.Y) - 55 && at.Y < pill.Max(c => c.Y) + 55,
+                "seat 2's open tile " + tile._dominoType + " lies over the stake at " + at);
+        }
     }
 }

@@ -181,7 +181,7 @@ public sealed class TileModelTests
     {
         // players, user, seat, anchor x, anchor y, x, y
         { 4, 1, 3, 0.5f, 0.5f, 0, -70 }, // the user at seat 1: the template's anchors stay
-        { 4, 2, 2, 0.5f, 0, 0, 70 },
+        { 4, 2, 2, 0.5f, 0, 0, 130 }, // as high as seat 1's own frame, its badges on the screen
         { 4, 2, 3, 0, 1, 250, -70 },
         { 4, 2, 1, 1, 1, -250, -70 },
         { 3, 2, 3, 0.5f, 1, -250, -70 },

@@ -20,10 +20,15 @@ public sealed class ClientDriver
     private HeadlessHost? _host;
     private DataFolder? _data;
 
-    public ClientDriver(string dataPath, string server)
+    private readonly int _width;
+    private readonly int _height;
+
+    public ClientDriver(string dataPath, string server, int width, int height)
     {
         _dataPath = dataPath;
         _server = server;
+        _width = width;
+        _height = height;
     }
 
     /// <summary>Poll and restart answers as they arrived, each "func\tanswer".</summary>
@@ -42,7 +47,7 @@ public sealed class ClientDriver
     {
         Engine.Runtime.Reset();
         StaticState.Reset();
-        _host = new HeadlessHost(1920, 1080, seed: 5, frameSeconds: 1f / 30f);
+        _host = new HeadlessHost(_width, _height, seed: 5, frameSeconds: 1f / 30f);
         _data = DataFolder.Open(_dataPath);
         new QuorvelGame { WithSound = false }.Boot(_host.Runtime, new GameOptions(_data, _server, null, 5, false, []));
         var inner = _host.Runtime.Get<IWebTransport>();
@@ -137,6 +142,10 @@ public sealed class ClientDriver
             && !Engine.Tweening.Tweens.IsTweening(question.Window.Node))
             Host.Click(question.Later.Node);
     }
+
+    /// <summary>The microphone question stands open over the table.</summary>
+    public bool MicrophoneAsked => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: true } question
+        && !Engine.Tweening.Tweens.IsTweening(question.Window.Node);
 
     /// <summary>The microphone question came with the voice channel and has been answered.</summary>
     public bool MicrophoneAnswered => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: false };
@@ -236,6 +245,40 @@ public sealed class ClientDriver
 
     /// <summary>Sends smile <paramref name="index"/> through the HUD chat.</summary>
     public void Smile(int index) => Table?._gGUI?.Chat?.SmileSend(index);
+
+    /// <summary>Opens the chat's phrase or smile panel with its button and clicks item <paramref name="index"/>, as the player does.</summary>
+    public void ChatClick(bool phrase, int index)
+    {
+        if (Table?._gGUI?.Chat is not { } chat || (phrase ? chat.BtnPhrase : chat.BtnSmile) is not { } button || (phrase ? chat.PhrasBack : chat.SmilePanel) is not { } panel)
+            throw new InvalidOperationException("no chat at the table");
+        Host.Click(button.FindDeep("Button")!);
+        Host.RunUntil(() => panel.ActiveInHierarchy && panel.LocalScale.X > 0.99f && !Engine.Tweening.Tweens.IsTweening(panel), 3, "the chat panel open");
+        // A panel that has just opened ignores its toggle for half a second: the player's choice closes it after that.
+        Host.StepSeconds(0.6f);
+        Host.Click(panel.FindDeep((phrase ? "Phrase" : "Smile") + index)!);
+    }
+
+    /// <summary>What seat <paramref name="seat"/>'s avatar shows in its bubbles now: the phrase or the smile, "" when none stands.</summary>
+    public string BubbleAt(int seat)
+    {
+        if (Table?._gGUI?.Avas.ElementAtOrDefault(seat - 1) is not { } ava)
+            return "";
+        if (ava.Bubble is { ActiveInHierarchy: true } bubble && bubble.LocalScale.X > 0.5f)
+            return ava.BubbleText?.Text ?? "";
+        return ava.BubleSmile is { ActiveInHierarchy: true } smile && smile.LocalScale.X > 0.5f ? "smile " + ava.Smile?.Sprite?.Name : "";
+    }
+
+    /// <summary>The screen box of seat <paramref name="seat"/>'s avatar with its badges, "minX,minY,maxX,maxY".</summary>
+    public string AvatarBox(int seat)
+    {
+        if (Table?._gGUI?.Avas.ElementAtOrDefault(seat - 1)?.Tr is not { } frame)
+            return "";
+        var corners = frame.GetComponentsInChildren<Engine.Ui.Graphic>().Where(g => g.Node.ActiveInHierarchy).SelectMany(g => g.Node.GetWorldCorners()).ToList();
+        return string.Join(",", new[] { corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y) }.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The score table's stake text.</summary>
+    public string Stake => Table?._gGUI?.CountPage?.BetAmount1?.Text ?? "";
 
     public void GiveUp()
     {

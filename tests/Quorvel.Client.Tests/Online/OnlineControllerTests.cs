@@ -103,6 +103,22 @@ public sealed class OnlineControllerTests
         Assert.Equal(1, menu);
     }
 
+    [Fact]
+    public void A_chat_record_is_read_with_its_poll_answer_while_the_moves_before_it_wait_on_the_table()
+    {
+        using var run = new ClientRun();
+        GlobalData.UrlPath = "http://127.0.0.1:9/api.php";
+        var table = OpenTable(run);
+        table.WaitingAnswer();
+        run.StepUntil(() => run.Transport.Sent.Any(a => !a.IsDone && a.Field("func") == "do_wait_new_v2"), 5f);
+        // The other seat's move waits for the table to take clicks again (an animation, a window over it).
+        GlobalData.GameClickOn = false;
+        Open(run, "do_wait_new_v2").Answer("30;60;0;0;0;0" + DominoManager.PollSeparator + "5;2;x,3,,;1" + DominoManager.PollSeparator + "7,41,txt,1,2");
+        run.Step(60);
+
+        Assert.Equal(7, table._idChat);
+    }
+
     private static FakeAttempt Open(ClientRun run, string func) => run.Transport.Sent.Last(a => !a.IsDone && a.Field("func") == func);
 
     // A table in a running match, seat 1, a line whose ends are 3 and 5, nothing in the hand.

@@ -15,14 +15,14 @@ public sealed class TwoClients : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quorvel-online-" + Guid.NewGuid().ToString("N")[..12]);
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10) };
 
-    public TwoClients(string[]? settings = null)
+    public TwoClients(string[]? settings = null, int width = 1920, int height = 1080)
     {
         Server = new LocalServer(Clock);
         Run(() => Server.StartAsync(Path.Combine(_root, "server"), [.. settings ?? []]));
-        A = new ClientDriver(Path.Combine(_root, "a"), Server.BaseAddress!.ToString());
+        A = new ClientDriver(Path.Combine(_root, "a"), Server.BaseAddress!.ToString(), width, height);
         var context = new SecondContext(AppContext.BaseDirectory);
         var type = context.LoadFromAssemblyPath(typeof(ClientDriver).Assembly.Location).GetType(typeof(ClientDriver).FullName!)!;
-        B = Activator.CreateInstance(type, Path.Combine(_root, "b"), Server.BaseAddress!.ToString())!;
+        B = Activator.CreateInstance(type, Path.Combine(_root, "b"), Server.BaseAddress!.ToString(), width, height)!;
         A.Launch();
         B.Launch();
     }

@@ -122,7 +122,7 @@ public abstract partial class DominoTable
         }
         else
         {
-            Slot(last, _numPlayers == 2 && BotsOpen ? new Vector3(-15.5f, -150, 0) : row.OtherSlot);
+            Slot(last, _numPlayers == 2 && BotsOpen ? row.OtherSlot + OpenRowSlot : row.OtherSlot);
         }
     }
 
@@ -132,7 +132,20 @@ public abstract partial class DominoTable
         last.LocalEulerAngles = new Vector3(0, 90, 0);
     }
 
-    /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos" at height 121, every other seat's under its avatar frame at height 150.</summary>
+    // How far an open bot row's anchor stands left of and below its avatar, in logical pixels (the row runs right of
+    // its anchor), and where that leaves the last-move slot, beside the avatar as for a closed hand.
+    private const float OpenRowLead = 190f;
+    private const float OpenRowDrop = 170f;
+
+    // Table units per logical pixel of the seats' 1080-high canvas.
+    private const float SeatsUnit = 2 * TableCamera.HalfHeight / 1080f;
+
+    private static readonly Vector3 OpenRowSlot = new(-OpenRowLead * SeatsUnit, 0, -OpenRowDrop * SeatsUnit);
+
+    /// <summary>Where the anchor of a bot's hand turned face up stands, for the avatar frame of its seat.</summary>
+    protected Vector3 OpenRowAt(Node frame) => WorldUnder(ScreenPointOf(frame) - new Vector2(OpenRowLead, OpenRowDrop), 121);
+
+    /// <summary>Puts the hand anchors under their HUD nodes: the user's under "MyPos", the others under their avatar frames.</summary>
     protected void PlaceAnchors()
     {
         if (_myPosGui != null && GetTrPlayer(_currPlayer) is { } mine)
@@ -142,8 +155,10 @@ public abstract partial class DominoTable
             if (seat == _currPlayer || GetTrPlayer(seat) is not { } anchor || Ava(seat)?.Tr is not { } frame)
                 continue;
             var at = WorldUnder(ScreenPointOf(frame), 150);
+            // A bot's hand turned face up lies under its avatar, centred: beside it, the row ran over the stake's pill
+            // in the corner.
             if (_numPlayers == 2 && BotsOpen)
-                at = at with { X = at.X + 12.5f, Y = 121 };
+                at = OpenRowAt(frame);
             anchor.Position = at;
         }
     }
@@ -287,6 +302,10 @@ public abstract partial class DominoTable
     public IEnumerator CheckRotation(Node tr, float delayTime, int fromPl)
     {
         yield return new Pause(delayTime);
+        // A long frame (a relaunch on a busy machine) ends the pause before the row's tweens take their last step:
+        // the places read below must be the final ones, or the avatar lands on the row.
+        for (var waited = 0f; tr.Exists() && Tweens.IsTweening(tr, descendants: true) && waited < 2f; waited += Runtime.Clock.DeltaTime)
+            yield return null;
         if (!tr.Exists())
             yield break;
         var target = Options.RotationBySeat && _currPlayer != 1 ? 160f : 200f;
