@@ -182,6 +182,7 @@ internal static class ServerHost
         services.AddSingleton<ApiEndpoint>();
         services.AddSingleton<InitEndpoint>();
         services.AddSingleton<SocialEndpoints>();
+        services.AddSingleton<SignInThrottle>();
         services.AddSingleton<VoiceRelay>();
 
         var app = builder.Build();

@@ -8,11 +8,19 @@ internal static class Presence
     /// <summary>A player seen this recently counts as online.</summary>
     public static readonly TimeSpan OnlineWindow = TimeSpan.FromSeconds(30);
 
-    public static void Touch(Db db, long accountId, DateTimeOffset now) =>
+    /// <summary>How old the last-seen time may get before a repeated request writes it again: polls then mostly only read.</summary>
+    public static readonly TimeSpan TouchEvery = TimeSpan.FromSeconds(5);
+
+    public static void Touch(Db db, long accountId, DateTimeOffset now)
+    {
+        var seen = db.Scalar<long?>("SELECT seen_at FROM presence WHERE account_id = $account", ("$account", accountId));
+        if (seen >= (now - TouchEvery).ToUnixTimeSeconds())
+            return;
         db.Execute("""
             INSERT INTO presence (account_id, seen_at) VALUES ($account, $now)
             ON CONFLICT (account_id) DO UPDATE SET seen_at = $now
             """, ("$account", accountId), ("$now", now.ToUnixTimeSeconds()));
+    }
 
     public static bool IsOnline(Db db, long accountId, DateTimeOffset now) =>
         db.Scalar<long?>("SELECT seen_at FROM presence WHERE account_id = $account", ("$account", accountId)) is { } seen

@@ -120,8 +120,8 @@ internal static class OnlineMatches
         foreach (var id in open)
         {
             var table = Table(db, id, settings);
-            table.Advance(now.ToUnixTimeMilliseconds());
-            Save(db, id, table, now);
+            if (table.Advance(now.ToUnixTimeMilliseconds()))
+                Save(db, id, table, now);
             if (!table.State.Ended)
                 return id;
         }

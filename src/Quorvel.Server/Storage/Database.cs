@@ -2,12 +2,17 @@ using Microsoft.Data.Sqlite;
 
 namespace Quorvel.Server.Storage;
 
-/// <summary>The server's SQLite file in the data folder: opens one transaction per request and brings the schema up to date.</summary>
+/// <summary>
+/// The server's SQLite file in the data folder: opens one transaction per request and brings the schema up to date.
+/// Writers take turns; readers read a snapshot of the WAL beside them and wait for nobody.
+/// </summary>
 internal sealed class Database
 {
     public const string FileName = "server.db";
 
     private readonly string _connectionString;
+
+    private readonly string _readString;
 
     // Every transaction is an immediate (writing) one, so they run one at a time anyway: queued here, each starts the
     // moment the one before ends, where SQLite's own busy wait would retry on a coarse timer.
@@ -23,6 +28,8 @@ internal sealed class Database
             ForeignKeys = true,
             Pooling = true,
         }.ToString();
+        // A read-only connection refuses any write, so a reader that meant to write is caught, never half done.
+        _readString = new SqliteConnectionStringBuilder(_connectionString) { Mode = SqliteOpenMode.ReadOnly }.ToString();
     }
 
     public string Path { get; }
@@ -39,6 +46,25 @@ internal sealed class Database
     {
         await _turn.WaitAsync(ct).ConfigureAwait(false);
         return Begin();
+    }
+
+    /// <summary>
+    /// A read-only transaction that takes no turn: it sees the last commit before its first read. A write through it throws
+    /// <see cref="WriteNeeded"/>.
+    /// </summary>
+    public Db OpenRead()
+    {
+        var connection = new SqliteConnection(_readString);
+        try
+        {
+            connection.Open();
+            return new Db(connection, readOnly: true);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     private Db Begin()
