@@ -54,6 +54,16 @@ public class ProfileTests
     [InlineData("<script>", "error", null)]
     [InlineData("tab\there", "error", null)]
     [InlineData("", "error", null)]
+    [InlineData("मीरा देवी", "ok", "मीरा देवी")]
+    [InlineData("مريم", "ok", "مريم")]
+    [InlineData("李小龍", "ok", "李小龍")]
+    [InlineData("Anna\u202Egninrom", "error", null)]
+    [InlineData("\u200BAnna", "error", null)]
+    [InlineData("An\uFEFFna", "error", null)]
+    [InlineData("An\u2028na", "error", null)]
+    [InlineData("An\u2029na", "error", null)]
+    [InlineData("Anna\U000E0041", "error", null)]
+    [InlineData("Anna\uD800", "error", null)]
     public async Task A_guest_name_is_two_to_fifteen_plain_characters(string name, string answer, string? stored)
     {
         await using var run = await ServerRun.Start();
@@ -62,6 +72,15 @@ public class ProfileTests
         var now = run.Read(db => db.Scalar<string>("SELECT name FROM accounts WHERE id = $id", ("$id", player.Id)));
         Assert.Equal(stored ?? player.Login.Name, now);
         Assert.Equal(now, Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
+    }
+
+    [Fact]
+    public async Task A_name_kept_before_unseen_characters_were_refused_is_sent_without_them()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna,\u2028x"), ("$id", player.Id)));
+        Assert.Equal("Anna x", Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
     }
 
     [Fact]

@@ -77,6 +77,8 @@ public class SocialTests
     [InlineData("Ann,a", "long enough", "bad_name")]
     [InlineData("<b>Anna", "long enough", "bad_name")]
     [InlineData("An\tna", "long enough", "bad_name")]
+    [InlineData("Anna\u202E", "long enough", "bad_name")]
+    [InlineData("\uFEFFAnna", "long enough", "bad_name")]
     [InlineData("Anna", "short", "bad_passphrase")]
     [InlineData("Anna", "", "bad_passphrase")]
     public async Task Bad_names_and_passphrases_are_refused_without_an_account(string name, string passphrase, string reason)

@@ -51,8 +51,8 @@ internal sealed class SocialEndpoints(
         }
         var current = settings.CurrentValue.Social;
         var now = time.GetUtcNow();
-        // Keyed by the name as it is stored, so spaces around it make no new name to guess at.
-        var name = Accounts.PlayerNames.Clean(form["name"]) ?? "";
+        // Keyed by the name as it is looked up, so spaces around it or another case make no new name to guess at.
+        var name = Accounts.PlayerNames.Clean(form["name"])?.ToUpperInvariant() ?? "";
         var address = Address(http);
         if (throttle.Begin(name, address) is { } wait)
         {

@@ -12,8 +12,9 @@ internal static partial class UserRequests
     public static void Map(ApiRoutes routes)
     {
         routes.Add("user", "add_user_log", AddUserLog);
-        routes.Add("user", "get_step_v20", GetStep, StepAnswer.Form);
-        routes.Add("user", "money", Money);
+        // Asked for at every return to the menu; they write nothing unless the road has news.
+        routes.AddReading("user", "get_step_v20", GetStep, StepAnswer.Form);
+        routes.AddReading("user", "money", Money);
         routes.Add("user", "set_params_v5", SetParams);
     }
 
