@@ -1,4 +1,6 @@
 using System.Net;
+using Quorvel.Server.Profile;
+using Quorvel.Server.Storage;
 using SkiaSharp;
 
 namespace Quorvel.Server.Tests;
@@ -121,6 +123,41 @@ public class ProfileTests
         Assert.Equal(SKColors.Blue, await Served(next));
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(record[4])).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(new Uri(run.Server.BaseAddress!, "avatars/player-../server.db"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_large_upload_is_redrawn_before_it_waits_for_the_writer()
+    {
+        await using var run = await ServerRun.Start(["--Avatars:MaxBytes=16000000"]);
+        var player = await Player.Join(run);
+        byte[] upload;
+        using (var noise = new SKBitmap(PlayerAvatars.MaxSide, PlayerAvatars.MaxSide, SKColorType.Rgba8888, SKAlphaType.Premul))
+        {
+            Random.Shared.NextBytes(noise.GetPixelSpan());
+            using var image = SKImage.FromBitmap(noise);
+            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+            upload = data.ToArray();
+        }
+        var redraw = TimeSpan.MaxValue;
+        for (var i = 0; i < 2; i++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Assert.NotNull(PlayerAvatars.Normalise(upload));
+            redraw = watch.Elapsed < redraw ? watch.Elapsed : redraw;
+        }
+
+        Task<string> answer;
+        var released = System.Diagnostics.Stopwatch.StartNew();
+        using (var held = ((Database)run.Server.Services.GetService(typeof(Database))!).Open())
+        {
+            answer = Upload(run, player, upload);
+            await Task.Delay(redraw * 3 + TimeSpan.FromMilliseconds(500));
+            Assert.False(answer.IsCompleted);
+            released.Restart();
+        }
+        Assert.Equal("ok", await answer);
+        // Only the store is left once the writer lets go; the redraw was done while it held the turn.
+        Assert.True(released.Elapsed < redraw / 2, $"answered {released.Elapsed.TotalMilliseconds} ms after the turn came, a redraw takes {redraw.TotalMilliseconds} ms");
     }
 
     [Fact]
