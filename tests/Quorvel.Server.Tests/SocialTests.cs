@@ -134,6 +134,18 @@ public class SocialTests
         Assert.Equal(HttpStatusCode.OK, (await Try(run.Http, "Anna", "correct horse")).Status);
     }
 
+    [Fact]
+    public async Task Players_signing_up_at_once_from_one_address_pass_and_a_burst_at_one_name_is_held_back()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        var signUps = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => SignIn(run, "Player" + i, "passphrase " + i)));
+        Assert.All(signUps, s => Assert.Equal(HttpStatusCode.OK, s.Status));
+
+        var guesses = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => SignIn(run, "Player0", "guess " + i)));
+        Assert.InRange(guesses.Count(g => g.Status == HttpStatusCode.Unauthorized), 1, SocialLimit);
+        Assert.All(guesses, g => Assert.Contains(g.Status, new[] { HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests }));
+    }
+
     [Theory]
     [InlineData("A", "long enough", "bad_name")]
     [InlineData("Sixteen letters!", "long enough", "bad_name")]

@@ -3,7 +3,8 @@ namespace Quorvel.Server.Social;
 /// <summary>
 /// Slows down passphrase guessing: a name or an address with <see cref="Failures"/> wrong passphrases within
 /// <see cref="Window"/> is refused for a while, each lock-out twice as long as the one before, up to <see cref="LongestLock"/>.
-/// A try still being hashed counts against its keys, so a burst of guesses sent at once is held back too.
+/// A try still being hashed counts against its name, so a burst of guesses at one name sent at once is held back too;
+/// not against its address, where many players may sign up at the same moment.
 /// </summary>
 internal sealed class SignInThrottle(TimeProvider time)
 {
@@ -28,12 +29,11 @@ internal sealed class SignInThrottle(TimeProvider time)
         var now = time.GetUtcNow();
         lock (_lock)
         {
-            var keys = new[] { Of("n:" + name, now), Of("a:" + address, now) };
-            var wait = keys.Select(k => k.WaitAt(now)).Max();
+            var named = Of("n:" + name, now);
+            var wait = Max(named.WaitAt(now), Of("a:" + address, now).WaitAt(now));
             if (wait > TimeSpan.Zero)
                 return wait;
-            foreach (var key in keys)
-                key.Pending++;
+            named.Pending++;
             return null;
         }
     }
@@ -44,15 +44,16 @@ internal sealed class SignInThrottle(TimeProvider time)
         var now = time.GetUtcNow();
         lock (_lock)
         {
-            foreach (var id in new[] { "n:" + name, "a:" + address })
-            {
-                var key = Of(id, now);
-                key.Pending = Math.Max(0, key.Pending - 1);
-                if (wrong)
-                    key.Fail(now);
-            }
+            var named = Of("n:" + name, now);
+            named.Pending = Math.Max(0, named.Pending - 1);
+            if (!wrong)
+                return;
+            named.Fail(now);
+            Of("a:" + address, now).Fail(now);
         }
     }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private Key Of(string id, DateTimeOffset now)
     {
