@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Quorvel.Server.Storage;
@@ -18,8 +19,15 @@ internal sealed class Database
     // moment the one before ends, where SQLite's own busy wait would retry on a coarse timer.
     private readonly SemaphoreSlim _turn = new(1, 1);
 
-    public Database(string dataDir)
+    private readonly ConcurrentQueue<Action<Db>> _soon = new();
+    private readonly ILogger? _log;
+    private int _flushing;
+    private Timer? _checkpoints;
+    private int _checkpointing;
+
+    public Database(string dataDir, ILogger? log = null)
     {
+        _log = log;
         Path = System.IO.Path.Combine(dataDir, FileName);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -58,12 +66,59 @@ internal sealed class Database
         try
         {
             connection.Open();
-            return new Db(connection, readOnly: true);
+            return new Db(connection, readOnly: true, soon: WriteSoon);
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A small write that may land a moment after the request that asked for it has answered (when a player was last
+    /// seen): the writes asked for meanwhile go in together, in one turn, so a crowd of readers does not queue for it.
+    /// It must do no harm twice, since a reader that turns out to write runs again from the start.
+    /// </summary>
+    public void WriteSoon(Action<Db> write)
+    {
+        _soon.Enqueue(write);
+        if (Interlocked.CompareExchange(ref _flushing, 1, 0) == 0)
+            _ = Task.Run(FlushSoonAsync);
+    }
+
+    private async Task FlushSoonAsync()
+    {
+        do
+        {
+            try
+            {
+                using var db = await OpenAsync(CancellationToken.None).ConfigureAwait(false);
+                RunSoon(db);
+                db.Commit();
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+            {
+                _log?.LogError(e, "Writes left for later failed");
+            }
+            Volatile.Write(ref _flushing, 0);
+        }
+        while (!_soon.IsEmpty && Interlocked.CompareExchange(ref _flushing, 1, 0) == 0);
+    }
+
+    private void RunSoon(Db db)
+    {
+        while (_soon.TryDequeue(out var write))
+        {
+            try
+            {
+                write(db);
+            }
+            catch (SqliteException e)
+            {
+                // SQLite undoes the failed statement alone; the others of the batch still count.
+                _log?.LogError(e, "A write left for later failed");
+            }
         }
     }
 
@@ -75,7 +130,8 @@ internal sealed class Database
             connection.Open();
             using (var sync = connection.CreateCommand())
             {
-                sync.CommandText = "PRAGMA synchronous=NORMAL";
+                // With the checkpoints run beside it, a commit never stops to copy the log into the file.
+                sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
                 sync.ExecuteNonQuery();
             }
             return new Db(connection, () => _turn.Release());
@@ -117,9 +173,53 @@ internal sealed class Database
         }
     }
 
+    /// <summary>
+    /// Copies the write-ahead log into the file every half second, beside the writer and the readers, instead of in the
+    /// commit that happens to fill it.
+    /// </summary>
+    public void StartCheckpoints() =>
+        _checkpoints ??= new Timer(_ => Checkpoint(), null, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(500));
+
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref _checkpointing, 1) == 1)
+            return;
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // Passive: it copies what no reader still needs, and waits for nobody.
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            _log?.LogWarning(e, "A checkpoint failed; the next one tries again");
+        }
+        finally
+        {
+            Volatile.Write(ref _checkpointing, 0);
+        }
+    }
+
     /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
     public void Close()
     {
+        if (_checkpoints is { } timer)
+        {
+            // Waits for a checkpoint under way, so that no connection opens after the pool is let go.
+            using var stopped = new ManualResetEvent(false);
+            if (timer.Dispose(stopped))
+                stopped.WaitOne(TimeSpan.FromSeconds(5));
+            _checkpoints = null;
+        }
+        if (!_soon.IsEmpty)
+        {
+            using var db = Open();
+            RunSoon(db);
+            db.Commit();
+        }
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }

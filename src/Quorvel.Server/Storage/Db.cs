@@ -8,11 +8,14 @@ internal sealed class Db : IDisposable
     private readonly SqliteConnection _connection;
     private SqliteTransaction? _transaction;
     private Action? _done;
+    private readonly Action<Action<Db>>? _soon;
 
     /// <param name="done">Called once when the connection is let go.</param>
     /// <param name="readOnly">A reader's snapshot: nothing can be written through it.</param>
-    public Db(SqliteConnection connection, Action? done = null, bool readOnly = false)
+    /// <param name="soon">Where a write left for later goes (<see cref="Database.WriteSoon"/>).</param>
+    public Db(SqliteConnection connection, Action? done = null, bool readOnly = false, Action<Action<Db>>? soon = null)
     {
+        _soon = soon;
         _connection = connection;
         _done = done;
         ReadOnly = readOnly;
@@ -22,6 +25,18 @@ internal sealed class Db : IDisposable
 
     /// <summary>Whether this is a reader's transaction, where any write throws <see cref="WriteNeeded"/>.</summary>
     public bool ReadOnly { get; }
+
+    /// <summary>
+    /// A write that may wait until a moment after the answer: a reader hands it to the database's next batch, a writer
+    /// runs it at once in its own transaction.
+    /// </summary>
+    public void WriteSoon(Action<Db> write)
+    {
+        if (ReadOnly && _soon is { } soon)
+            soon(write);
+        else
+            write(this);
+    }
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
