@@ -77,8 +77,7 @@ internal sealed class ApiEndpoint(
             if (Run(context, reader, call => route.Handler(call), touch: true, prepared: null) is (true, { } answer, _))
                 return answer;
         }
-        using var db = await database.OpenAsync(ct);
-        return Run(context, db, call => route.Handler(call), touch: true, prepared).Answer!;
+        return await database.WriteAsync(db => Run(context, db, call => route.Handler(call), touch: true, prepared).Answer!, ct);
     }
 
     /// <summary>What one request brings to each of its runs; the clock is read once, so a rerun sees the same time.</summary>

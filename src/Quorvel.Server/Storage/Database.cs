@@ -22,6 +22,8 @@ internal sealed class Database
     private readonly ConcurrentQueue<Action<Db>> _soon = new();
     private readonly ILogger? _log;
     private int _flushing;
+    private readonly BlockingCollection<Action> _writes = [];
+    private int _writerStarted;
     private Timer? _checkpoints;
     private int _checkpointing;
 
@@ -49,11 +51,43 @@ internal sealed class Database
         return Begin();
     }
 
-    /// <summary>The same, waiting for its turn without holding a thread: under many requests at once the pool's threads stay free.</summary>
-    public async Task<Db> OpenAsync(CancellationToken ct)
+    /// <summary>
+    /// Runs <paramref name="work"/> in a writer's transaction on the database's own writer thread, which takes one waiting
+    /// write after the other without handing the turn through the thread pool; the caller waits without holding a thread.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<Db, T> work, CancellationToken ct)
     {
-        await _turn.WaitAsync(ct).ConfigureAwait(false);
-        return Begin();
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Enqueue(() =>
+        {
+            if (ct.IsCancellationRequested)
+            {
+                done.TrySetCanceled(ct);
+                return;
+            }
+            try
+            {
+                using var db = Open();
+                done.TrySetResult(work(db));
+            }
+            catch (Exception e)
+            {
+                done.TrySetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    private void Enqueue(Action job)
+    {
+        _writes.Add(job);
+        if (Interlocked.CompareExchange(ref _writerStarted, 1, 0) == 0)
+            new Thread(() =>
+            {
+                foreach (var next in _writes.GetConsumingEnumerable())
+                    next();
+            })
+            { IsBackground = true, Name = "Database writer" }.Start();
     }
 
     /// <summary>
@@ -84,26 +118,32 @@ internal sealed class Database
     {
         _soon.Enqueue(write);
         if (Interlocked.CompareExchange(ref _flushing, 1, 0) == 0)
-            _ = Task.Run(FlushSoonAsync);
-    }
-
-    private async Task FlushSoonAsync()
-    {
-        do
         {
             try
             {
-                using var db = await OpenAsync(CancellationToken.None).ConfigureAwait(false);
-                RunSoon(db);
-                db.Commit();
+                Enqueue(FlushSoon);
             }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+            catch (InvalidOperationException)
             {
-                _log?.LogError(e, "Writes left for later failed");
+                // Closed: what is left is written by Close.
+                Volatile.Write(ref _flushing, 0);
             }
-            Volatile.Write(ref _flushing, 0);
         }
-        while (!_soon.IsEmpty && Interlocked.CompareExchange(ref _flushing, 1, 0) == 0);
+    }
+
+    private void FlushSoon()
+    {
+        Volatile.Write(ref _flushing, 0);
+        try
+        {
+            using var db = Open();
+            RunSoon(db);
+            db.Commit();
+        }
+        catch (SqliteException e)
+        {
+            _log?.LogError(e, "Writes left for later failed");
+        }
     }
 
     private void RunSoon(Db db)
@@ -206,6 +246,8 @@ internal sealed class Database
     /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
     public void Close()
     {
+        // The writer thread finishes what is queued and ends.
+        _writes.CompleteAdding();
         if (_checkpoints is { } timer)
         {
             // Waits for a checkpoint under way, so that no connection opens after the pool is let go.
