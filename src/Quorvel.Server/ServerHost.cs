@@ -92,6 +92,7 @@ internal static class ServerHost
         {
             var database = app.Services.GetRequiredService<Database>();
             database.Migrate();
+            database.StartCheckpoints();
             ResumeOnlineMatches(app.Services, database);
             await app.StartAsync(ct);
             starting.Value = false;
@@ -175,13 +176,14 @@ internal static class ServerHost
             f.MultipartBodyLengthLimit = MaxBodyBytes;
         });
         services.AddSingleton(options.Time);
-        services.AddSingleton(new Database(dataDir));
+        services.AddSingleton(provider => new Database(dataDir, provider.GetRequiredService<ILoggerFactory>().CreateLogger<Database>()));
         var routes = GameRoutes();
         options.ExtraRoutes?.Invoke(routes);
         services.AddSingleton(routes);
         services.AddSingleton<ApiEndpoint>();
         services.AddSingleton<InitEndpoint>();
         services.AddSingleton<SocialEndpoints>();
+        services.AddSingleton<SignInThrottle>();
         services.AddSingleton<VoiceRelay>();
 
         var app = builder.Build();

@@ -248,6 +248,15 @@ internal sealed class DeviceLogSettings
 {
     /// <summary>Only the newest this many characters of an upload are kept.</summary>
     public int MaxChars { get; set; } = 1 << 20;
+
+    /// <summary>The newest reports kept of each device (device logs: of each account; start-up complaints: of each code sent).</summary>
+    public int KeptPerDevice { get; set; } = 3;
+
+    /// <summary>The most characters kept of all devices together, in each of the two tables; the oldest reports go first.</summary>
+    public long MaxTotalChars { get; set; } = 64L << 20;
+
+    /// <summary>The most reports kept of all devices together, in each of the two tables.</summary>
+    public int MaxReports { get; set; } = 5000;
 }
 
 /// <summary>Limits of the matches against bots.</summary>
@@ -324,6 +333,12 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
             errors.Add("Auth:SessionIdleDays must be at least 1");
         if (s.DeviceLog.MaxChars < 1024)
             errors.Add("DeviceLog:MaxChars must be at least 1024");
+        if (s.DeviceLog.KeptPerDevice is < 1 or > 100)
+            errors.Add("DeviceLog:KeptPerDevice must be from 1 to 100");
+        if (s.DeviceLog.MaxTotalChars < s.DeviceLog.MaxChars)
+            errors.Add("DeviceLog:MaxTotalChars must be at least DeviceLog:MaxChars");
+        if (s.DeviceLog.MaxReports is < 1 or > 1_000_000)
+            errors.Add("DeviceLog:MaxReports must be from 1 to 1000000");
         if (s.Match.MaxBet < 1 || s.Match.MaxBet > 1_000_000_000_000)
             errors.Add("Match:MaxBet must be from 1 to 1000000000000");
         if (s.Progress.WinXpPercentOfPot is < 0 or > 10_000 || s.Progress.LossXpPercentOfBet is < 0 or > 10_000)

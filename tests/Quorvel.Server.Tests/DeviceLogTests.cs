@@ -48,6 +48,37 @@ public class DeviceLogTests
     }
 
     [Fact]
+    public async Task A_device_keeps_only_its_newest_reports_and_all_devices_together_stay_within_bounds()
+    {
+        await using var run = await ServerRun.Start(
+            ["--DeviceLog:MaxChars=1024", "--DeviceLog:KeptPerDevice=2", "--DeviceLog:MaxTotalChars=2500", "--DeviceLog:MaxReports=6"]);
+        var login = await run.Register("device-a");
+        Task<string> Complaint(string code, string report) =>
+            run.Api(("api", "auth"), ("func", "stat"), ("code", code), ("ver", "1.0.0"), ("date", report));
+        List<string> Kept(string sql) => run.Read(db => db.Query(sql, r => r.GetString(0)[^5..]));
+        var big = new string('x', 3000);
+
+        // One device sending on and on: its two newest are kept (each cut to its newest part), of logs and complaints alike.
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal("ok", await LoginTests.Upload(run, login.Hash, big + $" log{i}"));
+            Assert.Equal("ok", await Complaint(login.Code!, big + $" bug{i}"));
+        }
+        Assert.Equal("ok", await LoginTests.Upload(run, login.Hash, big + " log4"));
+        Assert.Equal([" log3", " log4"], Kept("SELECT body FROM device_logs ORDER BY id"));
+        Assert.Equal([" bug3", " bug4"], Kept("SELECT report FROM complaints ORDER BY id"));
+
+        // Many devices: the oldest go first, so that all together stay within the count, then within the characters.
+        for (var i = 0; i < 8; i++)
+            Assert.Equal("ok", await Complaint("device-" + i, $"small {i}"));
+        Assert.Equal(["all 2", "all 3", "all 4", "all 5", "all 6", "all 7"], Kept("SELECT report FROM complaints ORDER BY id"));
+        for (var i = 0; i < 3; i++)
+            Assert.Equal("ok", await Complaint("loud-" + i, big[..1000] + $" big{i}"));
+        Assert.Equal([" big1", " big2"], Kept("SELECT report FROM complaints ORDER BY id"));
+        Assert.Equal(0L, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM request_keys")));
+    }
+
+    [Fact]
     public async Task Logs_never_hold_a_hash_or_an_auth_code()
     {
         await using var run = await ServerRun.Start(["--Logging:LogLevel:Default=Trace"]);

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+
 namespace Quorvel.Server.Tests;
 
 public class JackpotTests
@@ -58,6 +60,50 @@ public class JackpotTests
         // Another purchase has another key and is paid again.
         Assert.Equal("ok,8000,10", await player.Call("jackpot", "shop", ("item", "c1"), ("key", "jackpot-shop-fedcba9876543210")));
         Assert.Equal("20", Summary(await Full(player))[3]);
+    }
+
+    [Fact]
+    public async Task The_menus_poll_takes_no_longer_when_the_draw_holds_many_ticket_packs_and_old_feed()
+    {
+        await using var run = await ServerRun.Start(Solo);
+        var player = await Player.Join(run);
+        async Task<TimeSpan> Poll()
+        {
+            var times = new List<TimeSpan>();
+            for (var i = 0; i < 9; i++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                await Basic(player);
+                times.Add(watch.Elapsed);
+            }
+            return times.Order().ElementAt(times.Count / 2);
+        }
+        // The second draw, whose total counts only the feed from the first one's deadline on.
+        await Basic(player);
+        run.Clock.Now += TimeSpan.FromMinutes(61);
+        var before = (await Basic(player)).Split(';');
+        Assert.Equal("0", before[2]);
+        var few = await Poll();
+
+        const int Packs = 60_000;
+        var settings = run.Server.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<ServerSettings>>().Value.Jackpot;
+        run.Write(db =>
+        {
+            var draw = Jackpot.JackpotDraws.Current(db, settings, run.Clock.Now);
+            for (var i = 0; i < Packs; i++)
+                Jackpot.JackpotDraws.AddTickets(db, draw, player.Id, 1, "shop", null, run.Clock.Now);
+            // The feed of long-past draws, which the open draw's total does not count.
+            db.Execute("""
+                WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < $count)
+                INSERT INTO games (account_id, r_code, players, bet, stake, stage, rule, blitz, tutorial, rematch, difficulty, setup, created_at)
+                SELECT $account, i, 2, 100, 100, 1, 0, 0, 0, 0, 0, '', $old FROM n
+                """, ("$count", Packs), ("$account", player.Id), ("$old", (run.Clock.Now - TimeSpan.FromDays(30)).ToUnixTimeSeconds()));
+            db.Execute("INSERT INTO jackpot_feed (game_id, chips, created_at) SELECT id, 20, created_at FROM games");
+        });
+
+        Assert.Equal([before[0], before[1], Player.N(Packs)], (await Basic(player)).Split(';'));
+        var many = await Poll();
+        Assert.True(many < few * 3 + TimeSpan.FromMilliseconds(5), $"a poll took {many.TotalMilliseconds} ms, before the packs {few.TotalMilliseconds} ms");
     }
 
     [Fact]

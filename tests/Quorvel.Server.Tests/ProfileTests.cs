@@ -1,4 +1,6 @@
 using System.Net;
+using Quorvel.Server.Profile;
+using Quorvel.Server.Storage;
 using SkiaSharp;
 
 namespace Quorvel.Server.Tests;
@@ -54,6 +56,16 @@ public class ProfileTests
     [InlineData("<script>", "error", null)]
     [InlineData("tab\there", "error", null)]
     [InlineData("", "error", null)]
+    [InlineData("मीरा देवी", "ok", "मीरा देवी")]
+    [InlineData("مريم", "ok", "مريم")]
+    [InlineData("李小龍", "ok", "李小龍")]
+    [InlineData("Anna\u202Egninrom", "error", null)]
+    [InlineData("\u200BAnna", "error", null)]
+    [InlineData("An\uFEFFna", "error", null)]
+    [InlineData("An\u2028na", "error", null)]
+    [InlineData("An\u2029na", "error", null)]
+    [InlineData("Anna\U000E0041", "error", null)]
+    [InlineData("Anna\uD800", "error", null)]
     public async Task A_guest_name_is_two_to_fifteen_plain_characters(string name, string answer, string? stored)
     {
         await using var run = await ServerRun.Start();
@@ -62,6 +74,15 @@ public class ProfileTests
         var now = run.Read(db => db.Scalar<string>("SELECT name FROM accounts WHERE id = $id", ("$id", player.Id)));
         Assert.Equal(stored ?? player.Login.Name, now);
         Assert.Equal(now, Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
+    }
+
+    [Fact]
+    public async Task A_name_kept_before_unseen_characters_were_refused_is_sent_without_them()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna,\u2028x"), ("$id", player.Id)));
+        Assert.Equal("Anna x", Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
     }
 
     [Fact]
@@ -102,6 +123,41 @@ public class ProfileTests
         Assert.Equal(SKColors.Blue, await Served(next));
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(record[4])).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(new Uri(run.Server.BaseAddress!, "avatars/player-../server.db"))).StatusCode);
+    }
+
+    [Fact]
+    public async Task A_large_upload_is_redrawn_before_it_waits_for_the_writer()
+    {
+        await using var run = await ServerRun.Start(["--Avatars:MaxBytes=16000000"]);
+        var player = await Player.Join(run);
+        byte[] upload;
+        using (var noise = new SKBitmap(PlayerAvatars.MaxSide, PlayerAvatars.MaxSide, SKColorType.Rgba8888, SKAlphaType.Premul))
+        {
+            Random.Shared.NextBytes(noise.GetPixelSpan());
+            using var image = SKImage.FromBitmap(noise);
+            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+            upload = data.ToArray();
+        }
+        var redraw = TimeSpan.MaxValue;
+        for (var i = 0; i < 2; i++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Assert.NotNull(PlayerAvatars.Normalise(upload));
+            redraw = watch.Elapsed < redraw ? watch.Elapsed : redraw;
+        }
+
+        Task<string> answer;
+        var released = System.Diagnostics.Stopwatch.StartNew();
+        using (var held = ((Database)run.Server.Services.GetService(typeof(Database))!).Open())
+        {
+            answer = Upload(run, player, upload);
+            await Task.Delay(redraw * 3 + TimeSpan.FromMilliseconds(500));
+            Assert.False(answer.IsCompleted);
+            released.Restart();
+        }
+        Assert.Equal("ok", await answer);
+        // Only the store is left once the writer lets go; the redraw was done while it held the turn.
+        Assert.True(released.Elapsed < redraw / 2, $"answered {released.Elapsed.TotalMilliseconds} ms after the turn came, a redraw takes {redraw.TotalMilliseconds} ms");
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public class SocialTests
     /// <summary>Fewer rounds than a real server's, so the tests do not wait on the hash.</summary>
     private static readonly string[] FastHash = ["--Social:PassphraseIterations=10000"];
 
+    /// <summary>Wrong passphrases within a minute that lock a name or an address.</summary>
+    private const int SocialLimit = 5;
+
     internal static async Task<(HttpStatusCode Status, JsonElement Body)> SignIn(ServerRun run, string name, string passphrase)
     {
         using var form = new FormUrlEncodedContent([KeyValuePair.Create("name", name), KeyValuePair.Create("passphrase", passphrase)]);
@@ -71,12 +74,86 @@ public class SocialTests
         await run.Restart();
     }
 
+    /// <summary>A client whose connections come from another loopback address than the test's own.</summary>
+    private static HttpClient From(string address) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, ct) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, ct);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
+
+    [Fact]
+    public async Task Wrong_passphrases_lock_the_name_and_the_address_for_longer_each_time()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        using var other = From("127.0.0.2");
+        async Task<(HttpStatusCode Status, string? Reason, bool RetryAfter)> Try(HttpClient http, string name, string passphrase)
+        {
+            using var form = new FormUrlEncodedContent([KeyValuePair.Create("name", name), KeyValuePair.Create("passphrase", passphrase)]);
+            using var response = await http.PostAsync(new Uri(run.Server.BaseAddress!, "social/sign-in"), form);
+            using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            var reason = json.RootElement.TryGetProperty("reason", out var r) ? r.GetString() : null;
+            return (response.StatusCode, reason, response.Headers.RetryAfter is not null);
+        }
+        Assert.Equal(HttpStatusCode.OK, (await Try(run.Http, "Anna", "correct horse")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Try(other, "Boris", "battery staple")).Status);
+
+        for (var i = 0; i < SocialLimit; i++)
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Try(run.Http, "Anna", "wrong horse " + i)).Status);
+        var locked = (HttpStatusCode.TooManyRequests, "too_many_tries", true);
+        Assert.Equal(locked, await Try(run.Http, "Anna", "correct horse"));
+        // The name is locked from any address and in any case; the address for any name.
+        Assert.Equal(locked, await Try(other, " ANNA ", "correct horse"));
+        Assert.Equal(locked, await Try(run.Http, "Boris", "battery staple"));
+        Assert.Equal(HttpStatusCode.OK, (await Try(other, "Boris", "battery staple")).Status);
+
+        run.Clock.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal(HttpStatusCode.OK, (await Try(run.Http, "Anna", "correct horse")).Status);
+
+        // Failures spread over more than a minute lock nothing; five within one lock the name again, now for two minutes.
+        for (var i = 0; i < SocialLimit - 1; i++)
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Try(other, "Anna", "wrong horse " + i)).Status);
+        run.Clock.Now += TimeSpan.FromSeconds(61);
+        for (var i = 0; i < SocialLimit; i++)
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Try(other, "Anna", "wrong horse " + i)).Status);
+        run.Clock.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal(locked, await Try(run.Http, "Anna", "correct horse"));
+        run.Clock.Now += TimeSpan.FromSeconds(61);
+        Assert.Equal(HttpStatusCode.OK, (await Try(run.Http, "Anna", "correct horse")).Status);
+    }
+
+    [Fact]
+    public async Task Players_signing_up_at_once_from_one_address_pass_and_a_burst_at_one_name_is_held_back()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        var signUps = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => SignIn(run, "Player" + i, "passphrase " + i)));
+        Assert.All(signUps, s => Assert.Equal(HttpStatusCode.OK, s.Status));
+
+        var guesses = await Task.WhenAll(Enumerable.Range(0, 12).Select(i => SignIn(run, "Player0", "guess " + i)));
+        Assert.InRange(guesses.Count(g => g.Status == HttpStatusCode.Unauthorized), 1, SocialLimit);
+        Assert.All(guesses, g => Assert.Contains(g.Status, new[] { HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests }));
+    }
+
     [Theory]
     [InlineData("A", "long enough", "bad_name")]
     [InlineData("Sixteen letters!", "long enough", "bad_name")]
     [InlineData("Ann,a", "long enough", "bad_name")]
     [InlineData("<b>Anna", "long enough", "bad_name")]
     [InlineData("An\tna", "long enough", "bad_name")]
+    [InlineData("Anna\u202E", "long enough", "bad_name")]
+    [InlineData("\uFEFFAnna", "long enough", "bad_name")]
     [InlineData("Anna", "short", "bad_passphrase")]
     [InlineData("Anna", "", "bad_passphrase")]
     public async Task Bad_names_and_passphrases_are_refused_without_an_account(string name, string passphrase, string reason)

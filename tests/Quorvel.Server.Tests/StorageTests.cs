@@ -77,6 +77,35 @@ public class StorageTests
     }
 
     [Fact]
+    public async Task Reading_requests_answer_while_a_writer_holds_its_turn_and_writers_wait_for_it()
+    {
+        await using var run = await ServerRun.Start(["--NewPlayer:Chips=700", "--NewPlayer:Gold=3"]);
+        var player = await Player.Join(run);
+        var gid = Player.GameId(await player.Call("game", "init", ("cp", "2"), ("fg", "0"), ("chips", "0"), ("rev", "1")));
+        (string, string)[] poll = [("gid", Player.N(gid)), ("lid", "0"), ("mid", "0")];
+        var before = await player.Call("game", "do_wait_new_v2", poll);
+
+        Task<string> write;
+        using (var held = ((Database)run.Server.Services.GetService(typeof(Database))!).Open())
+        {
+            write = player.Call("user", "set_params_v5", ("lang", "en"), ("time_offset", "02:00:00"), ("version", "1.0.0"));
+            using var soon = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            Assert.Equal("700;3", await player.Call("user", "money").WaitAsync(soon.Token));
+            Assert.Equal(before, await player.Call("game", "do_wait_new_v2", poll).WaitAsync(soon.Token));
+            await Task.Delay(200);
+            Assert.False(write.IsCompleted);
+        }
+        Assert.Equal("ok", await write);
+
+        // A poll that finds the clock run out writes the end, once, though it began as a reader.
+        run.Clock.Now += TimeSpan.FromMinutes(5);
+        var ended = await player.Call("game", "do_wait_new_v2", poll);
+        Assert.Contains(";0;chet_end,", ended, StringComparison.Ordinal);
+        Assert.Equal(1L, run.Read(db => db.Scalar<long>(
+            "SELECT COUNT(*) FROM online_lines WHERE match_id = $id AND seat = 1 AND line LIKE '%;0;chet_end,%'", ("$id", gid))));
+    }
+
+    [Fact]
     public async Task A_database_from_a_newer_server_is_not_opened()
     {
         await using var run = await ServerRun.Start();

@@ -7,7 +7,10 @@ namespace Quorvel.Server.Api;
 internal sealed class ApiCall(
     IFormCollection form, Db db, DateTimeOffset now, ServerSettings settings, IServiceProvider services, ILogger log, long? accountId, Uri origin)
 {
-    /// <summary>The request's transaction; it commits only when the handler returns.</summary>
+    /// <summary>
+    /// The request's transaction; it commits only when the handler returns. A reading request's first run has a read-only
+    /// one (<see cref="Db.ReadOnly"/>), and is run again in the writer's turn when it writes.
+    /// </summary>
     public Db Db { get; } = db;
 
     /// <summary>The server's clock, read once per request.</summary>
@@ -19,6 +22,9 @@ internal sealed class ApiCall(
     public Uri Origin { get; } = origin;
 
     public IServiceProvider Services { get; } = services;
+
+    /// <summary>What the request's preparation made outside the writer's turn, for its handler.</summary>
+    public object? Prepared { get; init; }
 
     /// <summary>The log of the request's feature; never give it a hash, an auth code or a passphrase.</summary>
     public ILogger Log { get; } = log;

@@ -52,8 +52,86 @@ internal sealed class ApiEndpoint(
             log.LogInformation("Unknown request {Api}:{Func}", Printable(api), Printable(func));
             return AnswerForm.Plain.Error;
         }
-        using var db = await database.OpenAsync(http.RequestAborted);
-        return Run(route, form, db, http.RequestServices, OriginOf(http));
+        return await Dispatch(route, form, http.RequestServices, OriginOf(http), http.RequestAborted);
+    }
+
+    /// <summary>
+    /// Runs a request: a reading one first beside the writer, a prepared one's slow part too; whatever writes runs in the
+    /// writer's turn, from the start, so a reader's abandoned try leaves no trace.
+    /// </summary>
+    private async Task<string> Dispatch(ApiRoute route, IFormCollection form, IServiceProvider services, Uri origin, CancellationToken ct)
+    {
+        var context = new Context(route, form, services, origin, time.GetUtcNow(), settings.CurrentValue);
+        object? prepared = null;
+        if (route.Prepare is { } prepare)
+        {
+            using var reader = database.OpenRead();
+            var (done, answer, made) = Run(context, reader, call => prepare(call), touch: false, prepared: null);
+            if (done)
+                return answer!;
+            prepared = made;
+        }
+        else if (route.Reading)
+        {
+            using var reader = database.OpenRead();
+            if (Run(context, reader, call => route.Handler(call), touch: true, prepared: null) is (true, { } answer, _))
+                return answer;
+        }
+        return await database.WriteAsync(db => Run(context, db, call => route.Handler(call), touch: true, prepared).Answer!, ct);
+    }
+
+    /// <summary>What one request brings to each of its runs; the clock is read once, so a rerun sees the same time.</summary>
+    private sealed record Context(ApiRoute Route, IFormCollection Form, IServiceProvider Services, Uri Origin, DateTimeOffset Now, ServerSettings Settings);
+
+    /// <summary>
+    /// One run of a request's work in a transaction. Done with the answer when it answered (a refusal too); not done when a
+    /// reader's run needs the writer, or when a preparation went through, with what it made.
+    /// </summary>
+    private (bool Done, string? Answer, object? Made) Run(Context context, Db db, Func<ApiCall, object?> work, bool touch, object? prepared)
+    {
+        var route = context.Route;
+        try
+        {
+            long? accountId = null;
+            if (route.Access == Access.Session)
+            {
+                accountId = Sessions.Resume(db, context.Form["hash"].ToString(), context.Now, context.Settings.Auth, touch);
+                if (accountId is null)
+                {
+                    log.LogDebug("{Api}:{Func} without a valid session", route.Api, route.Func);
+                    return (true, route.Answers.AuthError, null);
+                }
+            }
+            var call = new ApiCall(context.Form, db, context.Now, context.Settings, context.Services,
+                logs.CreateLogger($"Quorvel.Server.{route.Api}"), accountId, context.Origin)
+            { Prepared = prepared };
+            var result = work(call);
+            if (route.Prepare is not null && db.ReadOnly)
+                return (false, null, result);
+            var answer = (string)result!;
+            if (answer.Length == 0)
+            {
+                log.LogError("{Api}:{Func} answered nothing; refused instead", route.Api, route.Func);
+                return (true, route.Answers.Error, null);
+            }
+            db.Commit();
+            return (true, answer, null);
+        }
+        catch (WriteNeeded) when (db.ReadOnly && route.Prepare is null)
+        {
+            return (false, null, null);
+        }
+        catch (ApiRefusal refusal)
+        {
+            log.LogDebug("{Api}:{Func} refused: {Reason}", route.Api, route.Func, refusal.Message);
+            return (true, route.Answers.Error, null);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The client reposts whatever it gets no answer to, so a fault still answers, and changes nothing.
+            log.LogError(e, "{Api}:{Func} failed", route.Api, route.Func);
+            return (true, route.Answers.Error, null);
+        }
     }
 
     /// <summary>The address of the connection's own end: unlike the Host header, nothing the client can fill with separators.</summary>
@@ -63,44 +141,6 @@ internal sealed class ApiEndpoint(
         if (ip.IsIPv4MappedToIPv6)
             ip = ip.MapToIPv4();
         return new UriBuilder(http.Request.Scheme, ip.ToString(), http.Connection.LocalPort).Uri;
-    }
-
-    private string Run(ApiRoute route, IFormCollection form, Db db, IServiceProvider services, Uri origin)
-    {
-        var now = time.GetUtcNow();
-        var current = settings.CurrentValue;
-        long? accountId = null;
-        if (route.Access == Access.Session)
-        {
-            accountId = Sessions.Resume(db, form["hash"].ToString(), now, current.Auth);
-            if (accountId is null)
-            {
-                log.LogDebug("{Api}:{Func} without a valid session", route.Api, route.Func);
-                return route.Answers.AuthError;
-            }
-        }
-        try
-        {
-            var answer = route.Handler(new ApiCall(form, db, now, current, services, logs.CreateLogger($"Quorvel.Server.{route.Api}"), accountId, origin));
-            if (answer.Length == 0)
-            {
-                log.LogError("{Api}:{Func} answered nothing; refused instead", route.Api, route.Func);
-                return route.Answers.Error;
-            }
-            db.Commit();
-            return answer;
-        }
-        catch (ApiRefusal refusal)
-        {
-            log.LogDebug("{Api}:{Func} refused: {Reason}", route.Api, route.Func, refusal.Message);
-            return route.Answers.Error;
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            // The client reposts whatever it gets no answer to, so a fault still answers, and changes nothing.
-            log.LogError(e, "{Api}:{Func} failed", route.Api, route.Func);
-            return route.Answers.Error;
-        }
     }
 
     /// <summary>Client text fit for one log line.</summary>

@@ -41,21 +41,29 @@ internal static class AuthRequests
         return Wire.Join(',', "ok", account.Id, session, Wire.Name(account.Name), code);
     }
 
-    /// <summary>A player stuck at start-up reports the start-up trace; a repost of the same report is kept once.</summary>
+    /// <summary>
+    /// A player stuck at start-up reports the start-up trace; a repost of the same report is kept once. Nobody is logged in
+    /// yet, so the code sent (an auth code or the device) stands for the device: its newest few are kept, within the bound
+    /// of all.
+    /// </summary>
     private static string Complaint(ApiCall call)
     {
         var code = call.OptionalText("code") ?? "";
         var version = call.OptionalText("ver", 64) ?? "";
         var report = call.Text("date", int.MaxValue);
-        return call.Once("complaint", Secret.Digest(string.Join('\n', code, version, report)), () =>
-        {
-            var owner = code.Length > 0 ? GuestLogins.Owner(call.Db, code) : null;
-            call.Db.Execute(
-                "INSERT INTO complaints (account_id, version, received_at, report) VALUES ($account, $version, $now, $report)",
-                ("$account", owner), ("$version", version), ("$now", call.Now.ToUnixTimeSeconds()),
-                ("$report", UserRequests.Tail(report, call.Settings.DeviceLog.MaxChars)));
-            call.Log.LogWarning("Start-up complaint from {Who}", owner is { } id ? $"account {id}" : "an unknown device");
+        var source = Secret.Digest(code);
+        var digest = Secret.Digest(string.Join('\n', code, version, report));
+        if (DeviceReports.Known(call.Db, DeviceReports.Complaints, source, digest))
             return "ok";
-        });
+        var owner = code.Length > 0 ? GuestLogins.Owner(call.Db, code) : null;
+        var kept = UserRequests.Tail(report, call.Settings.DeviceLog.MaxChars);
+        call.Db.Execute("""
+            INSERT INTO complaints (account_id, version, received_at, report, source, digest, size)
+            VALUES ($account, $version, $now, $report, $source, $digest, $size)
+            """, ("$account", owner), ("$version", version), ("$now", call.Now.ToUnixTimeSeconds()), ("$report", kept),
+            ("$source", source), ("$digest", digest), ("$size", kept.Length));
+        DeviceReports.Trim(call.Db, DeviceReports.Complaints, source, call.Settings.DeviceLog);
+        call.Log.LogWarning("Start-up complaint from {Who}", owner is { } id ? $"account {id}" : "an unknown device");
+        return "ok";
     }
 }

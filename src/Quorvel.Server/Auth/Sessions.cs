@@ -19,8 +19,11 @@ internal static class Sessions
         return token;
     }
 
-    /// <summary>The account of a valid session hash, or null for a missing, unknown or expired one.</summary>
-    public static long? Resume(Db db, string? token, DateTimeOffset now, AuthSettings settings)
+    /// <summary>
+    /// The account of a valid session hash, or null for a missing, unknown or expired one. Without <paramref name="touch"/>
+    /// the last-use time is left for the writer that follows.
+    /// </summary>
+    public static long? Resume(Db db, string? token, DateTimeOffset now, AuthSettings settings, bool touch = true)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256)
             return null;
@@ -29,7 +32,7 @@ internal static class Sessions
             r => (r.GetInt64(0), r.GetInt64(1)), ("$hash", digest));
         if (found is not { } session || session.UsedAt < Cutoff(now, settings))
             return null;
-        if (session.UsedAt < (now - TouchInterval).ToUnixTimeSeconds())
+        if (touch && session.UsedAt < (now - TouchInterval).ToUnixTimeSeconds())
             db.Execute("UPDATE sessions SET used_at = $now WHERE token_hash = $hash", ("$now", now.ToUnixTimeSeconds()), ("$hash", digest));
         return session.Account;
     }

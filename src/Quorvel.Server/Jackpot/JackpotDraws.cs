@@ -48,12 +48,27 @@ internal static class JackpotDraws
         [.. settings.PrizePercents.Select(p => total * p / 100)];
 
     /// <summary>Adds tickets to the draw; a key (a match, an ad report) adds them once. False when the key was used before.</summary>
-    public static bool AddTickets(Db db, Draw draw, long accountId, long tickets, string source, string? key, DateTimeOffset now) =>
-        tickets > 0 && db.Execute("""
-            INSERT INTO jackpot_tickets (draw_id, account_id, tickets, source, key, created_at)
-            VALUES ($draw, $account, $tickets, $source, $key, $now) ON CONFLICT DO NOTHING
-            """, ("$draw", draw.Id), ("$account", accountId), ("$tickets", tickets), ("$source", source), ("$key", key),
-            ("$now", now.ToUnixTimeSeconds())) == 1;
+    public static bool AddTickets(Db db, Draw draw, long accountId, long tickets, string source, string? key, DateTimeOffset now)
+    {
+        if (tickets <= 0 || db.Execute("""
+                INSERT INTO jackpot_tickets (draw_id, account_id, tickets, source, key, created_at)
+                VALUES ($draw, $account, $tickets, $source, $key, $now) ON CONFLICT DO NOTHING
+                """, ("$draw", draw.Id), ("$account", accountId), ("$tickets", tickets), ("$source", source), ("$key", key),
+                ("$now", now.ToUnixTimeSeconds())) != 1)
+            return false;
+        // Running counts, so that the menu's poll reads one row however many packs were bought.
+        db.Execute("""
+            INSERT INTO jackpot_holdings (draw_id, account_id, tickets) VALUES ($draw, $account, $tickets)
+            ON CONFLICT (draw_id, account_id) DO UPDATE SET tickets = tickets + $tickets
+            """, ("$draw", draw.Id), ("$account", accountId), ("$tickets", tickets));
+        db.Execute("UPDATE jackpot_draws SET tickets = tickets + $tickets WHERE id = $draw", ("$draw", draw.Id), ("$tickets", tickets));
+        return true;
+    }
+
+    /// <summary>All tickets in the draw at time <paramref name="t"/>, the house players' so far among them.</summary>
+    public static long TicketCount(Db db, JackpotSettings settings, Draw draw, long t) =>
+        db.Scalar<long>("SELECT tickets FROM jackpot_draws WHERE id = $draw", ("$draw", draw.Id))
+        + HouseEntrants(db, settings, draw, t).Sum(e => e.Tickets);
 
     /// <summary>Tickets a finished match earned: one per <see cref="JackpotSettings.MatchTicketChips"/> of its cut, at least one when it fed the jackpot.</summary>
     public static long EnterMatch(Db db, JackpotSettings settings, long accountId, long gameId, long cut, DateTimeOffset now)
@@ -77,6 +92,11 @@ internal static class JackpotDraws
     /// </summary>
     public static void CollectAds(Db db, JackpotSettings settings, Draw draw, long accountId, DateTimeOffset now)
     {
+        // Looked for first: a poll with nothing to collect stays a reader.
+        if (db.Scalar<long>(
+                "SELECT EXISTS (SELECT 1 FROM ad_watches WHERE account_id = $account AND placement = 'jackpot' AND used_at IS NULL)",
+                ("$account", accountId)) == 0)
+            return;
         var paid = db.Scalar<long>("SELECT COUNT(*) FROM jackpot_tickets WHERE draw_id = $draw AND account_id = $account AND source = 'ad'",
             ("$draw", draw.Id), ("$account", accountId));
         while (AdWatches.TryUse(db, accountId, "jackpot", now))
@@ -89,19 +109,25 @@ internal static class JackpotDraws
     /// <summary>Everyone in the draw at time <paramref name="t"/>: the accounts with their tickets and the house players with theirs so far.</summary>
     public static List<Entrant> Entrants(Db db, JackpotSettings settings, Draw draw, long t)
     {
-        Entrant Weigh(long? account, long? house, long tickets) =>
-            new(account, house, tickets, tickets >= settings.TicketsToX2 ? tickets * 2 : tickets);
-        var entrants = db.Query("SELECT account_id, SUM(tickets) FROM jackpot_tickets WHERE draw_id = $draw GROUP BY account_id",
-            r => Weigh(r.GetInt64(0), null, r.GetInt64(1)), ("$draw", draw.Id));
+        var entrants = db.Query("SELECT account_id, tickets FROM jackpot_holdings WHERE draw_id = $draw",
+            r => Weigh(settings, r.GetInt64(0), null, r.GetInt64(1)), ("$draw", draw.Id));
+        entrants.AddRange(HouseEntrants(db, settings, draw, t));
+        return entrants;
+    }
+
+    private static List<Entrant> HouseEntrants(Db db, JackpotSettings settings, Draw draw, long t)
+    {
         var fraction = Math.Clamp((double)(t - draw.OpenedAt) / Math.Max(1, draw.EndsAt - draw.OpenedAt), 0, 1);
-        foreach (var house in HousePlayers.All(db).OrderBy(h => Mix(h.Id, draw.Id)).Take(settings.HousePlayers))
+        return [.. HousePlayers.All(db).OrderBy(h => Mix(h.Id, draw.Id)).Take(settings.HousePlayers).Select(house =>
         {
             // Each house player gathers tickets through the period at a pace of its own.
             var cap = 1 + (long)(Mix(house.Id, draw.Id) % (ulong)settings.HouseMaxTickets);
-            entrants.Add(Weigh(null, house.Id, Math.Max(1, (long)(cap * fraction))));
-        }
-        return entrants;
+            return Weigh(settings, null, house.Id, Math.Max(1, (long)(cap * fraction)));
+        })];
     }
+
+    private static Entrant Weigh(JackpotSettings settings, long? account, long? house, long tickets) =>
+        new(account, house, tickets, tickets >= settings.TicketsToX2 ? tickets * 2 : tickets);
 
     /// <summary>The oldest win of the account whose notice was not yet closed.</summary>
     public static Win? UnseenWin(Db db, long accountId) =>

@@ -12,9 +12,10 @@ internal static class JackpotRequests
 
     public static void Map(ApiRoutes routes)
     {
-        routes.Add("jackpot", "get_info_basic", Basic);
-        routes.Add("jackpot", "get_info_full", Full);
-        routes.Add("jackpot", "get_last_win", LastWinners);
+        // The menu polls these; they write only when a draw falls due or a watched ad becomes tickets.
+        routes.AddReading("jackpot", "get_info_basic", Basic);
+        routes.AddReading("jackpot", "get_info_full", Full);
+        routes.AddReading("jackpot", "get_last_win", LastWinners);
         routes.Add("jackpot", "shop", Buy);
         routes.Add("jackpot", "del_win", Seen);
     }
@@ -22,8 +23,10 @@ internal static class JackpotRequests
     /// <summary>"seconds;total;tickets", and the oldest unseen win record "iid,draw,amount,place,total" as a fourth field.</summary>
     private static string Basic(ApiCall call)
     {
-        var (draw, entrants) = Open(call);
-        var head = Wire.Join(';', SecondsLeft(draw, call.Now), JackpotDraws.Total(call.Db, call.Settings.Jackpot, draw), entrants.Sum(e => e.Tickets));
+        var settings = call.Settings.Jackpot;
+        var draw = Collected(call);
+        var head = Wire.Join(';', SecondsLeft(draw, call.Now), JackpotDraws.Total(call.Db, settings, draw),
+            JackpotDraws.TicketCount(call.Db, settings, draw, call.Now.ToUnixTimeSeconds()));
         return JackpotDraws.UnseenWin(call.Db, call.AccountId) is { } win
             ? head + ";" + Wire.Join(',', win.Id, win.DrawId, win.Amount, win.Place, win.Total)
             : head;
@@ -95,10 +98,16 @@ internal static class JackpotRequests
     /// <summary>The open draw after every due draw is drawn and the player's watched jackpot ads became tickets, with everyone in it.</summary>
     private static (Draw Draw, List<Entrant> Entrants) Open(ApiCall call)
     {
-        var settings = call.Settings.Jackpot;
-        var draw = JackpotDraws.Current(call.Db, settings, call.Now);
-        JackpotDraws.CollectAds(call.Db, settings, draw, call.AccountId, call.Now);
-        return (draw, JackpotDraws.Entrants(call.Db, settings, draw, call.Now.ToUnixTimeSeconds()));
+        var draw = Collected(call);
+        return (draw, JackpotDraws.Entrants(call.Db, call.Settings.Jackpot, draw, call.Now.ToUnixTimeSeconds()));
+    }
+
+    /// <summary>The open draw after every due draw is drawn and the player's watched jackpot ads became tickets.</summary>
+    private static Draw Collected(ApiCall call)
+    {
+        var draw = JackpotDraws.Current(call.Db, call.Settings.Jackpot, call.Now);
+        JackpotDraws.CollectAds(call.Db, call.Settings.Jackpot, draw, call.AccountId, call.Now);
+        return draw;
     }
 
     private static long SecondsLeft(Draw draw, DateTimeOffset now) =>

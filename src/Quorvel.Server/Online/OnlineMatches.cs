@@ -35,7 +35,6 @@ internal static class OnlineMatches
     /// <summary>The game type the client files an online match under.</summary>
     public const int GameType = 18;
 
-    private static readonly JsonSerializerOptions Json = new();
 
     /// <summary>Seats the two players, deals the first round and answers the match id.</summary>
     public static long Create(Db db, OnlineKind kind, RULE_TYPE rule, int stake, OnlineSeat first, OnlineSeat second, ServerSettings settings, DateTimeOffset now)
@@ -68,14 +67,14 @@ internal static class OnlineMatches
     {
         var json = db.Scalar<string>("SELECT state FROM online_matches WHERE id = $id", ("$id", id))
             ?? throw new InvalidOperationException($"No online match {id}.");
-        var state = JsonSerializer.Deserialize<TableState>(json, Json) ?? throw new InvalidOperationException($"Match {id} has no table.");
+        var state = JsonSerializer.Deserialize(json, TableJson.Default.TableState) ?? throw new InvalidOperationException($"Match {id} has no table.");
         return OnlineTable.Resume(state, Clock(settings), Random(settings, id, state.Rounds));
     }
 
     /// <summary>Keeps the table, numbers and stores its new lines per viewer, and settles the match the moment it ends.</summary>
     public static void Save(Db db, long id, OnlineTable table, DateTimeOffset now)
     {
-        db.Execute("UPDATE online_matches SET state = $state WHERE id = $id", ("$id", id), ("$state", JsonSerializer.Serialize(table.State, Json)));
+        db.Execute("UPDATE online_matches SET state = $state WHERE id = $id", ("$id", id), ("$state", JsonSerializer.Serialize(table.State, TableJson.Default.TableState)));
         foreach (var line in table.Lines)
             Append(db, id, line);
         table.Lines.Clear();
@@ -120,8 +119,8 @@ internal static class OnlineMatches
         foreach (var id in open)
         {
             var table = Table(db, id, settings);
-            table.Advance(now.ToUnixTimeMilliseconds());
-            Save(db, id, table, now);
+            if (table.Advance(now.ToUnixTimeMilliseconds()))
+                Save(db, id, table, now);
             if (!table.State.Ended)
                 return id;
         }
@@ -176,3 +175,7 @@ internal static class OnlineMatches
         return random.Next;
     }
 }
+
+/// <summary>The table's JSON, its reader and writer made at build time: every poll reads it, the first one included.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(TableState))]
+internal sealed partial class TableJson : System.Text.Json.Serialization.JsonSerializerContext;

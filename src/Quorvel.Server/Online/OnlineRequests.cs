@@ -16,8 +16,9 @@ internal static class OnlineRequests
 
     public static void Map(ApiRoutes routes)
     {
-        routes.Add("game", "do_wait_new_v2", Poll);
-        routes.Add("game", "timers", Timers);
+        // The table polls every second; most polls find nothing due and answer from a snapshot.
+        routes.AddReading("game", "do_wait_new_v2", Poll);
+        routes.AddReading("game", "timers", Timers);
         routes.Add("game", "do_hod", Move);
         routes.Add("game", "exit", GiveUp);
         routes.Add("game", "init_restart", Restart);
@@ -153,8 +154,8 @@ internal static class OnlineRequests
             throw new ApiRefusal($"not a seat of match {id}");
         }
         var table = OnlineMatches.Table(call.Db, id, call.Settings);
-        table.Advance(Ms(call));
-        OnlineMatches.Save(call.Db, id, table, call.Now);
+        if (table.Advance(Ms(call)))
+            OnlineMatches.Save(call.Db, id, table, call.Now);
         return new Seated(match, table, seat);
     }
 

@@ -89,25 +89,30 @@ internal sealed class OnlineTable
         return true;
     }
 
-    /// <summary>Plays what time has made due: the bot's moves and the loss of a seat whose clock ran out.</summary>
-    public void Advance(long now)
+    /// <summary>
+    /// Plays what time has made due: the bot's moves and the loss of a seat whose clock ran out. False when nothing was due,
+    /// so the table need not be stored again.
+    /// </summary>
+    public bool Advance(long now)
     {
+        var acted = false;
         for (var guard = 0; guard < 1000 && !_s.Ended; guard++)
         {
             if (_s.Turn == _s.BotSeat)
             {
                 if (now < _s.BotAt)
-                    return;
+                    break;
                 BotMove(_s.BotAt);
             }
             else
             {
-                var deadline = Deadline;
-                if (now <= deadline)
-                    return;
+                if (now <= Deadline)
+                    break;
                 EndEarly(_s.Turn);
             }
+            acted = true;
         }
+        return acted;
     }
 
     /// <summary>After the server was down: the mover's clock starts again, so the break costs no seat its time.</summary>

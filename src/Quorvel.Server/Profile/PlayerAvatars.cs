@@ -61,7 +61,7 @@ internal static class PlayerAvatars
     public static IResult Serve(string file, Database database)
     {
         byte[]? png;
-        using (var db = database.Open())
+        using (var db = database.OpenRead())
             png = db.Scalar<byte[]>("SELECT png FROM avatars WHERE file = $file", ("$file", file));
         return png is null ? Results.NotFound() : Results.Bytes(png, "image/png");
     }

@@ -12,7 +12,8 @@ internal static class ProfileRequests
     {
         routes.Add("user", "profile", Counters);
         routes.Add("auth", "guest_name", Rename);
-        routes.Add("user", "ava_update", UploadAvatar);
+        // Decoding and redrawing take a while: done beside the writer, whose turn then only stores the result.
+        routes.AddPrepared("user", "ava_update", RedrawAvatar, StoreAvatar);
         routes.AddOpen("auth", "guest_auth_v2", SavedAvatar);
     }
 
@@ -40,10 +41,11 @@ internal static class ProfileRequests
     }
 
     /// <summary>The multipart field "img": a PNG within the size limit that decodes whole; anything else leaves the old avatar.</summary>
-    private static string UploadAvatar(ApiCall call)
+    private static byte[] RedrawAvatar(ApiCall call) =>
+        PlayerAvatars.Normalise(call.File("img", call.Settings.Avatars.MaxBytes)) ?? throw new ApiRefusal("img is not a whole PNG picture");
+
+    private static string StoreAvatar(ApiCall call, byte[] png)
     {
-        var upload = call.File("img", call.Settings.Avatars.MaxBytes);
-        var png = PlayerAvatars.Normalise(upload) ?? throw new ApiRefusal("img is not a whole PNG picture");
         var file = PlayerAvatars.Store(call.Db, call.AccountId, png, call.Now);
         call.Log.LogInformation("Account {Id} has a new avatar {File}", call.AccountId, file);
         return "ok";

@@ -108,7 +108,7 @@ internal static class SocialAccounts
 
     private static (SocialUser User, byte[] Salt, byte[] Hash, int Iterations)? Stored(Database database, string name)
     {
-        using var db = database.Open();
+        using var db = database.OpenRead();
         return db.Single<(SocialUser, byte[], byte[], int)?>(
             "SELECT id, name, salt, passphrase_hash, iterations FROM social_users WHERE name = $name",
             r => (new SocialUser(r.GetInt64(0), r.GetString(1)), (byte[])r[2], (byte[])r[3], r.GetInt32(4)), ("$name", name));

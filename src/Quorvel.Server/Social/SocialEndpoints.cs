@@ -9,7 +9,8 @@ namespace Quorvel.Server.Social;
 /// The social network's stand-in, beside the game API under "/social": sign-in with a name and passphrase, the profile and
 /// friends of an access token, sign-out, and the profile pictures. Answers are JSON; a bad or expired token gets 401.
 /// </summary>
-internal sealed class SocialEndpoints(Database database, TimeProvider time, IOptionsMonitor<ServerSettings> settings, ILoggerFactory logs)
+internal sealed class SocialEndpoints(
+    Database database, TimeProvider time, IOptionsMonitor<ServerSettings> settings, SignInThrottle throttle, ILoggerFactory logs)
 {
     public const string SignInPath = "/social/sign-in";
     public const string SignOutPath = "/social/sign-out";
@@ -50,7 +51,27 @@ internal sealed class SocialEndpoints(Database database, TimeProvider time, IOpt
         }
         var current = settings.CurrentValue.Social;
         var now = time.GetUtcNow();
-        var result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now), http.RequestAborted);
+        // Keyed by the name as it is looked up, so spaces around it or another case make no new name to guess at.
+        var name = Accounts.PlayerNames.Clean(form["name"])?.ToUpperInvariant() ?? "";
+        var address = Address(http);
+        if (throttle.Begin(name, address) is { } wait)
+        {
+            log.LogInformation("A social sign-in was refused: too many wrong passphrases");
+            http.Response.Headers.RetryAfter = ((long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            await Error(http, StatusCodes.Status429TooManyRequests, "too_many_tries");
+            return;
+        }
+        SignInResult result;
+        var wrong = false;
+        try
+        {
+            result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now), http.RequestAborted);
+            wrong = result.Outcome == SignInOutcome.WrongPassphrase;
+        }
+        finally
+        {
+            throttle.End(name, address, wrong);
+        }
         switch (result.Outcome)
         {
             case SignInOutcome.BadName:
@@ -69,6 +90,15 @@ internal sealed class SocialEndpoints(Database database, TimeProvider time, IOpt
         await http.Response.WriteAsJsonAsync(new SignInAnswer(
             "ok", user.Id, user.Name, SocialPictures.Url(ApiEndpoint.OriginOf(http), user.Id), result.Token!,
             (long)TimeSpan.FromDays(current.TokenDays).TotalSeconds, result.Outcome == SignInOutcome.Created), Json, http.RequestAborted);
+    }
+
+    /// <summary>The client's address as the connection has it; an IPv4 client seen through IPv6 counts as itself.</summary>
+    private static string Address(HttpContext http)
+    {
+        var ip = http.Connection.RemoteIpAddress;
+        if (ip is { IsIPv4MappedToIPv6: true })
+            ip = ip.MapToIPv4();
+        return ip?.ToString() ?? "";
     }
 
     private async Task SignOut(HttpContext http)
@@ -107,7 +137,7 @@ internal sealed class SocialEndpoints(Database database, TimeProvider time, IOpt
         }
         var origin = ApiEndpoint.OriginOf(http);
         List<SocialUser> friends;
-        using (var db = database.Open())
+        using (var db = database.OpenRead())
             friends = SocialAccounts.Friends(db, user.Id);
         await http.Response.WriteAsJsonAsync(
             new FriendsAnswer("ok", [.. friends.Select(f => new Friend(f.Id, f.Name, SocialPictures.Url(origin, f.Id)))]), Json, http.RequestAborted);
@@ -121,7 +151,7 @@ internal sealed class SocialEndpoints(Database database, TimeProvider time, IOpt
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase))
             return (null, null);
         var token = header[scheme.Length..].Trim();
-        using var db = database.Open();
+        using var db = database.OpenRead();
         return SocialAccounts.ForToken(db, token, time.GetUtcNow()) is { } user ? (user, token) : (null, null);
     }
 

@@ -29,7 +29,7 @@ internal static class SocialPictures
         if (Cache.TryGetValue(id, out var cached))
             return Results.Bytes(cached, "image/png");
         SocialUser? user;
-        using (var db = database.Open())
+        using (var db = database.OpenRead())
             user = SocialAccounts.Find(db, id);
         return user is null ? Results.NotFound() : Results.Bytes(Cache.GetOrAdd(id, _ => Render(user.Name)), "image/png");
     }

@@ -1,20 +1,35 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Quorvel.Server.Storage;
 
-/// <summary>The server's SQLite file in the data folder: opens one transaction per request and brings the schema up to date.</summary>
+/// <summary>
+/// The server's SQLite file in the data folder: opens one transaction per request and brings the schema up to date.
+/// Writers take turns; readers read a snapshot of the WAL beside them and wait for nobody.
+/// </summary>
 internal sealed class Database
 {
     public const string FileName = "server.db";
 
     private readonly string _connectionString;
 
+    private readonly string _readString;
+
     // Every transaction is an immediate (writing) one, so they run one at a time anyway: queued here, each starts the
     // moment the one before ends, where SQLite's own busy wait would retry on a coarse timer.
     private readonly SemaphoreSlim _turn = new(1, 1);
 
-    public Database(string dataDir)
+    private readonly ConcurrentQueue<Action<Db>> _soon = new();
+    private readonly ILogger? _log;
+    private int _flushing;
+    private readonly BlockingCollection<Action> _writes = [];
+    private int _writerStarted;
+    private Timer? _checkpoints;
+    private int _checkpointing;
+
+    public Database(string dataDir, ILogger? log = null)
     {
+        _log = log;
         Path = System.IO.Path.Combine(dataDir, FileName);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -23,6 +38,8 @@ internal sealed class Database
             ForeignKeys = true,
             Pooling = true,
         }.ToString();
+        // A read-only connection refuses any write, so a reader that meant to write is caught, never half done.
+        _readString = new SqliteConnectionStringBuilder(_connectionString) { Mode = SqliteOpenMode.ReadOnly }.ToString();
     }
 
     public string Path { get; }
@@ -34,11 +51,115 @@ internal sealed class Database
         return Begin();
     }
 
-    /// <summary>The same, waiting for its turn without holding a thread: under many requests at once the pool's threads stay free.</summary>
-    public async Task<Db> OpenAsync(CancellationToken ct)
+    /// <summary>
+    /// Runs <paramref name="work"/> in a writer's transaction on the database's own writer thread, which takes one waiting
+    /// write after the other without handing the turn through the thread pool; the caller waits without holding a thread.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<Db, T> work, CancellationToken ct)
     {
-        await _turn.WaitAsync(ct).ConfigureAwait(false);
-        return Begin();
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Enqueue(() =>
+        {
+            if (ct.IsCancellationRequested)
+            {
+                done.TrySetCanceled(ct);
+                return;
+            }
+            try
+            {
+                using var db = Open();
+                done.TrySetResult(work(db));
+            }
+            catch (Exception e)
+            {
+                done.TrySetException(e);
+            }
+        });
+        return done.Task;
+    }
+
+    private void Enqueue(Action job)
+    {
+        _writes.Add(job);
+        if (Interlocked.CompareExchange(ref _writerStarted, 1, 0) == 0)
+            new Thread(() =>
+            {
+                foreach (var next in _writes.GetConsumingEnumerable())
+                    next();
+            })
+            { IsBackground = true, Name = "Database writer" }.Start();
+    }
+
+    /// <summary>
+    /// A read-only transaction that takes no turn: it sees the last commit before its first read. A write through it throws
+    /// <see cref="WriteNeeded"/>.
+    /// </summary>
+    public Db OpenRead()
+    {
+        var connection = new SqliteConnection(_readString);
+        try
+        {
+            connection.Open();
+            return new Db(connection, readOnly: true, soon: WriteSoon);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A small write that may land a moment after the request that asked for it has answered (when a player was last
+    /// seen): the writes asked for meanwhile go in together, in one turn, so a crowd of readers does not queue for it.
+    /// It must do no harm twice, since a reader that turns out to write runs again from the start.
+    /// </summary>
+    public void WriteSoon(Action<Db> write)
+    {
+        _soon.Enqueue(write);
+        if (Interlocked.CompareExchange(ref _flushing, 1, 0) == 0)
+        {
+            try
+            {
+                Enqueue(FlushSoon);
+            }
+            catch (InvalidOperationException)
+            {
+                // Closed: what is left is written by Close.
+                Volatile.Write(ref _flushing, 0);
+            }
+        }
+    }
+
+    private void FlushSoon()
+    {
+        Volatile.Write(ref _flushing, 0);
+        try
+        {
+            using var db = Open();
+            RunSoon(db);
+            db.Commit();
+        }
+        catch (SqliteException e)
+        {
+            _log?.LogError(e, "Writes left for later failed");
+        }
+    }
+
+    private void RunSoon(Db db)
+    {
+        while (_soon.TryDequeue(out var write))
+        {
+            try
+            {
+                write(db);
+            }
+            catch (SqliteException e)
+            {
+                // SQLite undoes the failed statement alone; the others of the batch still count.
+                _log?.LogError(e, "A write left for later failed");
+            }
+        }
     }
 
     private Db Begin()
@@ -49,7 +170,8 @@ internal sealed class Database
             connection.Open();
             using (var sync = connection.CreateCommand())
             {
-                sync.CommandText = "PRAGMA synchronous=NORMAL";
+                // With the checkpoints run beside it, a commit never stops to copy the log into the file.
+                sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
                 sync.ExecuteNonQuery();
             }
             return new Db(connection, () => _turn.Release());
@@ -91,9 +213,55 @@ internal sealed class Database
         }
     }
 
+    /// <summary>
+    /// Copies the write-ahead log into the file every half second, beside the writer and the readers, instead of in the
+    /// commit that happens to fill it.
+    /// </summary>
+    public void StartCheckpoints() =>
+        _checkpoints ??= new Timer(_ => Checkpoint(), null, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(500));
+
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref _checkpointing, 1) == 1)
+            return;
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // Passive: it copies what no reader still needs, and waits for nobody.
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            _log?.LogWarning(e, "A checkpoint failed; the next one tries again");
+        }
+        finally
+        {
+            Volatile.Write(ref _checkpointing, 0);
+        }
+    }
+
     /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
     public void Close()
     {
+        // The writer thread finishes what is queued and ends.
+        _writes.CompleteAdding();
+        if (_checkpoints is { } timer)
+        {
+            // Waits for a checkpoint under way, so that no connection opens after the pool is let go.
+            using var stopped = new ManualResetEvent(false);
+            if (timer.Dispose(stopped))
+                stopped.WaitOne(TimeSpan.FromSeconds(5));
+            _checkpoints = null;
+        }
+        if (!_soon.IsEmpty)
+        {
+            using var db = Open();
+            RunSoon(db);
+            db.Commit();
+        }
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }

@@ -8,27 +8,49 @@ internal sealed class Db : IDisposable
     private readonly SqliteConnection _connection;
     private SqliteTransaction? _transaction;
     private Action? _done;
+    private readonly Action<Action<Db>>? _soon;
 
     /// <param name="done">Called once when the connection is let go.</param>
-    public Db(SqliteConnection connection, Action? done = null)
+    /// <param name="readOnly">A reader's snapshot: nothing can be written through it.</param>
+    /// <param name="soon">Where a write left for later goes (<see cref="Database.WriteSoon"/>).</param>
+    public Db(SqliteConnection connection, Action? done = null, bool readOnly = false, Action<Action<Db>>? soon = null)
     {
+        _soon = soon;
         _connection = connection;
         _done = done;
-        // Immediate, so two requests never both read and then fail to upgrade to a write.
-        _transaction = connection.BeginTransaction(deferred: false);
+        ReadOnly = readOnly;
+        // A writer's is immediate, so two requests never both read and then fail to upgrade to a write.
+        _transaction = connection.BeginTransaction(deferred: readOnly);
+    }
+
+    /// <summary>Whether this is a reader's transaction, where any write throws <see cref="WriteNeeded"/>.</summary>
+    public bool ReadOnly { get; }
+
+    /// <summary>
+    /// A write that may wait until a moment after the answer: a reader hands it to the database's next batch, a writer
+    /// runs it at once in its own transaction.
+    /// </summary>
+    public void WriteSoon(Action<Db> write)
+    {
+        if (ReadOnly && _soon is { } soon)
+            soon(write);
+        else
+            write(this);
     }
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
+        if (ReadOnly)
+            throw new WriteNeeded();
         using var command = Command(sql, args);
-        return command.ExecuteNonQuery();
+        return Guarded(command.ExecuteNonQuery);
     }
 
     /// <summary>The first column of the first row, or default when there is no row or it is NULL.</summary>
     public T? Scalar<T>(string sql, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, args);
-        var value = command.ExecuteScalar();
+        var value = Guarded(command.ExecuteScalar);
         if (value is null or DBNull)
             return default;
         return (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
@@ -37,7 +59,7 @@ internal sealed class Db : IDisposable
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, args);
-        using var reader = command.ExecuteReader();
+        using var reader = Guarded(command.ExecuteReader);
         var rows = new List<T>();
         while (reader.Read())
             rows.Add(read(reader));
@@ -48,7 +70,7 @@ internal sealed class Db : IDisposable
     public T? Single<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, args);
-        using var reader = command.ExecuteReader();
+        using var reader = Guarded(command.ExecuteReader);
         return reader.Read() ? read(reader) : default;
     }
 
@@ -75,6 +97,19 @@ internal sealed class Db : IDisposable
         }
     }
 
+    /// <summary>A write statement run by a reader (an INSERT ... RETURNING through <see cref="Scalar{T}"/>) asks for the writer too.</summary>
+    private T Guarded<T>(Func<T> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (SqliteException e) when (ReadOnly && e.SqliteErrorCode == SQLitePCL.raw.SQLITE_READONLY)
+        {
+            throw new WriteNeeded(e);
+        }
+    }
+
     private SqliteCommand Command(string sql, (string Name, object? Value)[] args)
     {
         if (_transaction is null)
@@ -85,5 +120,19 @@ internal sealed class Db : IDisposable
         foreach (var (name, value) in args)
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
+    }
+}
+
+/// <summary>A reader tried to write: the request is run again from the start as a writer.</summary>
+internal sealed class WriteNeeded : Exception
+{
+    public WriteNeeded()
+        : base("A read-only transaction tried to write.")
+    {
+    }
+
+    public WriteNeeded(Exception inner)
+        : base("A read-only transaction tried to write.", inner)
+    {
     }
 }

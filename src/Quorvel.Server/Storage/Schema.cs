@@ -477,6 +477,33 @@ internal static class Schema
                 );
                 """);
         }),
+        new("the jackpot's running ticket counts and its feed by time; device logs and complaints kept within bounds", db =>
+        {
+            db.Execute("""
+                ALTER TABLE jackpot_draws ADD COLUMN tickets INTEGER NOT NULL DEFAULT 0;
+                CREATE TABLE jackpot_holdings (
+                    draw_id INTEGER NOT NULL REFERENCES jackpot_draws(id),
+                    account_id INTEGER NOT NULL REFERENCES accounts(id),
+                    tickets INTEGER NOT NULL CHECK (tickets > 0),
+                    PRIMARY KEY (draw_id, account_id)
+                ) WITHOUT ROWID;
+                INSERT INTO jackpot_holdings (draw_id, account_id, tickets)
+                    SELECT draw_id, account_id, SUM(tickets) FROM jackpot_tickets GROUP BY draw_id, account_id;
+                UPDATE jackpot_draws SET tickets = COALESCE((SELECT SUM(tickets) FROM jackpot_holdings h WHERE h.draw_id = jackpot_draws.id), 0);
+                CREATE INDEX jackpot_feed_time ON jackpot_feed(created_at, chips);
+                ALTER TABLE complaints ADD COLUMN source TEXT NOT NULL DEFAULT '';
+                ALTER TABLE complaints ADD COLUMN digest TEXT;
+                ALTER TABLE complaints ADD COLUMN size INTEGER NOT NULL DEFAULT 0;
+                UPDATE complaints SET size = length(report);
+                CREATE INDEX complaints_source ON complaints(source, id);
+                CREATE INDEX complaints_size ON complaints(id, size);
+                ALTER TABLE device_logs ADD COLUMN digest TEXT;
+                ALTER TABLE device_logs ADD COLUMN size INTEGER NOT NULL DEFAULT 0;
+                UPDATE device_logs SET size = length(body);
+                CREATE INDEX device_logs_account ON device_logs(account_id, id);
+                CREATE INDEX device_logs_size ON device_logs(id, size);
+                """);
+        }),
     ];
 }
 

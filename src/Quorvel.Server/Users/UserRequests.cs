@@ -12,8 +12,9 @@ internal static partial class UserRequests
     public static void Map(ApiRoutes routes)
     {
         routes.Add("user", "add_user_log", AddUserLog);
-        routes.Add("user", "get_step_v20", GetStep, StepAnswer.Form);
-        routes.Add("user", "money", Money);
+        // Asked for at every return to the menu; they write nothing unless the road has news.
+        routes.AddReading("user", "get_step_v20", GetStep, StepAnswer.Form);
+        routes.AddReading("user", "money", Money);
         routes.Add("user", "set_params_v5", SetParams);
     }
 
@@ -53,17 +54,22 @@ internal static partial class UserRequests
         return "ok";
     }
 
-    /// <summary>Keeps the device log the client uploads after its first step; a repost of the same upload is kept once.</summary>
+    /// <summary>
+    /// Keeps the device log the client uploads after its first step; a repost of the same upload is kept once, and only the
+    /// account's newest few within the bound of all.
+    /// </summary>
     private static string AddUserLog(ApiCall call)
     {
         var data = call.Text("data", int.MaxValue);
-        return call.Once("user_log", Secret.Digest(data), () =>
-        {
-            call.Db.Execute("INSERT INTO device_logs (account_id, received_at, body) VALUES ($account, $now, $body)",
-                ("$account", call.AccountId), ("$now", call.Now.ToUnixTimeSeconds()), ("$body", Tail(data, call.Settings.DeviceLog.MaxChars)));
-            call.Log.LogInformation("Device log of account {Id}: {Length} characters", call.AccountId, data.Length);
+        var digest = Secret.Digest(data);
+        if (DeviceReports.Known(call.Db, DeviceReports.DeviceLogs, call.AccountId, digest))
             return "ok";
-        });
+        var body = Tail(data, call.Settings.DeviceLog.MaxChars);
+        call.Db.Execute("INSERT INTO device_logs (account_id, received_at, body, digest, size) VALUES ($account, $now, $body, $digest, $size)",
+            ("$account", call.AccountId), ("$now", call.Now.ToUnixTimeSeconds()), ("$body", body), ("$digest", digest), ("$size", body.Length));
+        DeviceReports.Trim(call.Db, DeviceReports.DeviceLogs, call.AccountId, call.Settings.DeviceLog);
+        call.Log.LogInformation("Device log of account {Id}: {Length} characters", call.AccountId, data.Length);
+        return "ok";
     }
 
     /// <summary>The newest part of a long log; the oldest lines go first.</summary>
