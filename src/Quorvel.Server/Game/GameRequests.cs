@@ -107,7 +107,7 @@ internal static class GameRequests
         var match = OwnMatch(call);
         if (!match.IsOpen)
             throw new ApiRefusal($"match {match.Id} has ended");
-        Matches.Report(call.Db, match.Id, call.Text("chet", 64), call.OptionalText("data", int.MaxValue));
+        Matches.Report(call.Db, match, call.Text("chet", 64), call.OptionalText("data", int.MaxValue));
         return "ok";
     }
 
@@ -120,7 +120,7 @@ internal static class GameRequests
             var statuses = Statuses(call.Text("stat", 32), match.Players);
             var chet = call.OptionalText("chet", 64) ?? "";
             var journal = call.OptionalText("data", int.MaxValue);
-            Matches.Report(call.Db, match.Id, chet, journal);
+            Matches.Report(call.Db, match, chet, journal);
             Settle(call, match, Proven(call, match, statuses, chet, journal));
             match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
@@ -189,7 +189,7 @@ internal static class GameRequests
             return claimed;
         var verdict = journal is { Length: > MatchJournal.MaxChars }
             ? JournalVerdict.Refused("a journal longer than any match writes")
-            : MatchJournal.Check(journal, new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial));
+            : MatchJournal.Check(journal, Matches.JournalSetupOf(call.Db, match));
         if (verdict.Proven && !SameTotals(verdict.Score!, chet, match.Players))
             verdict = JournalVerdict.Refused("the score sent is not the journal's");
         if (!verdict.Proven)

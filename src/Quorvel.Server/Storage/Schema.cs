@@ -477,6 +477,7 @@ internal static class Schema
                 );
                 """);
         }),
+        new("the score a resumed match goes on from", db => db.Execute("ALTER TABLE games ADD COLUMN resumed_from TEXT")),
     ];
 }
 
