@@ -42,6 +42,21 @@ public class HostileClientTests
         Assert.Equal(37, (await player.Init(rCode: 8, bet: 10_000)).Split(';').Length);
     }
 
+    /// <summary>The ad pays the stake of a rematch of the match just played, not of another room's bet.</summary>
+    [Fact]
+    public async Task An_ad_rematch_stakes_nothing_only_at_the_bet_just_played()
+    {
+        await using var run = await ServerRun.Start(["--NewPlayer:Xp=40000", "--NewPlayer:Chips=1000000"]);
+        var player = await Player.Join(run);
+        player.OwnRooms(3);
+        await player.Exit(Player.GameId(await player.Init(rCode: 1, bet: 100)), "2;1");
+        Assert.Equal("error", await player.Init(rCode: 2, bet: 50_000, rev: 2));
+        Assert.Equal(999_900, player.Chips);
+        Assert.Equal(37, (await player.Init(rCode: 3, bet: 100, rev: 2)).Split(';').Length);
+        Assert.Equal(999_900, player.Chips);
+        Assert.Equal("2", await player.Call("user", "revanche_count"));
+    }
+
     /// <summary>A status list that pays, sent with a journal that does not prove it, settles as the player's loss.</summary>
     [Theory]
     [InlineData("1;2", "init;\nend;1,100")]

@@ -77,10 +77,13 @@ internal static class GameRequests
 
     /// <summary>
     /// A bet some room open to the player offers: the rank-1 rooms, the groups the player bought, the turbo room's bet, the
-    /// bet of one of the player's quests, or for a rematch the bet of the match just played.
+    /// bet of one of the player's quests, or for a rematch the bet of the match just played; an ad rematch only that.
     /// </summary>
     private static bool IsOffered(ApiCall call, long bet, int stage, int rematch)
     {
+        // The ad pays the stake of the match just played, not of whichever room the player might open next.
+        if (rematch == 2)
+            return Matches.LastOf(call.Db, call.AccountId)?.Bet == bet;
         if (Rooms.RoomGroups.FirstRankBets.Contains(bet)
             || Rooms.RoomGroups.Ranks.Any(rank => Rooms.RoomGroups.BetOf(rank) == bet && Rooms.RoomGroups.IsBought(call.Db, call.AccountId, rank))
             || Rooms.TurboRoom.CurrentBet(call.Db, call.AccountId, stage, call.Settings.Turbo) == bet
