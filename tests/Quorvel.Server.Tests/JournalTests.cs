@@ -111,6 +111,8 @@ public sealed class JournalTests
     [InlineData("the status alone", "")]
     [InlineData("another match's id", "init;1;9082;=init;1;77;")]
     [InlineData("another bet", "bet;500=bet;100")]
+    [InlineData("another table size", "init;1;9082;2;=init;1;9082;3;")]
+    [InlineData("another rule variant", "rule;Rus=rule;RuleBrazil")]
     [InlineData("a tutorial deal it was not given", "tutorial;0=tutorial;1")]
     [InlineData("a hand dealt a tile twice", "pl;2;_34,=pl;2;_22,")]
     [InlineData("a tile laid where it does not fit", "put;2,_12,1=put;2,_14,1")]
