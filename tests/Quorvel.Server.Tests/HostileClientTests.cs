@@ -42,6 +42,21 @@ public class HostileClientTests
         Assert.Equal(37, (await player.Init(rCode: 8, bet: 10_000)).Split(';').Length);
     }
 
+    /// <summary>The ad pays the stake of a rematch of the match just played, not of another room's bet.</summary>
+    [Fact]
+    public async Task An_ad_rematch_stakes_nothing_only_at_the_bet_just_played()
+    {
+        await using var run = await ServerRun.Start(["--NewPlayer:Xp=40000", "--NewPlayer:Chips=1000000"]);
+        var player = await Player.Join(run);
+        player.OwnRooms(3);
+        await player.Exit(Player.GameId(await player.Init(rCode: 1, bet: 100)), "2;1");
+        Assert.Equal("error", await player.Init(rCode: 2, bet: 50_000, rev: 2));
+        Assert.Equal(999_900, player.Chips);
+        Assert.Equal(37, (await player.Init(rCode: 3, bet: 100, rev: 2)).Split(';').Length);
+        Assert.Equal(999_900, player.Chips);
+        Assert.Equal("2", await player.Call("user", "revanche_count"));
+    }
+
     /// <summary>A status list that pays, sent with a journal that does not prove it, settles as the player's loss.</summary>
     [Theory]
     [InlineData("1;2", "init;\nend;1,100")]
@@ -80,6 +95,31 @@ public class HostileClientTests
         var honest = Player.GameId(await player.Init(rCode: 4));
         var won = LegalJournal.For(run.Read(db => Matches.Find(db, honest))!, [1, 2])!;
         Assert.Equal("1,100,-100,0,0", await player.Exit(honest, "1;2", won.Chet, won.Journal));
+    }
+
+    /// <summary>
+    /// A resumed journal goes on from the rounds the server was sent before the resume: a forged resume that scores the
+    /// match on its word settles as lost, the honest one resumed mid-round is paid.
+    /// </summary>
+    [Fact]
+    public async Task A_resumed_match_is_paid_only_from_what_the_server_held_before_the_resume()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        var forged = Player.GameId(await player.Init(rCode: 1));
+        var header = string.Join('\n', LegalJournal.Play(run.Read(db => Matches.Find(db, forged))!, 1).Journal.Split('\n')[..8]);
+        Assert.Equal("2,-100,100,0,0", await player.Exit(forged, "1;2", "0;150", header + "\nrestore: 2026:03:02:12:30:00\ncount;0,150;0\nend;1,100"));
+
+        var honest = Player.GameId(await player.Init(rCode: 2));
+        var lines = LegalJournal.For(run.Read(db => Matches.Find(db, honest))!, [1, 2])!.Journal.Split('\n');
+        var deals = lines.Select((l, i) => (l, i)).Where(x => x.l.StartsWith("pl;1;", StringComparison.Ordinal)).Select(x => x.i).ToList();
+        Assert.True(deals.Count >= 2, "the won match has a single round");
+        var cut = deals[^2];
+        var before = string.Join('\n', lines[..cut]);
+        Assert.Equal("ok", await player.Call("game", "round_client", ("gid", Player.N(honest)), ("chet", "0;0"), ("data", before)));
+        var resumed = string.Join('\n', lines[..8].Append("restore: 2026:03:02:12:30:00").Concat(lines[(cut + 5)..]));
+        var totals = lines.Last(l => l.StartsWith("count;", StringComparison.Ordinal)).Split(';')[1].Replace(',', ';');
+        Assert.Equal("1,100,-100,0,0", await player.Exit(honest, "1;2", totals, resumed));
     }
 
     /// <summary>100 jackpot ad reports in a row pay the draw's ten ads, and the rest are not saved for the next draw.</summary>

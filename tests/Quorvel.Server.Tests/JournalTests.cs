@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Dominoes;
 using Quorvel.Server.Game;
 
 namespace Quorvel.Server.Tests;
@@ -56,8 +57,9 @@ public sealed class JournalTests
     }
 
     /// <summary>
-    /// A resumed match writes its header again and goes on from the resume file, which the journal does not hold: the
-    /// interrupted round counts as its score line says, the rounds after it are replayed. Cut mid-round and between rounds.
+    /// A resumed match writes its header again and goes on from the resume file, which the journal does not hold: it goes
+    /// on from the score of the journal the server held before the resume; the interrupted round counts as its score line
+    /// says, the rounds after it are replayed. Cut mid-round and between rounds.
     /// </summary>
     [Theory]
     [InlineData(3, 7)]
@@ -65,13 +67,43 @@ public sealed class JournalTests
     [InlineData(5, 4)]
     public void A_resumed_journal_proves_its_result_from_what_it_holds(int round, int linesIn)
     {
-        var (journal, setup) = Fixture("rus-2p-won");
-        var lines = journal.Split('\n');
-        var deals = lines.Select((l, i) => (l, i)).Where(x => x.l.StartsWith("pl;1;", StringComparison.Ordinal)).Select(x => x.i).ToList();
-        var resumed = lines[..8].Append("restore: 2026:03:02:12:30:00").Concat(lines[(deals[round - 1] + linesIn)..]);
-        var verdict = MatchJournal.Check(string.Join('\n', resumed), setup);
+        var (resumed, setup) = Resumed("rus-2p-won", round, linesIn);
+        var verdict = MatchJournal.Check(resumed, setup);
         Assert.True(verdict.Proven, verdict.Fault);
         Assert.Equal(Settlement.Won, verdict.Status);
+    }
+
+    /// <summary>
+    /// The round a resumed journal takes on its word may move the score by no more than a round can from what the server
+    /// held, and cannot decide a result that pays; a resume the server holds no earlier record of proves nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("no record before the resume", null, "")]
+    [InlineData("a round past what one round scores", "0,0;0", "count;0,200;0")]
+    [InlineData("a total that went down", "30,60;0", "count;10,160;0")]
+    [InlineData("an interrupted round that wins the match", "40,90;0", "count;40,120;0\nend;1,500")]
+    [InlineData("from a fresh match straight to the end", "0,0;0", "count;0,150;0\nend;1,500")]
+    public void A_forged_resume_proves_nothing(string what, string? before, string forged)
+    {
+        var (journal, setup) = Fixture("rus-2p-won");
+        var header = string.Join('\n', journal.Split('\n')[..8]);
+        var anchor = before?.Split(';') is [var totals, var pot] && MatchScore.TryParse(RULE_TYPE.Rus, 2, totals, int.Parse(pot, CultureInfo.InvariantCulture), out var score)
+            ? score
+            : null;
+        var (resumed, _) = Resumed("rus-2p-won", 3, 7);
+        var text = forged == "" ? resumed : header + "\nrestore: 2026:03:02:12:30:00\n" + forged;
+        Assert.False(MatchJournal.Check(text, setup with { Resumed = anchor }).Proven, what);
+    }
+
+    [Fact]
+    public void A_journal_still_being_written_proves_the_score_of_its_last_whole_round()
+    {
+        var (journal, setup) = Fixture("rus-2p-won");
+        var lines = journal.Split('\n');
+        var counts = lines.Select((l, i) => (l, i)).Where(x => x.l.StartsWith("count;", StringComparison.Ordinal)).Skip(1).ToList();
+        var (second, at) = counts[1];
+        Assert.Equal(second.Split(';')[1], MatchJournal.SoFar(string.Join('\n', lines[..(at + 3)]), setup)!.Text);
+        Assert.Null(MatchJournal.SoFar(Replace(journal, "count;0,36;0", "count;0,26;0"), setup));
     }
 
     /// <summary>Each change a hostile client might make to a won journal; none of them proves a result any more.</summary>
@@ -79,6 +111,8 @@ public sealed class JournalTests
     [InlineData("the status alone", "")]
     [InlineData("another match's id", "init;1;9082;=init;1;77;")]
     [InlineData("another bet", "bet;500=bet;100")]
+    [InlineData("another table size", "init;1;9082;2;=init;1;9082;3;")]
+    [InlineData("another rule variant", "rule;Rus=rule;RuleBrazil")]
     [InlineData("a tutorial deal it was not given", "tutorial;0=tutorial;1")]
     [InlineData("a hand dealt a tile twice", "pl;2;_34,=pl;2;_22,")]
     [InlineData("a tile laid where it does not fit", "put;2,_12,1=put;2,_14,1")]
@@ -111,6 +145,21 @@ public sealed class JournalTests
         var at = journal.IndexOf(from, StringComparison.Ordinal);
         Assert.True(at >= 0, $"the fixture has no {from}");
         return journal[..at] + to + journal[(at + from.Length)..];
+    }
+
+    /// <summary>
+    /// The journal a match resumed in a round writes (its header, the resume line, the lines from the cut on) and the
+    /// setup with the score the server holds from the round report before it.
+    /// </summary>
+    private static (string Journal, JournalSetup Setup) Resumed(string name, int round, int linesIn)
+    {
+        var (journal, setup) = Fixture(name);
+        var lines = journal.Split('\n');
+        var deals = lines.Select((l, i) => (l, i)).Where(x => x.l.StartsWith("pl;1;", StringComparison.Ordinal)).Select(x => x.i).ToList();
+        var reported = MatchJournal.SoFar(string.Join('\n', lines[..deals[round - 1]]), setup);
+        Assert.NotNull(reported);
+        var resumed = lines[..8].Append("restore: 2026:03:02:12:30:00").Concat(lines[(deals[round - 1] + linesIn)..]);
+        return (string.Join('\n', resumed), setup with { Resumed = reported });
     }
 
     private static (string Journal, JournalSetup Setup) Fixture(string name)

@@ -77,10 +77,13 @@ internal static class GameRequests
 
     /// <summary>
     /// A bet some room open to the player offers: the rank-1 rooms, the groups the player bought, the turbo room's bet, the
-    /// bet of one of the player's quests, or for a rematch the bet of the match just played.
+    /// bet of one of the player's quests, or for a rematch the bet of the match just played; an ad rematch only that.
     /// </summary>
     private static bool IsOffered(ApiCall call, long bet, int stage, int rematch)
     {
+        // The ad pays the stake of the match just played, not of whichever room the player might open next.
+        if (rematch == 2)
+            return Matches.LastOf(call.Db, call.AccountId)?.Bet == bet;
         if (Rooms.RoomGroups.FirstRankBets.Contains(bet)
             || Rooms.RoomGroups.Ranks.Any(rank => Rooms.RoomGroups.BetOf(rank) == bet && Rooms.RoomGroups.IsBought(call.Db, call.AccountId, rank))
             || Rooms.TurboRoom.CurrentBet(call.Db, call.AccountId, stage, call.Settings.Turbo) == bet
@@ -107,7 +110,7 @@ internal static class GameRequests
         var match = OwnMatch(call);
         if (!match.IsOpen)
             throw new ApiRefusal($"match {match.Id} has ended");
-        Matches.Report(call.Db, match.Id, call.Text("chet", 64), call.OptionalText("data", int.MaxValue));
+        Matches.Report(call.Db, match, call.Text("chet", 64), call.OptionalText("data", int.MaxValue));
         return "ok";
     }
 
@@ -120,7 +123,7 @@ internal static class GameRequests
             var statuses = Statuses(call.Text("stat", 32), match.Players);
             var chet = call.OptionalText("chet", 64) ?? "";
             var journal = call.OptionalText("data", int.MaxValue);
-            Matches.Report(call.Db, match.Id, chet, journal);
+            Matches.Report(call.Db, match, chet, journal);
             Settle(call, match, Proven(call, match, statuses, chet, journal));
             match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
@@ -189,7 +192,7 @@ internal static class GameRequests
             return claimed;
         var verdict = journal is { Length: > MatchJournal.MaxChars }
             ? JournalVerdict.Refused("a journal longer than any match writes")
-            : MatchJournal.Check(journal, new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial));
+            : MatchJournal.Check(journal, Matches.JournalSetupOf(call.Db, match));
         if (verdict.Proven && !SameTotals(verdict.Score!, chet, match.Players))
             verdict = JournalVerdict.Refused("the score sent is not the journal's");
         if (!verdict.Proven)

@@ -3,8 +3,11 @@ using Quorvel.Dominoes;
 
 namespace Quorvel.Server.Game;
 
-/// <summary>What the server knows of a match against bots before it reads the journal the client sent.</summary>
-internal sealed record JournalSetup(long GameId, int Players, GameRule Rule, long Bet, bool OneRound, bool Tutorial);
+/// <summary>
+/// What the server knows of a match against bots before it reads the journal the client sent. <paramref name="Resumed"/>
+/// is the score the server last held proven before the client resumed the match, null while it has not resumed it.
+/// </summary>
+internal sealed record JournalSetup(long GameId, int Players, GameRule Rule, long Bet, bool OneRound, bool Tutorial, MatchScore? Resumed = null);
 
 /// <summary>
 /// The result a journal proves: the player's code (1 won, 2 lost, 3 sides tied), whether a bot left the table, and the
@@ -50,6 +53,13 @@ internal sealed class MatchJournal
 
     private bool _roundOver;
 
+    // A journal the client is still writing: it may stop anywhere, and the score of its last whole round is what it proves.
+    private bool _partial;
+
+    // A resumed journal's rounds that were replayed, not taken from the client's word.
+    private bool _resumed;
+    private int _replayedRounds;
+
     private MatchJournal(string journal, JournalSetup setup)
     {
         _setup = setup;
@@ -80,24 +90,62 @@ internal sealed class MatchJournal
         }
     }
 
+    /// <summary>
+    /// The score of the last whole round of a journal the client is still writing (a round report's), or null when what
+    /// it holds so far is no legal match of this setup. A resumed journal proves only the rounds it replays: until one is
+    /// replayed after its interrupted round, it proves no more than the score it was resumed from.
+    /// </summary>
+    public static MatchScore? SoFar(string? journal, JournalSetup setup)
+    {
+        if (string.IsNullOrEmpty(journal))
+            return MatchScore.Start(setup.Rule == GameRule.Brazil ? RULE_TYPE.RuleBrazil : RULE_TYPE.Rus, setup.Players);
+        if (journal.Length > MaxChars)
+            return null;
+        var reader = new MatchJournal(journal, setup) { _partial = true };
+        try
+        {
+            return reader.Replay().Score;
+        }
+        catch (EndOfJournal)
+        {
+            return reader._resumed && reader._replayedRounds == 0 ? setup.Resumed : reader._score;
+        }
+        catch (JournalFault)
+        {
+            return null;
+        }
+        catch (GaveUp)
+        {
+            return null;
+        }
+    }
+
     private JournalVerdict Replay()
     {
         Header();
         var firstRound = true;
         if (Peek()?.StartsWith("restore: ", StringComparison.Ordinal) == true)
         {
-            // A resumed journal starts again from the resume file, which it does not hold: the round under way when the app
-            // closed is taken from its score line, and every round after it is replayed.
+            // A resumed journal starts again from the resume file, which it does not hold. The server's own record of the
+            // match up to the interruption anchors it: a resume between rounds replays the next round from there, and the
+            // round under way when the app closed is taken from its score line only as far as one round can move it.
             _at++;
-            AdoptInterruptedRound();
+            _resumed = true;
+            _score = _setup.Resumed ?? throw Fault("a resumed match that the server holds no record of");
             firstRound = false;
-            if (Decide() is { } ended)
-                return ended;
+            if (Peek()?.StartsWith("pl;", StringComparison.Ordinal) != true)
+            {
+                AdoptInterruptedRound();
+                // Only a replayed round may decide a result that pays.
+                if (Decide() is { } ended)
+                    return ended.Status == Settlement.Lost ? ended : throw Fault("the round that decides the match is not in the journal");
+            }
         }
         while (true)
         {
             var outcome = Round(firstRound);
             firstRound = false;
+            _replayedRounds++;
             if (outcome is not null)
                 return outcome;
         }
@@ -144,9 +192,25 @@ internal sealed class MatchJournal
                 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var pot)
                 || totals.Totals.Any(t => t < 0))
                 throw Fault("unreadable score");
-            _score = MatchScore.From(_variant, _n, totals.Totals, pot);
+            var adopted = MatchScore.From(_variant, _n, totals.Totals, pot);
+            if (!OneRoundFrom(_score, adopted))
+                throw Fault("the interrupted round moves the score further than a round can");
+            _score = adopted;
             return;
         }
+    }
+
+    /// <summary>
+    /// Whether one round can take the score from <paramref name="from"/> to <paramref name="to"/>: totals only grow, the
+    /// entries out of play stay put, and all that the round adds, to the totals and the carried pot together, is at most
+    /// every pip of the set (a lone blank double counting ten).
+    /// </summary>
+    private bool OneRoundFrom(MatchScore from, MatchScore to)
+    {
+        var most = Rules.HandValue(Tiles.All, _variant) + (_variant == RULE_TYPE.Rus ? 10 : 0);
+        var gains = Enumerable.Range(0, 4).Select(i => (long)to.Totals[i] - from.Totals[i]).ToList();
+        return gains.All(g => g >= 0) && gains.Skip(to.EntryCount).All(g => g == 0)
+            && gains.Sum() + to.Pot - from.Pot <= most;
     }
 
     /// <summary>One round from its deal to its score; answers the verdict when the round ends the match.</summary>
@@ -373,7 +437,7 @@ internal sealed class MatchJournal
     private string Take()
     {
         if (_at >= _lines.Count)
-            throw Fault("the journal ends before the match does");
+            throw _partial ? new EndOfJournal() : Fault("the journal ends before the match does");
         // The give-up button may come in any turn and ends the match as lost, which needs no proof.
         if (_lines[_at] == "user_exit_btn")
             throw new GaveUp();
@@ -402,4 +466,6 @@ internal sealed class MatchJournal
     }
 
     private sealed class GaveUp : Exception;
+
+    private sealed class EndOfJournal : Exception;
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Quorvel.Dominoes;
 using Quorvel.Server.Accounts;
 using Quorvel.Server.Api;
 using Quorvel.Server.Storage;
@@ -88,12 +89,53 @@ internal static class Matches
     public static List<long> SeatChips(Db db, long id) =>
         db.Query("SELECT chips FROM game_seats WHERE game_id = $id AND chips IS NOT NULL ORDER BY seat", r => r.GetInt64(0), ("$id", id));
 
-    /// <summary>Keeps the latest score and journal the client reported; each report holds the whole match so far.</summary>
-    public static void Report(Db db, long id, string score, string? journal)
+    /// <summary>
+    /// Keeps the latest score and journal the client reported; each report holds the whole match so far. The first report
+    /// of a resumed journal, which no longer holds the rounds before the interruption, first keeps the score that the
+    /// journal held so far proves, for the resumed one to go on from.
+    /// </summary>
+    public static void Report(Db db, Match match, string score, string? journal)
     {
+        if (RestoreLine(journal) is { } restore)
+        {
+            var stored = db.Scalar<string?>("SELECT journal FROM games WHERE id = $id", ("$id", match.Id));
+            if (RestoreLine(stored) != restore)
+            {
+                var before = MatchJournal.SoFar(stored, JournalSetupOf(db, match));
+                db.Execute("UPDATE games SET resumed_from = $from WHERE id = $id",
+                    ("$id", match.Id), ("$from", before is null ? null : Write(before)));
+            }
+        }
         db.Execute("UPDATE games SET score = $score, journal = COALESCE($journal, journal) WHERE id = $id",
-            ("$id", id), ("$score", score),
+            ("$id", match.Id), ("$score", score),
             ("$journal", journal is { Length: > MaxJournalChars } ? journal[..MaxJournalChars] : journal));
+    }
+
+    /// <summary>What a journal of the match must agree with, the score a resumed one goes on from included.</summary>
+    public static JournalSetup JournalSetupOf(Db db, Match match)
+    {
+        var variant = match.Rule == GameRule.Brazil ? RULE_TYPE.RuleBrazil : RULE_TYPE.Rus;
+        var from = db.Scalar<string?>("SELECT resumed_from FROM games WHERE id = $id", ("$id", match.Id));
+        MatchScore? resumed = null;
+        if (from?.Split(';') is [var totals, var pot] && MatchScore.TryParse(variant, match.Players, totals,
+                int.Parse(pot, System.Globalization.CultureInfo.InvariantCulture), out var score))
+            resumed = score;
+        return new JournalSetup(match.Id, match.Players, match.Rule, match.Bet, match.Blitz, match.Tutorial, resumed);
+    }
+
+    private static string Write(MatchScore score) =>
+        string.Join(',', score.Totals) + ";" + score.Pot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The line a resumed journal marks its resume with, told apart by its time; null for a journal never resumed.</summary>
+    private static string? RestoreLine(string? journal)
+    {
+        if (journal is null)
+            return null;
+        var at = journal.IndexOf("\nrestore: ", StringComparison.Ordinal);
+        if (at < 0)
+            return null;
+        var end = journal.IndexOf('\n', at + 1);
+        return end < 0 ? journal[(at + 1)..] : journal[(at + 1)..end];
     }
 
     /// <summary>Ends the match with its settlement and the player's rating change; the caller moves the balances.</summary>

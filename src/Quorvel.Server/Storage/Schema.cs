@@ -504,6 +504,7 @@ internal static class Schema
                 CREATE INDEX device_logs_size ON device_logs(id, size);
                 """);
         }),
+        new("the score a resumed match goes on from", db => db.Execute("ALTER TABLE games ADD COLUMN resumed_from TEXT")),
     ];
 }
 
