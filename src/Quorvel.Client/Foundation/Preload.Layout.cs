@@ -45,6 +45,7 @@ public sealed partial class Preload
         slider.Sprite = BootArt.Gold;
         slider.Type = ImageType.Filled;
         slider.FillMethod = FillMethod.Horizontal;
+        slider.FillAmount = 0;
         preload.Slider = slider;
         preload.Translated(Place("TxtLoading", loader, 0, 38, 900, 50), "p1Loading", 34, FontWeight.Bold).Color = BootArt.Quiet;
 

@@ -25,6 +25,13 @@ public sealed partial class Preload : Component
     public const string TraceTimeFormat = "yyyy:MM:dd:HH:mm:ss";
     private const int ComplaintCountdown = 30;
 
+    // The complaint's countdown starts this long after start-up began, as it did behind a bar that ran on time alone.
+    private const float ComplaintDelay = 1.2f;
+    private const float BarSweepSeconds = 0.25f;
+    private const float BuiltShare = 0.5f;
+    private const float ReachedShare = 0.2f;
+    private const float ConfiguredShare = 0.3f;
+
     public Node? Panel;
     public Canvas? Scaler;
     public Label? TxtVersion;
@@ -81,15 +88,10 @@ public sealed partial class Preload : Component
         }
 
         if (Slider != null)
-        {
             Slider.FillAmount = 0;
-            var bar = Slider;
-            Tweens.Value(bar.Node, 0f, 1f, 1.2f, v => bar.FillAmount = v).WithEase(Ease.Linear).OnComplete(BarFinished);
-        }
-        else
-        {
-            BarFinished();
-        }
+        StartTask(Bar(), "Bar");
+        // Offered when start-up hangs, so its clock cannot wait for the bar, which a hung start never fills.
+        StartTask(ComplaintTimer(ComplaintCountdown, ComplaintDelay), "ComplaintTimer");
 
         _pingGoogle = "";
         _errorEnterToGame = "EnterToGame: try Cert(" + Now + ")";
@@ -102,12 +104,35 @@ public sealed partial class Preload : Component
         _async.AllowActivation = false;
     }
 
-    private void BarFinished()
+    /// <summary>
+    /// How much of start-up is done, 0 to 1: the menu scene built, the init endpoint reached, the configuration applied.
+    /// A start that stops (maintenance, a refused version, an unreadable answer) never reaches 1.
+    /// </summary>
+    public float Progress
     {
-        if (!this.Exists())
-            return;
+        get
+        {
+            var built = _async == null ? 1f : Math.Min(1f, _async.Progress / 0.9f);
+            var reached = State == BootState.Loading ? 0f : 1f;
+            return (BuiltShare * built) + (ReachedShare * reached) + (_onComplete ? ConfiguredShare : 0f);
+        }
+    }
+
+    /// <summary>The bar follows <see cref="Progress"/>, never faster than a sweep in <see cref="BarSweepSeconds"/>; once full, start-up finishes.</summary>
+    private IEnumerator Bar()
+    {
+        var fill = 0f;
+        while (fill < 1f)
+        {
+            yield return null;
+            var target = Progress;
+            if (target > fill)
+                fill = Math.Min(target, fill + (Runtime.Clock.UnscaledDeltaTime / BarSweepSeconds));
+            if (Slider != null)
+                Slider.FillAmount = fill;
+        }
+
         StartTask(Finishing(), "Finishing");
-        StartTask(ComplaintTimer(ComplaintCountdown), "ComplaintTimer");
     }
 
     /// <summary>The init endpoint answered: configure.</summary>
@@ -266,8 +291,9 @@ public sealed partial class Preload : Component
         StopAllTasks();
     }
 
-    private IEnumerator ComplaintTimer(int counter)
+    private IEnumerator ComplaintTimer(int counter, float delay)
     {
+        yield return new Pause(delay);
         while (counter >= 0)
         {
             yield return _wait1Sec;

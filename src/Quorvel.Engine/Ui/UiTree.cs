@@ -120,6 +120,9 @@ internal static class UiTree
         }
     }
 
+    [ThreadStatic]
+    private static SKRoundRect? _clipShape;
+
     private static void Clip(Node node, Mask mask, in DrawContext context)
     {
         var canvas = context.Canvas;
@@ -128,7 +131,12 @@ internal static class UiTree
         canvas.SetMatrix(matrix);
         var rect = new SKRect(0, 0, w, h);
         if (mask.CornerRadius > 0)
-            canvas.ClipRoundRect(new SKRoundRect(rect, mask.CornerRadius), SKClipOperation.Intersect, true);
+        {
+            // One shape reused: a new one each frame was garbage and a native object left to its finalizer.
+            var shape = _clipShape ??= new SKRoundRect();
+            shape.SetRect(rect, mask.CornerRadius, mask.CornerRadius);
+            canvas.ClipRoundRect(shape, SKClipOperation.Intersect, true);
+        }
         else
             canvas.ClipRect(rect, SKClipOperation.Intersect, true);
         canvas.SetMatrix(before);

@@ -12,10 +12,17 @@ public sealed class StartUpTests
     {
         await using var run = await BootRun.Start();
         var preload = run.Preload!;
-        run.StepSeconds(0.5f);
-        Assert.InRange(preload.Slider!.FillAmount, 0.2f, 0.7f);
-        run.Host.Screenshot("boot");
 
+        // The bar shows how far start-up has got: it never runs back, and it is full when the boot hands over.
+        var fills = new List<float>();
+        run.StepUntil(() =>
+        {
+            fills.Add(preload.Slider!.FillAmount);
+            return preload.State == BootState.Finishing;
+        }, what: "the boot's handover");
+        Assert.Equal(1f, preload.Slider!.FillAmount);
+        Assert.Contains(fills, f => f is > 0f and < 1f);
+        Assert.Equal(fills.Order(), fills);
         run.StepUntil(() => run.InMenu, what: "the menu");
         Assert.Equal(run.Proxy.BaseAddress + "api.php", GlobalData.UrlPath);
         Assert.False(run.Host.Runtime.Scenes.IsLoaded("Boot"));
@@ -35,6 +42,7 @@ public sealed class StartUpTests
         run.StepUntil(() => preload.State == BootState.Maintenance, what: "maintenance");
         run.StepSeconds(3f);
         Assert.False(run.InMenu);
+        Assert.InRange(preload.Slider!.FillAmount, 0.5f, 0.95f);
         // The held menu neither runs nor draws: no page of it has started, so nobody logs in behind the notice.
         Assert.Null(GlobalData._MainPage);
         var notice = run.Host.Runtime.Get<Translator>().Translate("p1TechWork");
@@ -79,6 +87,9 @@ public sealed class StartUpTests
         run.StepSeconds(4f);
         Assert.Equal(BootState.Loading, preload.State);
         Assert.Null(GlobalData.UrlPath);
+        // The menu is built, nothing else: the bar stops at that share instead of running full on time alone.
+        Assert.Equal(0.5f, preload.Slider!.FillAmount, 3);
+        run.Host.Screenshot("boot");
         run.Proxy.Up = true;
         run.StepUntil(() => run.InMenu, what: "the menu after the server came up");
     }

@@ -64,6 +64,30 @@ public sealed class PaintReuseTests : UiFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_rounded_mask_clips_without_allocating()
+    {
+        var window = Paint(Box("Window", Root, 960, 540, 800, 400));
+        window.Node.AddComponent<Mask>().CornerRadius = 40;
+        var inside = Paint(Box("Inside", window.Node, 400, 200, 1000, 600));
+        inside.Color = new Color(1, 0, 0);
+        using var renderer = new FrameRenderer(Runtime);
+        using var surface = SKSurface.Create(new SKImageInfo(1920, 1080));
+        for (var i = 0; i < 3; i++)
+            renderer.Render(surface.Canvas);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            renderer.Render(surface.Canvas);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Still clipped to the rounded window: its corner stays clear, its middle is filled.
+        using var pixels = new Pixels(renderer.Snapshot(1920, 1080));
+        Assert.Equal(255, pixels.At(960, 540).Red);
+        Assert.NotEqual(new SKColor(255, 0, 0), pixels.At(562, 342));
+        Assert.NotEqual(new SKColor(255, 0, 0), pixels.At(1400, 540));
+    }
+
     private static void Near(SKColor expected, SKColor actual, int step) =>
         Assert.True(Math.Abs(expected.Red - actual.Red) <= 2 && Math.Abs(expected.Green - actual.Green) <= 2 && Math.Abs(expected.Blue - actual.Blue) <= 2,
             $"step {step}: expected {expected}, drawn {actual}");
