@@ -213,6 +213,7 @@ public static class WindowBench
         self.Refresh();
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
         Figure.Note(MemoryNote(self.WorkingSet64, d.GpuCacheBytes));
+        Figure.Note(MappingsNote());
         return 0;
     }
 
@@ -326,10 +327,58 @@ public static class WindowBench
         var heap = GC.GetTotalMemory(false);
         var live = GC.GetTotalMemory(true);
         var info = GC.GetGCMemoryInfo();
-        var rasters = Engine.Rendering.RasterCache.Bytes;
+        var rasters = Engine.Rendering.RasterCache.MemoryBytes;
+        var textures = Engine.Rendering.RasterCache.Bytes - rasters;
         const double Mb = 1048576.0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB, and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
+            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters in memory {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB (of which picture textures {textures / Mb:F0} MB), and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
+    }
+
+    /// <summary>
+    /// The resident memory by what is mapped: each shared library and file, the C heap, thread stacks and the anonymous
+    /// rest, largest first, from the kernel's own account of this process.
+    /// </summary>
+    public static string MappingsNote()
+    {
+        const string Path = "/proc/self/smaps";
+        if (!File.Exists(Path))
+            return "mappings: not readable here";
+        var bySource = new Dictionary<string, long>();
+        var current = "anonymous";
+        foreach (var line in File.ReadLines(Path))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && IsMappingHeader(line, out var name))
+            {
+                current = name;
+                continue;
+            }
+
+            if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                var kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                bySource[current] = bySource.GetValueOrDefault(current) + kb;
+            }
+        }
+
+        var total = bySource.Values.Sum();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"mappings: {total / 1024} MB resident: ")
+            + string.Join(", ", bySource.OrderByDescending(p => p.Value).Where(p => p.Value >= 1024).Take(20).Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.Key} {p.Value / 1024} MB")));
+    }
+
+    // "start-end perms offset dev inode [name]": the name is the sixth field, absent for anonymous memory.
+    private static bool IsMappingHeader(string line, out string name)
+    {
+        var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        name = "anonymous";
+        if (fields.Length < 5 || !fields[0].Contains('-', StringComparison.Ordinal) || fields[1].Length != 4)
+            return false;
+        if (fields.Length == 6)
+        {
+            var n = fields[5].Trim();
+            name = n.StartsWith('/') ? System.IO.Path.GetFileName(n) : n;
+        }
+
+        return true;
     }
 
     private static void Report(string screen, FrameTimes times)

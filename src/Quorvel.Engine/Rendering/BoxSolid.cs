@@ -181,7 +181,7 @@ public sealed class BoxSolid : Solid
                 paint.Color = c;
                 canvas.DrawPath(rr, paint);
             }
-            else if (FaceShader(face, sprite, pass, toWorld, right, up) is { } shader)
+            else if (FaceShader(face, sprite, pass, canvas.Context, toWorld, right, up) is { } shader)
             {
                 // The picture as the fill of the rounded face: one drawing, no clip mask.
                 paint.Shader = shader;
@@ -243,14 +243,14 @@ public sealed class BoxSolid : Solid
     }
 
     /// <summary>An image shader that maps the face's picture onto the unit square, kept while its raster stays.</summary>
-    private SKShader? FaceShader(int face, Sprite sprite, in SolidPass pass, Matrix4x4 toWorld, Vector3 right, Vector3 up)
+    private SKShader? FaceShader(int face, Sprite sprite, in SolidPass pass, GRRecordingContext? gpu, Matrix4x4 toWorld, Vector3 right, Vector3 up)
     {
         SKImage? image;
         SKRect source;
         switch (sprite)
         {
             case VectorSprite vector:
-                image = vector.RasterFor(Vector3.TransformNormal(right, toWorld).Length() * pass.PixelsPerUnit, Vector3.TransformNormal(up, toWorld).Length() * pass.PixelsPerUnit);
+                image = vector.RasterFor(Vector3.TransformNormal(right, toWorld).Length() * pass.PixelsPerUnit, Vector3.TransformNormal(up, toWorld).Length() * pass.PixelsPerUnit, gpu);
                 source = image == null ? default : new SKRect(0, 0, image.Width, image.Height);
                 break;
             case TextureSprite texture:

@@ -7,7 +7,8 @@ namespace Quorvel.Engine.Rendering;
 /// <summary>
 /// A picture kept as vector drawing (an SVG file or one drawn in code) and shown from rasters of it made
 /// once per size bucket, on a worker thread, at the device pixel size it is drawn at. Until the right size is
-/// ready it shows the nearest ready raster, or draws the vectors directly when none is.
+/// ready it shows the nearest ready raster, or draws the vectors directly when none is. Drawn on the GPU, a raster
+/// becomes a texture and its copy in memory goes; drawing in memory again makes that copy anew.
 /// </summary>
 public class VectorSprite : Sprite, IDisposable
 {
@@ -49,13 +50,13 @@ public class VectorSprite : Sprite, IDisposable
     }
 
     /// <summary>Asks for a raster of the whole picture at a device pixel size, ahead of need.</summary>
-    public void Prepare(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true);
+    public void Prepare(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true, null);
 
     /// <summary>The ready raster for a device pixel size, if any (tests and diagnostics).</summary>
     public SKImage? ReadyRaster(float pixelWidth, float pixelHeight)
     {
         lock (_gate)
-            return _rasters.TryGetValue((Bucket(pixelWidth), Bucket(pixelHeight)), out var r) ? r.Image : null;
+            return _rasters.TryGetValue((Bucket(pixelWidth), Bucket(pixelHeight)), out var r) ? r.Image ?? r.Texture : null;
     }
 
     public override void Draw(SKCanvas canvas, SKRect dest, SKPaint paint) => DrawPart(canvas, new SKRect(0, 0, _size.X, _size.Y), dest, paint);
@@ -72,7 +73,8 @@ public class VectorSprite : Sprite, IDisposable
     }
 
     /// <summary>The raster to show the whole picture at a device size: the right one when ready, else the nearest ready, else null.</summary>
-    public SKImage? RasterFor(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true);
+    /// <param name="gpu">The context of the canvas it is drawn on, if a GPU's: the raster comes as a texture of it.</param>
+    public SKImage? RasterFor(float pixelWidth, float pixelHeight, GRRecordingContext? gpu = null) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true, gpu);
 
     /// <summary>
     /// Draws the whole picture from a raster of a given device size, whatever the canvas matrix: a face of a
@@ -85,7 +87,7 @@ public class VectorSprite : Sprite, IDisposable
     {
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
-        var raster = Find(Bucket(wx), Bucket(wy), request: true);
+        var raster = Find(Bucket(wx), Bucket(wy), request: true, canvas.Context);
         if (raster != null)
         {
             var kx = raster.Width / _size.X;
@@ -114,7 +116,7 @@ public class VectorSprite : Sprite, IDisposable
         // One raster at the corners' scale serves all nine parts.
         var m = canvas.TotalMatrix;
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
-        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), request: true);
+        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), request: true, canvas.Context);
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -136,20 +138,29 @@ public class VectorSprite : Sprite, IDisposable
     private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
 
     /// <summary>The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one.</summary>
-    private SKImage? Find(int w, int h, bool request)
+    private SKImage? Find(int w, int h, bool request, GRRecordingContext? canvasGpu)
     {
+        var gpu = canvasGpu as GRContext;
+        if (gpu != null)
+            RasterCache.DisposeRetired();
         SKImage? nearest = null;
         lock (_gate)
         {
             if (_rasters.TryGetValue((w, h), out var exact))
             {
                 exact.LastUsed = RasterCache.Tick();
-                if (exact.Image != null)
-                    return exact.Image;
+                if (Usable(exact, gpu) is { } ready)
+                    return ready;
+                // Only a texture is left and this canvas is in memory: the copy in memory is made again.
+                if (gpu == null && exact.Texture != null && !exact.Making)
+                {
+                    exact.Making = true;
+                    RasterCache.Queue(this, w, h, exact);
+                }
             }
             else if (request)
             {
-                var r = new Raster { LastUsed = RasterCache.Tick() };
+                var r = new Raster { LastUsed = RasterCache.Tick(), Making = true };
                 _rasters[(w, h)] = r;
                 RasterCache.Queue(this, w, h, r);
             }
@@ -157,18 +168,59 @@ public class VectorSprite : Sprite, IDisposable
             var best = float.MaxValue;
             foreach (var (key, r) in _rasters)
             {
-                if (r.Image == null)
+                var image = gpu != null && r.Texture != null ? r.Texture : r.Image;
+                if (image == null)
                     continue;
                 var d = MathF.Abs(MathF.Log((float)key.W / w)) + MathF.Abs(MathF.Log((float)key.H / h));
                 if (d < best)
                 {
                     best = d;
-                    nearest = r.Image;
+                    nearest = image;
                 }
             }
         }
 
         return nearest;
+    }
+
+    /// <summary>
+    /// The raster as this canvas can draw it: on a GPU, its texture, uploaded now if need be, with the copy in memory then
+    /// let go (a software GL driver keeps the texture in ordinary memory, so both would be a double); in memory, the copy.
+    /// </summary>
+    private static SKImage? Usable(Raster r, GRContext? gpu)
+    {
+        if (gpu == null)
+            return r.Image;
+        if (r.Texture != null && r.TextureContext != gpu.Handle)
+        {
+            // A texture of another context (a window made anew) cannot be drawn here.
+            RasterCache.Retire(r.Texture, r.TextureBytes);
+            r.Texture = null;
+        }
+
+        if (r.Texture == null && r.Image != null)
+        {
+            var texture = r.Image.ToTextureImage(gpu);
+            if (texture == null || !texture.IsTextureBacked)
+            {
+                texture?.Dispose();
+                return r.Image;
+            }
+
+            r.Texture = texture;
+            r.TextureContext = gpu.Handle;
+            r.TextureBytes = (long)texture.Width * texture.Height * 4;
+            RasterCache.Uploaded(r.TextureBytes);
+        }
+
+        if (r.Texture != null && r.Image != null)
+        {
+            RasterCache.Released((long)r.Image.Width * r.Image.Height * 4);
+            r.Image.Dispose();
+            r.Image = null;
+        }
+
+        return r.Texture ?? r.Image;
     }
 
     internal SKImage Rasterise(int w, int h)
@@ -189,17 +241,24 @@ public class VectorSprite : Sprite, IDisposable
     {
         lock (_gate)
         {
+            raster.Making = false;
             if (image == null)
             {
                 // Leave the entry without a picture: the vectors are drawn directly at that size.
                 return;
             }
 
+            if (raster.Image != null)
+            {
+                RasterCache.Released((long)raster.Image.Width * raster.Image.Height * 4);
+                raster.Image.Dispose();
+            }
+
             raster.Image = image;
         }
     }
 
-    /// <summary>Drops the rasters least recently used; returns the bytes freed.</summary>
+    /// <summary>Drops the rasters least recently used, off the cache's count; returns the bytes freed.</summary>
     internal long Evict(long olderThan)
     {
         long freed = 0;
@@ -208,10 +267,9 @@ public class VectorSprite : Sprite, IDisposable
             List<(int, int)>? gone = null;
             foreach (var (key, r) in _rasters)
             {
-                if (r.Image != null && r.LastUsed < olderThan)
+                if ((r.Image != null || r.Texture != null) && !r.Making && r.LastUsed < olderThan)
                 {
-                    freed += (long)r.Image.Width * r.Image.Height * 4;
-                    r.Image.Dispose();
+                    freed += r.Drop();
                     (gone ??= []).Add(key);
                 }
             }
@@ -231,7 +289,7 @@ public class VectorSprite : Sprite, IDisposable
         lock (_gate)
         {
             foreach (var r in _rasters.Values)
-                r.Image?.Dispose();
+                r.Drop();
             _rasters.Clear();
         }
 
@@ -240,8 +298,40 @@ public class VectorSprite : Sprite, IDisposable
 
     internal sealed class Raster
     {
+        /// <summary>The copy in memory, until it is uploaded.</summary>
         public SKImage? Image;
+
+        /// <summary>The texture on the GPU context <see cref="TextureContext"/>.</summary>
+        public SKImage? Texture;
+        public IntPtr TextureContext;
+        public long TextureBytes;
         public long LastUsed;
+
+        /// <summary>A worker is rasterising into this entry.</summary>
+        public bool Making;
+
+        /// <summary>Lets go of both copies, off the cache's count; the texture waits for the GL thread. Returns the bytes they held.</summary>
+        public long Drop()
+        {
+            long bytes = 0;
+            if (Image != null)
+            {
+                var held = (long)Image.Width * Image.Height * 4;
+                RasterCache.Released(held);
+                bytes += held;
+                Image.Dispose();
+                Image = null;
+            }
+
+            if (Texture != null)
+            {
+                bytes += TextureBytes;
+                RasterCache.Retire(Texture, TextureBytes);
+                Texture = null;
+            }
+
+            return bytes;
+        }
     }
 
     protected void ReplacePicture(SKPicture picture, Vector2 size)
@@ -263,7 +353,9 @@ public static class RasterCache
     private static readonly object Gate = new();
     private static readonly List<WeakReference<VectorSprite>> Sprites = [];
     private static long _tick;
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<SKImage> RetiredTextures = new();
     private static long _bytes;
+    private static long _memoryBytes;
     private static int _pending;
 
     /// <summary>Bytes of raster pictures kept before the least recently used go.</summary>
@@ -272,7 +364,38 @@ public static class RasterCache
     /// <summary>Rasters being made now.</summary>
     public static int Pending => Volatile.Read(ref _pending);
 
+    /// <summary>Bytes of rasters kept, in memory and as textures.</summary>
     public static long Bytes => Interlocked.Read(ref _bytes);
+
+    /// <summary>Bytes of rasters kept in memory (not yet uploaded, or drawn in memory).</summary>
+    public static long MemoryBytes => Interlocked.Read(ref _memoryBytes);
+
+    /// <summary>A raster in memory became a texture as well.</summary>
+    internal static void Uploaded(long textureBytes) => Interlocked.Add(ref _bytes, textureBytes);
+
+    /// <summary>A raster's copy in memory went.</summary>
+    internal static void Released(long bytes)
+    {
+        Interlocked.Add(ref _bytes, -bytes);
+        Interlocked.Add(ref _memoryBytes, -bytes);
+    }
+
+    /// <summary>
+    /// A texture that is no longer wanted, given back on the GL thread at its next drawing (eviction runs on workers);
+    /// <paramref name="bytes"/> are taken off the count now.
+    /// </summary>
+    internal static void Retire(SKImage texture, long bytes)
+    {
+        Interlocked.Add(ref _bytes, -bytes);
+        RetiredTextures.Enqueue(texture);
+    }
+
+    /// <summary>Gives back retired textures; called on the thread that draws on the GPU.</summary>
+    internal static void DisposeRetired()
+    {
+        while (RetiredTextures.TryDequeue(out var texture))
+            texture.Dispose();
+    }
 
     internal static long Tick() => Interlocked.Increment(ref _tick);
 
@@ -292,6 +415,7 @@ public static class RasterCache
             {
                 image = sprite.Rasterise(w, h);
                 Interlocked.Add(ref _bytes, (long)w * h * 4);
+                Interlocked.Add(ref _memoryBytes, (long)w * h * 4);
             }
             catch (Exception e)
             {
@@ -334,6 +458,6 @@ public static class RasterCache
 
         var cut = Interlocked.Read(ref _tick) - Math.Max(64, Interlocked.Read(ref _tick) / 2);
         foreach (var s in live)
-            Interlocked.Add(ref _bytes, -s.Evict(cut));
+            s.Evict(cut);
     }
 }
