@@ -85,6 +85,9 @@ public sealed class GoldenBotRecordTests
         Assert.True(end.BtnPlayAgainGoldenRoom!.Node.ActiveSelf);
         // The user's hand, wherever the user sat, is not left standing in front of the end screen.
         Assert.False(table.GetTrPlayer(table._currPlayer)!.ActiveInHierarchy);
+        // Nor is the copy of the bot's last tile beside its frame.
+        Assert.NotEmpty(table._listLastStep);
+        Assert.DoesNotContain(table._listLastStep, m => (m._tr ?? m.Node).ActiveInHierarchy);
         run.StepSeconds(1f);
         run.Host.Screenshot("golden-bot-end-seat" + seat);
         // The replay queues again and the next bot's pairing moves on to a new match on the device.
