@@ -95,6 +95,7 @@ public sealed class GoldenBotRecordTests
         run.StepUntil(() => pairings.Records.Count == 2 && TablePlay.Table(run) is { } next && next != table && next.Playing, 30, "the replay's table");
         var second = pairings.Records[1].Split(',');
         Assert.Equal("1", System.Web.HttpUtility.ParseQueryString(proxy.Exchanges.Last(e => e.Route == "game:gold_create").Form)["rev"]);
+        Assert.Equal(string.Join(';', second[9], second[10], second[11], second[12], second[5]), run.Manager.GameStartInit);
         var replay = WaitForTable(run, "the replay's table");
         AssertBotTable(run, replay, second);
         Assert.True(room.IsNewOpp);
