@@ -143,6 +143,16 @@ public partial class BaseGame : Component
     /// <summary>Last-move markers.</summary>
     public List<ShapeLastPos> _listLastStep = [];
 
+    /// <summary>Hides every last-move marker; the markers are kept for reuse.</summary>
+    public void ClearLastSteps()
+    {
+        foreach (var marker in _listLastStep)
+        {
+            if (marker.Exists())
+                (marker._tr ?? marker.Node).SetActive(false);
+        }
+    }
+
     public GameGui? _gGUI;
 
     /// <summary>Display position of each seat.</summary>

@@ -159,6 +159,9 @@ public partial class GameHappyEnd : Component
 
         foreach (var obj in ObjsHide)
             obj.SetActive(false);
+        // The copy of a seat's last tile stands beside its frame, drawn over the dim: it leaves with the frames.
+        if (_gui?._currGame is { } table && table.Exists())
+            table.ClearLastSteps();
         foreach (var slot in AvaWins)
         {
             if (slot?.BackUser is { } back)

@@ -24,6 +24,9 @@ public sealed class DailyTestScenesTests
     private static bool IsCoin(DayButton day, int slot) =>
         day.prizes[slot].icon.Node.ActiveSelf && day.prizes[slot].icon.Sprite == Art.Items.Gold.Sprite;
 
+    private static bool IsChip(DayButton day, int slot) =>
+        day.prizes[slot].icon.Node.ActiveSelf && day.prizes[slot].icon.Sprite == Art.Items.Chips.Sprite;
+
     [Fact]
     public void The_calendar_preview_draws_both_prize_kinds_on_past_days_fills_ten_chips_and_its_play_opens_the_board()
     {
@@ -37,9 +40,11 @@ public sealed class DailyTestScenesTests
         Assert.Equal("ShowWindow", modal._trigger);
         host.Screenshot(TestModal.SceneName);
 
-        // Over many fills the first prize of a past day is a coin about half of the time, and every day ahead fills the ten chips.
+        // Over many fills either prize of a past day is a coin about half of the time, and every day ahead fills the ten chips.
         var coins = 0;
         var chips = 0;
+        var secondCoins = 0;
+        var secondChips = 0;
         for (var fill = 0; fill < 40; fill++)
         {
             DailyBonusController.FillPreview(modal);
@@ -51,6 +56,8 @@ public sealed class DailyTestScenesTests
                         coins++;
                     else
                         chips++;
+                    secondCoins += IsCoin(day, 1) ? 1 : 0;
+                    secondChips += IsChip(day, 1) ? 1 : 0;
                 }
                 else
                 {
@@ -61,6 +68,7 @@ public sealed class DailyTestScenesTests
         }
 
         Assert.True(coins > 0 && chips > 0, $"past days' first prizes: {coins} coins, {chips} chips");
+        Assert.True(secondCoins > 0 && secondChips > 0, $"past days' second prizes: {secondCoins} coins, {secondChips} chips");
 
         host.Click(modal.buttonClose!.Node);
         host.StepSeconds(0.5f);

@@ -85,6 +85,9 @@ public sealed class GoldenBotRecordTests
         Assert.True(end.BtnPlayAgainGoldenRoom!.Node.ActiveSelf);
         // The user's hand, wherever the user sat, is not left standing in front of the end screen.
         Assert.False(table.GetTrPlayer(table._currPlayer)!.ActiveInHierarchy);
+        // Nor is the copy of the bot's last tile beside its frame.
+        Assert.NotEmpty(table._listLastStep);
+        Assert.DoesNotContain(table._listLastStep, m => (m._tr ?? m.Node).ActiveInHierarchy);
         run.StepSeconds(1f);
         run.Host.Screenshot("golden-bot-end-seat" + seat);
         // The replay queues again and the next bot's pairing moves on to a new match on the device.
@@ -92,6 +95,7 @@ public sealed class GoldenBotRecordTests
         run.StepUntil(() => pairings.Records.Count == 2 && TablePlay.Table(run) is { } next && next != table && next.Playing, 30, "the replay's table");
         var second = pairings.Records[1].Split(',');
         Assert.Equal("1", System.Web.HttpUtility.ParseQueryString(proxy.Exchanges.Last(e => e.Route == "game:gold_create").Form)["rev"]);
+        Assert.Equal(string.Join(';', second[9], second[10], second[11], second[12], second[5]), run.Manager.GameStartInit);
         var replay = WaitForTable(run, "the replay's table");
         AssertBotTable(run, replay, second);
         Assert.True(room.IsNewOpp);

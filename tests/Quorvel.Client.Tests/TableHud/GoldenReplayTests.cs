@@ -52,6 +52,18 @@ public sealed class GoldenReplayTests
     }
 
     [Fact]
+    public void A_pairing_with_the_opponent_just_played_is_not_a_new_opponent()
+    {
+        using var f = Golden();
+        f.Page.GoldenRoom!.IsNewOpp = true;
+        f.Press(f.End.BtnPlayAgainGoldenRoom!.Node);
+        f.Answer("gold_create", "ok");
+        f.Answer("gold_check", "ok,bot,x,Mateus,http://127.0.0.1/a.png,0.5;0.7,br,10,4,1,9002,2,4");
+        Assert.Equal("1;9002;2;4;0.5;0.7", f.Manager.GameStartInit);
+        Assert.False(f.Page.GoldenRoom.IsNewOpp);
+    }
+
+    [Fact]
     public void Leaving_the_queue_posts_gold_exit_first_and_goes_to_the_menu_on_its_answer()
     {
         using var f = Golden();

@@ -64,16 +64,6 @@ public abstract partial class DominoTable
         node.LocalEulerAngles = new Vector3(-90, 90, 0);
     }
 
-    /// <summary>Hides every last-move marker; the markers are kept for reuse.</summary>
-    public void ClearLastSteps()
-    {
-        foreach (var marker in _listLastStep)
-        {
-            if (marker.Exists())
-                (marker._tr ?? marker.Node).SetActive(false);
-        }
-    }
-
     /// <summary>Puts both ends of the line back as they were before the last placement.</summary>
     public virtual void PathRestoreRevStep()
     {
