@@ -156,6 +156,29 @@ public class SocialTests
         }
     }
 
+    [Fact]
+    public async Task One_address_makes_only_so_many_accounts_an_hour_and_still_signs_in_to_them()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        var signUps = await Task.WhenAll(Enumerable.Range(0, SignInThrottle.SignUps).Select(i => SignIn(run, "Flood" + i, "passphrase " + i)));
+        Assert.All(signUps, s => Assert.Equal(HttpStatusCode.OK, s.Status));
+
+        using (var form = new FormUrlEncodedContent([KeyValuePair.Create("name", "Flood999"), KeyValuePair.Create("passphrase", "passphrase")]))
+        using (var response = await run.Http.PostAsync(new Uri(run.Server.BaseAddress!, "social/sign-in"), form))
+        {
+            Assert.Equal(HttpStatusCode.TooManyRequests, response.StatusCode);
+            Assert.Contains("too_many_sign_ups", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+            Assert.InRange(response.Headers.RetryAfter!.Delta!.Value, TimeSpan.FromMinutes(59), TimeSpan.FromHours(1));
+        }
+        Assert.Equal((long)SignInThrottle.SignUps, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM social_users")));
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Flood3", "passphrase 3")).Status);
+        using var other = From("127.0.0.2");
+        Assert.Equal(HttpStatusCode.OK, (await SignInFrom(run, other, "Elsewhere", "passphrase")).Status);
+
+        run.Clock.Now += SignInThrottle.SignUpWindow;
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Flood999", "passphrase")).Status);
+    }
+
     [Theory]
     [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
     [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]

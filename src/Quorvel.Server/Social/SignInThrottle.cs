@@ -16,6 +16,14 @@ internal sealed class SignInThrottle(TimeProvider time)
 
     public static readonly TimeSpan LongestLock = TimeSpan.FromHours(1);
 
+    /// <summary>
+    /// New accounts one address may make within <see cref="SignUpWindow"/>: enough for a household or a café, while a
+    /// script cannot fill the accounts (and everyone's friend list with them) or keep the cores hashing.
+    /// </summary>
+    public const int SignUps = 20;
+
+    public static readonly TimeSpan SignUpWindow = TimeSpan.FromHours(1);
+
     /// <summary>Keys kept before idle ones are forgotten; an address that sprays names cannot grow this without end.</summary>
     private const int MaxKeys = 50_000;
 
@@ -70,6 +78,14 @@ internal sealed class SignInThrottle(TimeProvider time)
         }
     }
 
+    /// <summary>Counts a new account against the address; null when it may make one, else how long until it may.</summary>
+    public TimeSpan? SignUp(string address)
+    {
+        var now = time.GetUtcNow();
+        lock (_lock)
+            return Of("a:" + address, now).SignUp(now);
+    }
+
     private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private Key Of(string id, DateTimeOffset now)
@@ -112,11 +128,22 @@ internal sealed class SignInThrottle(TimeProvider time)
 
         private readonly Queue<DateTimeOffset> _failures = new();
         private readonly List<string> _trusted = [];
+        private readonly Queue<DateTimeOffset> _signUps = new();
         private DateTimeOffset _lockedUntil;
         private DateTimeOffset _lastFailure;
         private int _lockouts;
 
         public int Pending { get; set; }
+
+        public TimeSpan? SignUp(DateTimeOffset now)
+        {
+            while (_signUps.Count > 0 && now - _signUps.Peek() >= SignUpWindow)
+                _signUps.Dequeue();
+            if (_signUps.Count >= SignUps)
+                return _signUps.Peek() + SignUpWindow - now;
+            _signUps.Enqueue(now);
+            return null;
+        }
 
         public bool Trusts(string address) => _trusted.Contains(address);
 
@@ -152,7 +179,8 @@ internal sealed class SignInThrottle(TimeProvider time)
             _lockouts++;
         }
 
-        public bool Idle(DateTimeOffset now) => Pending == 0 && now >= _lockedUntil && now - _lastFailure > LongestLock;
+        public bool Idle(DateTimeOffset now) => Pending == 0 && now >= _lockedUntil && now - _lastFailure > LongestLock
+            && (_signUps.Count == 0 || now - _signUps.Last() >= SignUpWindow);
 
         private void Forget(DateTimeOffset now)
         {

@@ -64,9 +64,11 @@ internal sealed class SocialEndpoints(
         SignInResult result;
         var wrong = false;
         var right = false;
+        TimeSpan? signUpWait = null;
         try
         {
-            result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now), http.RequestAborted);
+            result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now,
+                () => (signUpWait = throttle.SignUp(address)) is null), http.RequestAborted);
             wrong = result.Outcome == SignInOutcome.WrongPassphrase;
             right = result.Outcome is SignInOutcome.SignedIn or SignInOutcome.Created;
         }
@@ -81,6 +83,11 @@ internal sealed class SocialEndpoints(
                 return;
             case SignInOutcome.BadPassphrase:
                 await Error(http, StatusCodes.Status400BadRequest, "bad_passphrase");
+                return;
+            case SignInOutcome.TooManySignUps:
+                log.LogInformation("A social sign-up was refused: too many new accounts from one address");
+                http.Response.Headers.RetryAfter = ((long)Math.Ceiling(signUpWait!.Value.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                await Error(http, StatusCodes.Status429TooManyRequests, "too_many_sign_ups");
                 return;
             case SignInOutcome.WrongPassphrase:
                 log.LogInformation("A social sign-in was refused: wrong passphrase");
