@@ -66,6 +66,13 @@ public class ProfileTests
     [InlineData("An\u2029na", "error", null)]
     [InlineData("Anna\U000E0041", "error", null)]
     [InlineData("Anna\uD800", "error", null)]
+    [InlineData("مَرْيَم", "ok", "مَرْيَم")]
+    [InlineData("🦊 ❤️ Fox", "ok", "🦊 ❤️ Fox")]
+    [InlineData("Anna\u3164", "error", null)]
+    [InlineData("\u3164\u3164", "error", null)]
+    [InlineData("\u2800\u2800", "error", null)]
+    [InlineData("\u0301\u0301", "error", null)]
+    [InlineData("An\u034Fna", "error", null)]
     public async Task A_guest_name_is_two_to_fifteen_plain_characters(string name, string answer, string? stored)
     {
         await using var run = await ServerRun.Start();
@@ -81,7 +88,7 @@ public class ProfileTests
     {
         await using var run = await ServerRun.Start();
         var player = await Player.Join(run);
-        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna,\u2028x"), ("$id", player.Id)));
+        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna\u3164,\u2028x"), ("$id", player.Id)));
         Assert.Equal("Anna x", Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
     }
 

@@ -216,6 +216,7 @@ public class SocialTests
     [InlineData("An\tna", "long enough", "bad_name")]
     [InlineData("Anna\u202E", "long enough", "bad_name")]
     [InlineData("\uFEFFAnna", "long enough", "bad_name")]
+    [InlineData("Anna\uFFA0", "long enough", "bad_name")]
     [InlineData("Anna", "short", "bad_passphrase")]
     [InlineData("Anna", "", "bad_passphrase")]
     public async Task Bad_names_and_passphrases_are_refused_without_an_account(string name, string passphrase, string reason)
