@@ -184,6 +184,7 @@ internal static class ServerHost
         services.AddSingleton<InitEndpoint>();
         services.AddSingleton<SocialEndpoints>();
         services.AddSingleton<SignInThrottle>();
+        services.AddSingleton<Profile.AvatarRedraws>();
         services.AddSingleton<VoiceRelay>();
 
         var app = builder.Build();

@@ -107,6 +107,48 @@ public class JackpotTests
     }
 
     [Fact]
+    public async Task The_running_ticket_counts_equal_a_recount_after_buys_reposts_ads_matches_draws_and_a_restart()
+    {
+        await using var run = await ServerRun.Start(Solo);
+        var anna = await Player.Join(run);
+        var boris = await Player.Join(run, "device-b");
+        void Recounted()
+        {
+            var (held, drawn) = run.Read(db => (
+                db.Scalar<long>("""
+                    SELECT COUNT(*) FROM (
+                        SELECT draw_id, account_id, SUM(tickets) AS n FROM jackpot_tickets GROUP BY draw_id, account_id) t
+                    FULL JOIN jackpot_holdings h USING (draw_id, account_id) WHERE h.tickets IS NOT t.n
+                    """),
+                db.Scalar<long>("""
+                    SELECT COUNT(*) FROM jackpot_draws d
+                    WHERE d.tickets != COALESCE((SELECT SUM(tickets) FROM jackpot_tickets t WHERE t.draw_id = d.id), 0)
+                    """)));
+            Assert.Equal((0L, 0L), (held, drawn));
+        }
+
+        Assert.StartsWith("ok", await anna.Call("jackpot", "shop", ("item", "c1"), ("key", "jackpot-shop-0123456789abcdef")));
+        Assert.StartsWith("ok", await anna.Call("jackpot", "shop", ("item", "c1"), ("key", "jackpot-shop-0123456789abcdef")));
+        Assert.StartsWith("ok", await boris.Call("jackpot", "shop", ("item", "g1")));
+        Assert.Equal("ok", await boris.Call("ads", "watched", ("placement", "jackpot"), ("key", "jackpot-ad-0000000001")));
+        Assert.Equal("ok", await boris.Call("ads", "watched", ("placement", "jackpot"), ("key", "jackpot-ad-0000000001")));
+        await anna.Exit(Player.GameId(await anna.Init(rCode: 1)), "1;2");
+        Assert.Equal("25", Summary(await Full(boris))[2]);
+        Recounted();
+
+        // The draw falls due and pays; the next one starts from nothing and counts on after a restart.
+        run.Clock.Now += TimeSpan.FromMinutes(61);
+        await Basic(anna);
+        Assert.StartsWith("ok", await boris.Call("jackpot", "shop", ("item", "c1")));
+        Recounted();
+        await run.Restart();
+        Assert.StartsWith("ok", await anna.Call("jackpot", "shop", ("item", "g1")));
+        Assert.Equal("20", Summary(await Full(anna))[2]);
+        Recounted();
+        Assert.Equal(2L, run.Read(db => db.Scalar<long>("SELECT COUNT(DISTINCT draw_id) FROM jackpot_holdings")));
+    }
+
+    [Fact]
     public async Task A_draw_that_fell_due_while_the_server_was_off_pays_once_and_lists_its_winner()
     {
         await using var run = await ServerRun.Start(Solo);

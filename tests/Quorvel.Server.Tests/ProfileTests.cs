@@ -66,6 +66,13 @@ public class ProfileTests
     [InlineData("An\u2029na", "error", null)]
     [InlineData("Anna\U000E0041", "error", null)]
     [InlineData("Anna\uD800", "error", null)]
+    [InlineData("مَرْيَم", "ok", "مَرْيَم")]
+    [InlineData("🦊 ❤️ Fox", "ok", "🦊 ❤️ Fox")]
+    [InlineData("Anna\u3164", "error", null)]
+    [InlineData("\u3164\u3164", "error", null)]
+    [InlineData("\u2800\u2800", "error", null)]
+    [InlineData("\u0301\u0301", "error", null)]
+    [InlineData("An\u034Fna", "error", null)]
     public async Task A_guest_name_is_two_to_fifteen_plain_characters(string name, string answer, string? stored)
     {
         await using var run = await ServerRun.Start();
@@ -81,7 +88,7 @@ public class ProfileTests
     {
         await using var run = await ServerRun.Start();
         var player = await Player.Join(run);
-        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna,\u2028x"), ("$id", player.Id)));
+        run.Write(db => db.Execute("UPDATE accounts SET name = $name WHERE id = $id", ("$name", "\u202EAn\u200Bna\u3164,\u2028x"), ("$id", player.Id)));
         Assert.Equal("Anna x", Login.Parse(await LoginTests.GuestAuth(run, player.Login.Code!), expectCode: false).Name);
     }
 
@@ -106,11 +113,13 @@ public class ProfileTests
         }
         Assert.Equal(SKColors.Red, await Served(record[4]));
 
-        // Too big, truncated, not a PNG, not a picture or missing: refused, and the red picture stays.
+        // Too big, truncated, not a PNG, not a picture, claiming a huge picture or missing: refused, and the red picture stays.
+        using (var claim = SKCodec.Create(new MemoryStream(Claimed(30_000, 30_000))))
+            Assert.Equal((30_000, 30_000), (claim.Info.Width, claim.Info.Height));
         var whole = Picture(256, 256, SKColors.Blue);
         var noise = new byte[250_000];
         Random.Shared.NextBytes(noise);
-        foreach (var bad in new[] { noise, whole[..(whole.Length / 2)], Picture(64, 64, SKColors.Green, SKEncodedImageFormat.Jpeg), "not a picture"u8.ToArray() })
+        foreach (var bad in new[] { noise, whole[..(whole.Length / 2)], Picture(64, 64, SKColors.Green, SKEncodedImageFormat.Jpeg), "not a picture"u8.ToArray(), Claimed(30_000, 30_000) })
             Assert.Equal("error", await Upload(run, player, bad));
         Assert.Equal("error", await player.Call("user", "ava_update"));
         Assert.Equal(record[4], (await SavedAvatar(run, player.Login.Code!)).Split(',')[4]);
@@ -123,6 +132,67 @@ public class ProfileTests
         Assert.Equal(SKColors.Blue, await Served(next));
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(record[4])).StatusCode);
         Assert.Equal(HttpStatusCode.NotFound, (await run.Http.GetAsync(new Uri(run.Server.BaseAddress!, "avatars/player-../server.db"))).StatusCode);
+    }
+
+    /// <summary>
+    /// A PNG of a few hundred bytes whose header claims a picture of the given size, its pixels a run of zeros that would
+    /// unpack to the whole of it: decoding it would take width × height × 4 bytes.
+    /// </summary>
+    private static byte[] Claimed(int width, int height)
+    {
+        static void Chunk(MemoryStream png, string type, byte[] body)
+        {
+            var head = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, body.Length);
+            png.Write(head);
+            var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
+            png.Write(typed);
+            var crc = 0xFFFFFFFFu;
+            foreach (var b in typed)
+            {
+                crc ^= b;
+                for (var k = 0; k < 8; k++)
+                    crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(head, ~crc);
+            png.Write(head);
+        }
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // 8-bit grey
+        using var pixels = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+            zlib.Write(new byte[(width + 1) * 64]);
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", pixels.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    [Fact]
+    public async Task An_upload_while_every_redraw_is_busy_is_refused_and_changes_nothing()
+    {
+        await using var run = await ServerRun.Start();
+        var player = await Player.Join(run);
+        var slots = ((AvatarRedraws)run.Server.Services.GetService(typeof(AvatarRedraws))!).Slots;
+        var held = 0;
+        while (slots.Wait(0))
+            held++;
+        try
+        {
+            Assert.True(held >= 2);
+            Assert.Equal("error", await Upload(run, player, Picture(64, 64, SKColors.Red)));
+            Assert.Equal("", (await SavedAvatar(run, player.Login.Code!)).Split(',')[4]);
+        }
+        finally
+        {
+            slots.Release(held);
+        }
+        Assert.Equal("ok", await Upload(run, player, Picture(64, 64, SKColors.Red)));
+        Assert.Equal(held, slots.CurrentCount);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using Quorvel.Server.Social;
 using Quorvel.Server.Storage;
 
 namespace Quorvel.Server.Tests;
@@ -129,9 +130,70 @@ public class SocialTests
         for (var i = 0; i < SocialLimit; i++)
             Assert.Equal(HttpStatusCode.Unauthorized, (await Try(other, "Anna", "wrong horse " + i)).Status);
         run.Clock.Now += TimeSpan.FromSeconds(61);
-        Assert.Equal(locked, await Try(run.Http, "Anna", "correct horse"));
+        using var third = From("127.0.0.3");
+        Assert.Equal(locked, await Try(third, "Anna", "correct horse"));
         run.Clock.Now += TimeSpan.FromSeconds(61);
-        Assert.Equal(HttpStatusCode.OK, (await Try(run.Http, "Anna", "correct horse")).Status);
+        Assert.Equal(HttpStatusCode.OK, (await Try(third, "Anna", "correct horse")).Status);
+    }
+
+    [Fact]
+    public async Task Guesses_from_elsewhere_never_keep_the_owner_out_of_a_name()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        using var attacker = From("127.0.0.2");
+        using var stranger = From("127.0.0.3");
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Anna", "correct horse")).Status);
+
+        // Round after round the attacker locks the name as soon as its own lock lets it; the owner's address, which knew
+        // the passphrase, still signs in, while any other address meets the name's lock.
+        for (var round = 0; round < 8; round++)
+        {
+            for (var i = 0; i < SocialLimit; i++)
+                Assert.Equal(HttpStatusCode.Unauthorized, (await SignInFrom(run, attacker, "Anna", "guess " + i)).Status);
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await SignInFrom(run, stranger, "ANNA", "correct horse")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await SignIn(run, " anna ", "correct horse")).Status);
+            run.Clock.Now += SignInThrottle.LongestLock;
+        }
+    }
+
+    [Fact]
+    public async Task One_address_makes_only_so_many_accounts_an_hour_and_still_signs_in_to_them()
+    {
+        await using var run = await ServerRun.Start(FastHash);
+        var signUps = await Task.WhenAll(Enumerable.Range(0, SignInThrottle.SignUps).Select(i => SignIn(run, "Flood" + i, "passphrase " + i)));
+        Assert.All(signUps, s => Assert.Equal(HttpStatusCode.OK, s.Status));
+
+        using (var form = new FormUrlEncodedContent([KeyValuePair.Create("name", "Flood999"), KeyValuePair.Create("passphrase", "passphrase")]))
+        using (var response = await run.Http.PostAsync(new Uri(run.Server.BaseAddress!, "social/sign-in"), form))
+        {
+            Assert.Equal(HttpStatusCode.TooManyRequests, response.StatusCode);
+            Assert.Contains("too_many_sign_ups", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+            Assert.InRange(response.Headers.RetryAfter!.Delta!.Value, TimeSpan.FromMinutes(59), TimeSpan.FromHours(1));
+        }
+        Assert.Equal((long)SignInThrottle.SignUps, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM social_users")));
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Flood3", "passphrase 3")).Status);
+        using var other = From("127.0.0.2");
+        Assert.Equal(HttpStatusCode.OK, (await SignInFrom(run, other, "Elsewhere", "passphrase")).Status);
+
+        run.Clock.Now += SignInThrottle.SignUpWindow;
+        Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Flood999", "passphrase")).Status);
+    }
+
+    [Theory]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:3::1", "2001:db8:1:3::/64")]
+    [InlineData("::ffff:192.0.2.7", "192.0.2.7")]
+    [InlineData("192.0.2.7", "192.0.2.7")]
+    [InlineData("::1", "::1")]
+    public void An_IPv6_client_counts_as_one_address_across_its_whole_block(string address, string key) =>
+        Assert.Equal(key, SignInThrottle.AddressKey(IPAddress.Parse(address)));
+
+    private static async Task<(HttpStatusCode Status, string Body)> SignInFrom(ServerRun run, HttpClient http, string name, string passphrase)
+    {
+        using var form = new FormUrlEncodedContent([KeyValuePair.Create("name", name), KeyValuePair.Create("passphrase", passphrase)]);
+        using var response = await http.PostAsync(new Uri(run.Server.BaseAddress!, "social/sign-in"), form);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     [Fact]
@@ -154,6 +216,7 @@ public class SocialTests
     [InlineData("An\tna", "long enough", "bad_name")]
     [InlineData("Anna\u202E", "long enough", "bad_name")]
     [InlineData("\uFEFFAnna", "long enough", "bad_name")]
+    [InlineData("Anna\uFFA0", "long enough", "bad_name")]
     [InlineData("Anna", "short", "bad_passphrase")]
     [InlineData("Anna", "", "bad_passphrase")]
     public async Task Bad_names_and_passphrases_are_refused_without_an_account(string name, string passphrase, string reason)

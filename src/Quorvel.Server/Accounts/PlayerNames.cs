@@ -17,15 +17,24 @@ internal static class PlayerNames
         var trimmed = name?.Trim();
         if (trimmed is null || trimmed.Length is < MinLength or > MaxLength)
             return null;
-        return trimmed.Any(c => c is ',' or ';' or '|' or '<' or '>') || !trimmed.EnumerateRunes().All(Shown) ? null : trimmed;
+        if (trimmed.Any(c => c is ',' or ';' or '|' or '<' or '>') || !trimmed.EnumerateRunes().All(Shown))
+            return null;
+        // Marks alone sit on nothing and draw next to nothing.
+        return trimmed.EnumerateRunes().Any(r => System.Text.Rune.GetUnicodeCategory(r) is not (
+            System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark
+            or System.Globalization.UnicodeCategory.SpaceSeparator)) ? trimmed : null;
     }
 
     /// <summary>
     /// False for what draws nothing or moves other text: controls, format characters (direction marks and overrides,
-    /// zero-width ones, the byte-order mark), line and paragraph separators, and halves of a broken surrogate pair.
+    /// zero-width ones, the byte-order mark), line and paragraph separators, halves of a broken surrogate pair, and the
+    /// few letters and marks that are blank by design (the Hangul fillers, the grapheme joiner, Khmer's unwritten vowels,
+    /// the empty Braille cell), which pass for nothing or pad a name to look like another.
     /// </summary>
     public static bool Shown(System.Text.Rune rune) =>
-        rune != System.Text.Rune.ReplacementChar && System.Text.Rune.GetUnicodeCategory(rune) is not (
+        rune != System.Text.Rune.ReplacementChar
+        && rune.Value is not (0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x034F or 0x17B4 or 0x17B5 or 0x2800)
+        && System.Text.Rune.GetUnicodeCategory(rune) is not (
             System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
             or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator);
 }

@@ -41,8 +41,21 @@ internal static class ProfileRequests
     }
 
     /// <summary>The multipart field "img": a PNG within the size limit that decodes whole; anything else leaves the old avatar.</summary>
-    private static byte[] RedrawAvatar(ApiCall call) =>
-        PlayerAvatars.Normalise(call.File("img", call.Settings.Avatars.MaxBytes)) ?? throw new ApiRefusal("img is not a whole PNG picture");
+    private static byte[] RedrawAvatar(ApiCall call)
+    {
+        var upload = call.File("img", call.Settings.Avatars.MaxBytes);
+        var slots = call.Services.GetRequiredService<AvatarRedraws>().Slots;
+        if (!slots.Wait(0))
+            throw new ApiRefusal("every avatar redraw is busy");
+        try
+        {
+            return PlayerAvatars.Normalise(upload) ?? throw new ApiRefusal("img is not a whole PNG picture");
+        }
+        finally
+        {
+            slots.Release();
+        }
+    }
 
     private static string StoreAvatar(ApiCall call, byte[] png)
     {

@@ -13,6 +13,7 @@ internal enum SignInOutcome
 {
     SignedIn,
     Created,
+    TooManySignUps,
     BadName,
     BadPassphrase,
     WrongPassphrase,
@@ -39,7 +40,9 @@ internal static class SocialAccounts
     /// Signs in with a name and passphrase, making the account when the name is new. The slow hash runs outside any
     /// transaction, so other requests are not held up by it.
     /// </summary>
-    public static SignInResult SignIn(Database database, string? name, string? passphrase, SocialSettings settings, DateTimeOffset now)
+    /// <param name="maySignUp">Asked before a new account's hash; false refuses the sign-up.</param>
+    public static SignInResult SignIn(Database database, string? name, string? passphrase, SocialSettings settings, DateTimeOffset now,
+        Func<bool> maySignUp)
     {
         if (PlayerNames.Clean(name) is not { } clean)
             return new(SignInOutcome.BadName);
@@ -60,6 +63,8 @@ internal static class SocialAccounts
                 db.Commit();
                 return new(SignInOutcome.SignedIn, known.User, token);
             }
+            if (attempt == 0 && !maySignUp())
+                return new(SignInOutcome.TooManySignUps);
             var salt = RandomNumberGenerator.GetBytes(SaltBytes);
             var fresh = Hash(passphrase, salt, settings.PassphraseIterations);
             using (var db = database.Open())

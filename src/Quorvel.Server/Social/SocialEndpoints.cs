@@ -54,7 +54,7 @@ internal sealed class SocialEndpoints(
         // Keyed by the name as it is looked up, so spaces around it or another case make no new name to guess at.
         var name = Accounts.PlayerNames.Clean(form["name"])?.ToUpperInvariant() ?? "";
         var address = Address(http);
-        if (throttle.Begin(name, address) is { } wait)
+        if (throttle.Begin(name, address, out var trusted) is { } wait)
         {
             log.LogInformation("A social sign-in was refused: too many wrong passphrases");
             http.Response.Headers.RetryAfter = ((long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -63,14 +63,18 @@ internal sealed class SocialEndpoints(
         }
         SignInResult result;
         var wrong = false;
+        var right = false;
+        TimeSpan? signUpWait = null;
         try
         {
-            result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now), http.RequestAborted);
+            result = await Task.Run(() => SocialAccounts.SignIn(database, form["name"], form["passphrase"], current, now,
+                () => (signUpWait = throttle.SignUp(address)) is null), http.RequestAborted);
             wrong = result.Outcome == SignInOutcome.WrongPassphrase;
+            right = result.Outcome is SignInOutcome.SignedIn or SignInOutcome.Created;
         }
         finally
         {
-            throttle.End(name, address, wrong);
+            throttle.End(name, address, trusted, wrong, right);
         }
         switch (result.Outcome)
         {
@@ -79,6 +83,11 @@ internal sealed class SocialEndpoints(
                 return;
             case SignInOutcome.BadPassphrase:
                 await Error(http, StatusCodes.Status400BadRequest, "bad_passphrase");
+                return;
+            case SignInOutcome.TooManySignUps:
+                log.LogInformation("A social sign-up was refused: too many new accounts from one address");
+                http.Response.Headers.RetryAfter = ((long)Math.Ceiling(signUpWait!.Value.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                await Error(http, StatusCodes.Status429TooManyRequests, "too_many_sign_ups");
                 return;
             case SignInOutcome.WrongPassphrase:
                 log.LogInformation("A social sign-in was refused: wrong passphrase");
@@ -92,14 +101,7 @@ internal sealed class SocialEndpoints(
             (long)TimeSpan.FromDays(current.TokenDays).TotalSeconds, result.Outcome == SignInOutcome.Created), Json, http.RequestAborted);
     }
 
-    /// <summary>The client's address as the connection has it; an IPv4 client seen through IPv6 counts as itself.</summary>
-    private static string Address(HttpContext http)
-    {
-        var ip = http.Connection.RemoteIpAddress;
-        if (ip is { IsIPv4MappedToIPv6: true })
-            ip = ip.MapToIPv4();
-        return ip?.ToString() ?? "";
-    }
+    private static string Address(HttpContext http) => SignInThrottle.AddressKey(http.Connection.RemoteIpAddress);
 
     private async Task SignOut(HttpContext http)
     {
