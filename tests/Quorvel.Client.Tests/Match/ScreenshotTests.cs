@@ -76,9 +76,16 @@ public sealed class ScreenshotTests
             h.Table.PutDiceToPathNoAnim(tile, 0, left != null ? 1 : 2);
         }
 
+        // The layout lays a tile where the end stands, whatever its pips: the right end goes on round its first corner,
+        // which turns up towards the HUD's top row once the centre has moved up for the left end's second corner.
+        foreach (var tile in free.Take(5))
+            h.Table.PutDiceToPathNoAnim(tile, 0, 2);
+
         h.Host.StepSeconds(0.6f);
         Assert.True(h.Table._leftRot >= 5, "the left end did not come round its second corner");
+        Assert.True(width > 1440 || h.Table._rightRot >= 3, "on 4:3 the right end did not come round its first corner");
         var size = h.Host.ScreenSize;
+        var buttons = h.Gui.BtnInfo!.GetWorldCorners().Min(c => c.Y);
         foreach (var tile in h.LineTiles())
         {
             var (min, max) = TablePlay.Footprint(tile);
@@ -86,6 +93,7 @@ public sealed class ScreenshotTests
             {
                 var s = h.Table._camera!.WorldToScreenPoint(new System.Numerics.Vector3(corner.X, tile.Node.Position.Y, corner.Y));
                 Assert.True(s.X >= 0 && s.X <= size.X && s.Y >= 0 && s.Y <= size.Y, $"{tile} leaves the {size.X}x{size.Y} screen at {s}");
+                Assert.True(s.Y <= buttons, $"{tile} runs up under the top row's buttons at {s}");
             }
         }
 

@@ -178,9 +178,11 @@ public sealed class RoadPlaythroughTests
         run.StepSeconds(5.6f);
         Assert.True(shop._enable && Engine.Ui.CanvasGroup.AlphaAt(shop.Label!) < 0.9f);
         run.Click(run.Page.QuestBtnPredict);
-        run.StepSeconds(1.5f);
+        // Gone at once, not left to finish its fade under the new one.
+        run.StepSeconds(0.1f);
         Assert.False(shop._enable);
         Assert.Equal(0, Engine.Ui.CanvasGroup.AlphaAt(shop.Label!), 2);
+        run.StepSeconds(1.4f);
         Assert.True(quests._enable && Engine.Ui.CanvasGroup.AlphaAt(quests.Label!) > 0.99f);
         run.Host.Screenshot("menu-lock-notice-replaced");
     }

@@ -151,16 +151,20 @@ public abstract partial class DominoTable
         };
 
         // Centre shift when an end enters its second corner; the right end is tested first.
+        var shift = Vector3.Zero;
         if (_shiftCenter && _rightRot == 5)
         {
             _shiftCenter = false;
-            ShiftCentre(new Vector3(0, 0, 2.1f), animate);
+            shift = new Vector3(0, 0, 2.1f);
         }
         else if (_shiftCenter && _leftRot == 5)
         {
             _shiftCenter = false;
-            ShiftCentre(new Vector3(0, 0, -4.1f), animate);
+            shift = new Vector3(0, 0, -4.1f);
         }
+
+        if (shift != Vector3.Zero)
+            ShiftCentre(shift, animate);
 
         var container = _posCenter!.Find(iTrack == 1 ? "Left" : "Right") ?? _posCenter;
         var tile = shape.Node;
@@ -177,7 +181,8 @@ public abstract partial class DominoTable
             tile.LocalPosition = placed.Target;
         }
 
-        Zoom(animate, container, placed.Target);
+        // A tweened shift has not moved the centre yet: the zoom is fitted to where it goes.
+        Zoom(animate, container, placed.Target, animate ? shift : Vector3.Zero);
         if (!animate || Options.SideOnAnimated)
             SideBookkeeping(iTrack, animate || Options.RulesSideOnNoAnim);
     }
@@ -200,7 +205,7 @@ public abstract partial class DominoTable
     }
 
     // Zoom steps by the ends' counts: the left end steps at its 3rd to 6th tile, the right end differently.
-    private void Zoom(bool animate, Engine.Scenes.Node container, Vector3 target)
+    private void Zoom(bool animate, Engine.Scenes.Node container, Vector3 target, Vector3 pendingShift)
     {
         var l = _leftSumm;
         var r = _rightSumm;
@@ -215,7 +220,7 @@ public abstract partial class DominoTable
             s = 2.0f;
         else
             return;
-        s = MathF.Min(s, FitScale(container, target));
+        s = MathF.Min(s, FitScale(container, target, pendingShift));
         var scale = new Vector3(s, 1, s);
         OnZoom(s);
         if (animate)
@@ -224,34 +229,65 @@ public abstract partial class DominoTable
             _posCenter!.LocalScale = scale;
     }
 
-    /// <summary>Half a tile's length in the centre's units.</summary>
+    /// <summary>Half a tile's length in the centre's units: a tile, whichever way it lies, stays within this of its middle.</summary>
     private const float TileReach = 0.97f;
 
     /// <summary>The room kept between the line and the screen's edge, in world units.</summary>
     private const float EdgeRoom = 0.3f;
 
+    /// <summary>The share of the screen's height at its top that the HUD's row of score, opponent and buttons takes.</summary>
+    private const float HudTop = 0.14f;
+
+    private static readonly Vector3[] TileCorners =
+        [new(-TileReach, 0, -TileReach), new(TileReach, 0, -TileReach), new(-TileReach, 0, TileReach), new(TileReach, 0, TileReach)];
+
     /// <summary>
-    /// The largest zoom at which every tile of the line, the one just laid at its target, stays in the camera's view:
-    /// a return run turns past its edge limit by up to a step, so on a narrow screen its second corner would leave it.
+    /// The largest zoom at which every tile of the line, the one just laid at its target, stays in the camera's view and
+    /// below the HUD's top row: a return run turns past its edge limit by up to a step, so on a narrow screen its second
+    /// corner would leave the view; and once the centre has moved up for one end's second corner, the other end's first
+    /// corner would run up under the buttons.
     /// </summary>
-    private float FitScale(Engine.Scenes.Node container, Vector3 target)
+    private float FitScale(Engine.Scenes.Node container, Vector3 target, Vector3 pendingShift)
     {
-        if (_camera == null || _posCenter is not { } centre || Runtime.Screen.Height <= 0)
+        if (_camera is not { } camera || _posCenter is not { } centre || Runtime.Screen.Height <= 0 || centre.LocalScale.X <= 0)
             return float.MaxValue;
-        float Along(Engine.Scenes.Node parent, Vector3 local) => MathF.Abs(centre.InverseTransformPoint(parent.TransformPoint(local)).X);
-        var reach = Along(container, target);
+        float width = Runtime.Screen.Width, height = Runtime.Screen.Height;
+        var room = EdgeRoom * height / (2 * camera.OrthographicSize);
+        var now = centre.LocalScale.X;
+        // Screen y runs up from the bottom; the zoom scales the line about its centre.
+        var origin = camera.WorldToScreenPoint(centre.Position);
+        var goal = camera.WorldToScreenPoint(centre.Position + pendingShift);
+        var fit = float.MaxValue;
+
+        void Keep(Engine.Scenes.Node parent, Vector3 local)
+        {
+            var inCentre = centre.InverseTransformPoint(parent.TransformPoint(local));
+            foreach (var corner in TileCorners)
+            {
+                var step = (camera.WorldToScreenPoint(centre.TransformPoint(inCentre + corner)) - origin) / now;
+                fit = MathF.Min(fit, MathF.Min(Limit(goal.X, step.X, room, width - room), Limit(goal.Y, step.Y, room, height * (1 - HudTop))));
+            }
+        }
+
+        Keep(container, target);
         foreach (var end in new[] { "Left", "Right" })
         {
             if (centre.Find(end) is not { } laid)
                 continue;
             foreach (var tile in laid.Children)
-                reach = MathF.Max(reach, Along(laid, tile.LocalPosition));
+                Keep(laid, tile.LocalPosition);
         }
 
-        var view = _camera.OrthographicSize * Runtime.Screen.Width / Runtime.Screen.Height
-            - MathF.Abs(centre.Position.X - _camera.Node.Position.X) - EdgeRoom;
-        return view / (reach + TileReach);
+        return fit;
     }
+
+    /// <summary>The largest scale of a step from a point that keeps it between two bounds; none when the point is outside.</summary>
+    private static float Limit(float from, float step, float low, float high) => step switch
+    {
+        > 0 when from < high => (high - from) / step,
+        < 0 when from > low => (from - low) / -step,
+        _ => float.MaxValue,
+    };
 
     // The line's zoom is about to change: the tile pictures are prepared for the size they will be drawn at.
     private void OnZoom(float scale)
