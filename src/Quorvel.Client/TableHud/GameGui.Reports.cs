@@ -177,6 +177,9 @@ public partial class GameGui
                 ava.StopSmileTxt();
         }
 
+        // An unanswered microphone question belongs to the match: left open, it would stand over the result.
+        if (Manager?.ViController is { } voice && voice.Exists())
+            voice.DismissMicrophone();
         HappyEnds?.Show(sid, numPls, count1, count2, count3, count4, rateMy, tickets);
     }
 }

@@ -64,4 +64,24 @@ public sealed class DuelSeatsTests
         two.Steps(0.3f);
         two.A.Screenshot("duel-chat-behind-question");
     }
+
+    [Fact]
+    public void A_microphone_question_left_open_closes_when_the_match_ends()
+    {
+        using var two = new TwoClients(["--Online:DealSeed=7"]);
+        two.UntilMenus();
+        two.Link(two.A.Hash, "Anna");
+        two.Link((string)two.B.Hash, "Boris");
+        var (forA, forB, _) = two.Duel();
+        two.A.Open(forA, golden: false);
+        two.B.Open(forB, golden: false);
+        two.Until(() => two.A.AtTable && (bool)two.B.AtTable, 60, "both tables dealt");
+        two.Until(() => two.A.MicrophoneAsked && (bool)two.B.MicrophoneAsked, 20, "both microphone questions");
+
+        two.A.GiveUp();
+        two.Until(() => two.A.EndShown && (bool)two.B.EndShown, 20, "both end screens");
+        two.Steps(0.5f);
+        Assert.False(two.A.MicrophoneAsked, "the question stands over the loser's result");
+        Assert.False((bool)two.B.MicrophoneAsked, "the question stands over the winner's result");
+    }
 }

@@ -89,6 +89,9 @@ public class VivoxUI : Component
     /// <summary>Opens the microphone, asking the player again when the leave was not given (an earlier "not now" included).</summary>
     public void AskMicrophone() => MicrophonePermission.Ask(Node, Manager);
 
+    /// <summary>Closes the microphone question if it stands open; the player is asked again at the next voice table.</summary>
+    public void DismissMicrophone() => MicrophonePermission.Dismiss(Node);
+
     /// <summary>Toggles the mute of the player's microphone.</summary>
     public void Mute()
     {
