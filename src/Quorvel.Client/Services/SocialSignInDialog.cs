@@ -75,6 +75,7 @@ public sealed class SocialSignInDialog : Component
                 "bad_name" => "pSocialBadName",
                 "bad_passphrase" => "pSocialBadPassphrase",
                 "wrong_passphrase" => "pSocialWrongPassphrase",
+                "too_many_tries" => "pSocialTooManyTries",
                 _ => "pSocialUnreachable",
             });
             ShowError();

@@ -23,7 +23,7 @@ internal static class GameRequests
         routes.Add("game", "init_client", InitClient);
         routes.Add("game", "client_check", ClientCheck, LivenessForm);
         routes.Add("game", "round_client", RoundClient);
-        routes.Add("game", "exit_client", ExitClient);
+        routes.AddPrepared("game", "exit_client", ProveExit, ExitClient);
         routes.Add("game", "game_check", GameCheck);
         routes.Add("game", "game_exit", GameExit);
         routes.Add("auth", "check_game_v3", CheckGame);
@@ -114,17 +114,39 @@ internal static class GameRequests
         return "ok";
     }
 
+    /// <summary>
+    /// What an exit report proves, worked out on a snapshot before the writer's turn, since replaying a journal takes
+    /// milliseconds; null when the match had already ended there.
+    /// </summary>
+    internal sealed record ExitProof(Match Match, string? ResumedFrom, List<int> Statuses);
+
+    private static ExitProof? ProveExit(ApiCall call)
+    {
+        var match = OwnMatch(call);
+        if (!match.IsOpen)
+            return null;
+        var statuses = Statuses(call.Text("stat", 32), match.Players);
+        var chet = call.OptionalText("chet", 64) ?? "";
+        var from = Matches.ResumedFrom(call.Db, match.Id);
+        return new ExitProof(match, from, Proven(call, match, statuses, chet, call.OptionalText("data", int.MaxValue)));
+    }
+
     /// <summary>Settles the match from the status list once; a repost gets the same result record and moves nothing.</summary>
-    private static string ExitClient(ApiCall call)
+    private static string ExitClient(ApiCall call, ExitProof? proof)
     {
         var match = OwnMatch(call);
         if (match.IsOpen)
         {
-            var statuses = Statuses(call.Text("stat", 32), match.Players);
             var chet = call.OptionalText("chet", 64) ?? "";
             var journal = call.OptionalText("data", int.MaxValue);
             Matches.Report(call.Db, match, chet, journal);
-            Settle(call, match, Proven(call, match, statuses, chet, journal));
+            // The proof holds only for the open match and the resume point it was made from: a report that starts a
+            // resumed journal moves that point, and a settled match's row changes (nothing else changes an open
+            // match's row). Either is worked out again here.
+            var statuses = proof is not null && proof.Match == match && proof.ResumedFrom == Matches.ResumedFrom(call.Db, match.Id)
+                ? proof.Statuses
+                : Proven(call, match, Statuses(call.Text("stat", 32), match.Players), chet, journal);
+            Settle(call, match, statuses);
             match = Matches.Find(call.Db, match.Id) ?? throw new InvalidOperationException($"Match {match.Id} vanished.");
         }
         return Wire.Join(',', [match.Status, .. Matches.SeatChips(call.Db, match.Id), match.RatingChange,

@@ -111,11 +111,15 @@ internal static class Matches
             ("$journal", journal is { Length: > MaxJournalChars } ? journal[..MaxJournalChars] : journal));
     }
 
+    /// <summary>The score a resumed journal of the match goes on from, as stored; null while it has not been resumed.</summary>
+    public static string? ResumedFrom(Db db, long id) =>
+        db.Scalar<string?>("SELECT resumed_from FROM games WHERE id = $id", ("$id", id));
+
     /// <summary>What a journal of the match must agree with, the score a resumed one goes on from included.</summary>
     public static JournalSetup JournalSetupOf(Db db, Match match)
     {
         var variant = match.Rule == GameRule.Brazil ? RULE_TYPE.RuleBrazil : RULE_TYPE.Rus;
-        var from = db.Scalar<string?>("SELECT resumed_from FROM games WHERE id = $id", ("$id", match.Id));
+        var from = ResumedFrom(db, match.Id);
         MatchScore? resumed = null;
         if (from?.Split(';') is [var totals, var pot] && MatchScore.TryParse(variant, match.Players, totals,
                 int.Parse(pot, System.Globalization.CultureInfo.InvariantCulture), out var score))

@@ -55,6 +55,36 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Wrong_passphrases_in_a_row_are_held_back_with_a_text_of_their_own()
+    {
+        using (var a = ServiceRun.Start(_server))
+        {
+            var (_, social) = Build(a);
+            social.LogIn();
+            SignIn(a, "Marlow", "tile-and-pip");
+            a.StepUntil(() => a.Manager.FbServerStatus, "the link");
+        }
+
+        using var b = ServiceRun.Start(_server);
+        var (_, socialB) = Build(b);
+        socialB.LogIn();
+        var signIn = PlatformOverlay.Ensure().SignIn;
+        // The server locks the name after five failures within a minute.
+        for (var tries = 1; tries <= 6; tries++)
+        {
+            if (tries == 1)
+                SignIn(b, "Marlow", "not-the-passphrase");
+            else
+                b.Host.Click(signIn.SignInButton.Node);
+            b.StepUntil(() => signIn.Error.Text.Length > 0 && signIn.SignInButton.Interactable, "the refusal");
+            Assert.Equal(Words.Of(tries <= 5 ? "pSocialWrongPassphrase" : "pSocialTooManyTries"), signIn.Error.Text);
+        }
+        b.StepSeconds(0.3f);
+        b.Host.Screenshot("social-sign-in-too-many-tries");
+        Assert.False(b.Manager.FbServerStatus);
+    }
+
+    [Fact]
     public void A_second_data_folder_signing_in_with_the_same_name_and_passphrase_becomes_the_first_account_and_a_wrong_one_does_not()
     {
         long first;
