@@ -17,9 +17,10 @@ public static class ServerBench
 
     public static int Run(string dataPath, double seconds = 30)
     {
-        // Sign-in hashing is not what is measured: fewer rounds make the set-up quick.
+        // Sign-in hashing is not what is measured: fewer rounds make the set-up quick. Its hundred players all sign up
+        // from one address.
         var server = new LocalServer();
-        server.StartAsync(dataPath, ["--Social:PassphraseIterations=10000"]).GetAwaiter().GetResult();
+        server.StartAsync(dataPath, ["--Social:PassphraseIterations=10000", "--Social:SignUpsPerHour=1000"]).GetAwaiter().GetResult();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {

@@ -147,6 +147,12 @@ internal sealed class SocialSettings
 
     /// <summary>Days an access token stays valid; the client then asks for the passphrase again.</summary>
     public int TokenDays { get; set; } = 90;
+
+    /// <summary>
+    /// New accounts one address may make an hour: enough for a household or a café, while a script cannot fill the
+    /// accounts (and everyone's friend list with them) or keep the cores hashing.
+    /// </summary>
+    public int SignUpsPerHour { get; set; } = 20;
 }
 
 /// <summary>The two kinds of case: the road draws them small and big, the shop calls them common and rare.</summary>
@@ -414,6 +420,8 @@ internal sealed class ServerSettingsValidator : IValidateOptions<ServerSettings>
             errors.Add("Social:PassphraseIterations must be from 10000 to 10000000");
         if (s.Social.TokenDays is < 1 or > 3650)
             errors.Add("Social:TokenDays must be from 1 to 3650");
+        if (s.Social.SignUpsPerHour is < 1 or > 100_000)
+            errors.Add("Social:SignUpsPerHour must be from 1 to 100000");
         ValidateOnline(s, errors);
         s.Jackpot.Validate(errors);
     }

@@ -160,7 +160,7 @@ public class SocialTests
     public async Task One_address_makes_only_so_many_accounts_an_hour_and_still_signs_in_to_them()
     {
         await using var run = await ServerRun.Start(FastHash);
-        var signUps = await Task.WhenAll(Enumerable.Range(0, SignInThrottle.SignUps).Select(i => SignIn(run, "Flood" + i, "passphrase " + i)));
+        var signUps = await Task.WhenAll(Enumerable.Range(0, new ServerSettings().Social.SignUpsPerHour).Select(i => SignIn(run, "Flood" + i, "passphrase " + i)));
         Assert.All(signUps, s => Assert.Equal(HttpStatusCode.OK, s.Status));
 
         using (var form = new FormUrlEncodedContent([KeyValuePair.Create("name", "Flood999"), KeyValuePair.Create("passphrase", "passphrase")]))
@@ -170,7 +170,7 @@ public class SocialTests
             Assert.Contains("too_many_sign_ups", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
             Assert.InRange(response.Headers.RetryAfter!.Delta!.Value, TimeSpan.FromMinutes(59), TimeSpan.FromHours(1));
         }
-        Assert.Equal((long)SignInThrottle.SignUps, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM social_users")));
+        Assert.Equal((long)new ServerSettings().Social.SignUpsPerHour, run.Read(db => db.Scalar<long>("SELECT COUNT(*) FROM social_users")));
         Assert.Equal(HttpStatusCode.OK, (await SignIn(run, "Flood3", "passphrase 3")).Status);
         using var other = From("127.0.0.2");
         Assert.Equal(HttpStatusCode.OK, (await SignInFrom(run, other, "Elsewhere", "passphrase")).Status);

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Options;
+
 namespace Quorvel.Server.Social;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Quorvel.Server.Social;
 /// the right passphrase is not held back by that name's lock, only by its own, so guesses from elsewhere cannot keep the
 /// owner out.
 /// </summary>
-internal sealed class SignInThrottle(TimeProvider time)
+internal sealed class SignInThrottle(TimeProvider time, IOptions<ServerSettings> settings)
 {
     public const int Failures = 5;
 
@@ -16,11 +18,8 @@ internal sealed class SignInThrottle(TimeProvider time)
 
     public static readonly TimeSpan LongestLock = TimeSpan.FromHours(1);
 
-    /// <summary>
-    /// New accounts one address may make within <see cref="SignUpWindow"/>: enough for a household or a café, while a
-    /// script cannot fill the accounts (and everyone's friend list with them) or keep the cores hashing.
-    /// </summary>
-    public const int SignUps = 20;
+    /// <summary>New accounts one address may make within <see cref="SignUpWindow"/> (`Social:SignUpsPerHour`).</summary>
+    private readonly int _signUpsPerWindow = settings.Value.Social.SignUpsPerHour;
 
     public static readonly TimeSpan SignUpWindow = TimeSpan.FromHours(1);
 
@@ -83,7 +82,7 @@ internal sealed class SignInThrottle(TimeProvider time)
     {
         var now = time.GetUtcNow();
         lock (_lock)
-            return Of("a:" + address, now).SignUp(now);
+            return Of("a:" + address, now).SignUp(now, _signUpsPerWindow);
     }
 
     private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
@@ -135,11 +134,11 @@ internal sealed class SignInThrottle(TimeProvider time)
 
         public int Pending { get; set; }
 
-        public TimeSpan? SignUp(DateTimeOffset now)
+        public TimeSpan? SignUp(DateTimeOffset now, int allowed)
         {
             while (_signUps.Count > 0 && now - _signUps.Peek() >= SignUpWindow)
                 _signUps.Dequeue();
-            if (_signUps.Count >= SignUps)
+            if (_signUps.Count >= allowed)
                 return _signUps.Peek() + SignUpWindow - now;
             _signUps.Enqueue(now);
             return null;
