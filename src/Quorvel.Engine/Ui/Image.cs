@@ -36,6 +36,8 @@ public class Image : Graphic, ILayoutSize
 
     // A running countdown ring changes every frame: one builder serves all its paths.
     private SKPathBuilder? _fillBuilder;
+    private SKPath? _fillPath;
+    private (SKRect Box, float Start, float Sweep) _fillPathKey;
 
     public Sprite? Sprite
     {
@@ -108,6 +110,8 @@ public class Image : Graphic, ILayoutSize
     {
         _fillBuilder?.Dispose();
         _fillBuilder = null;
+        _fillPath?.Dispose();
+        _fillPath = null;
         base.OnDestroy();
     }
 
@@ -190,12 +194,20 @@ public class Image : Graphic, ILayoutSize
         var sweep = 360f * a * (FillClockwise ? 1 : -1);
         var r = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height);
         var oval = SKRect.Create(box.MidX - r, box.MidY - r, 2 * r, 2 * r);
-        var builder = _fillBuilder ??= new SKPathBuilder();
-        builder.Reset();
-        builder.MoveTo(box.MidX, box.MidY);
-        builder.ArcTo(oval, start, sweep, false);
-        builder.Close();
-        using var path = builder.Detach();
+        // Made again only when the wedge changes: a builder hands out a new path object each time.
+        if (_fillPath == null || _fillPathKey != (box, start, sweep))
+        {
+            var builder = _fillBuilder ??= new SKPathBuilder();
+            builder.Reset();
+            builder.MoveTo(box.MidX, box.MidY);
+            builder.ArcTo(oval, start, sweep, false);
+            builder.Close();
+            _fillPath?.Dispose();
+            _fillPath = builder.Detach();
+            _fillPathKey = (box, start, sweep);
+        }
+
+        var path = _fillPath;
         canvas.ClipPath(path, SKClipOperation.Intersect, true);
     }
 
@@ -212,10 +224,11 @@ public class Image : Graphic, ILayoutSize
         r *= sx;
         t *= sy;
         bo *= sy;
-        float[] srcX = [0, b.X, size.X - b.Z, size.X];
-        float[] srcY = [0, b.W, size.Y - b.Y, size.Y];
-        float[] dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
-        float[] dstY = [dest.Top, dest.Top + t, dest.Bottom - bo, dest.Bottom];
+        // On the stack: a sliced picture is drawn every frame.
+        Span<float> srcX = [0, b.X, size.X - b.Z, size.X];
+        Span<float> srcY = [0, b.W, size.Y - b.Y, size.Y];
+        Span<float> dstX = [dest.Left, dest.Left + l, dest.Right - r, dest.Right];
+        Span<float> dstY = [dest.Top, dest.Top + t, dest.Bottom - bo, dest.Bottom];
         for (var y = 0; y < 3; y++)
         {
             for (var x = 0; x < 3; x++)

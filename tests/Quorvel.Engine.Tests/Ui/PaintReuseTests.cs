@@ -43,12 +43,48 @@ public sealed class PaintReuseTests : UiFixture
         Near(new SKColor(255, 0, 0), back.At(24, 27), -1);
     }
 
-    [Fact]
-    public void A_filling_bar_draws_without_allocating()
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 2)]
+    [InlineData(FillMethod.Radial360, 1)]
+    public void A_filling_bar_or_ring_draws_without_allocating(FillMethod method, int quartersFilled)
     {
-        var bar = Paint(Box("Bar", Root, 960, 900, 800, 40));
+        var bar = Paint(Box("Bar", Root, 960, 540, 800, 800));
         bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillMethod = method;
+        bar.Color = new Color(1, 0, 0);
+        using var renderer = new FrameRenderer(Runtime);
+        using var surface = SKSurface.Create(new SKImageInfo(192, 108));
+        for (var i = 0; i < 3; i++)
+            renderer.Render(surface.Canvas);
+
+        // A bar's cut is a plain rectangle at any fill; a ring's wedge is a path, made again only when the fill moves.
+        bar.FillAmount = 0.6f;
+        renderer.Render(surface.Canvas);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            if (method == FillMethod.Horizontal)
+                bar.FillAmount = 1 - i / 120f;
+            renderer.Render(surface.Canvas);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Still cut where the fill ends: under a third filled, a bar covers the middles of its two near quarters, a ring one.
+        bar.FillAmount = 0.3f;
+        using var pixels = new Pixels(renderer.Snapshot(1920, 1080));
+        var filled = new[] { (760, 340), (1160, 340), (760, 740), (1160, 740) }.Count(p => pixels.At(p.Item1, p.Item2) == new SKColor(255, 0, 0));
+        Assert.Equal(quartersFilled, filled);
+    }
+
+    [Fact]
+    public void A_sliced_picture_draws_without_allocating()
+    {
+        using var bitmap = new SKBitmap(32, 32);
+        bitmap.Erase(SKColors.White);
+        var panel = Paint(Box("Panel", Root, 960, 540, 800, 400));
+        panel.Sprite = new TextureSprite(new Texture(SKImage.FromBitmap(bitmap), "panel")) { Border = new System.Numerics.Vector4(8, 8, 8, 8) };
+        panel.Type = ImageType.Sliced;
         using var renderer = new FrameRenderer(Runtime);
         using var surface = SKSurface.Create(new SKImageInfo(192, 108));
         for (var i = 0; i < 3; i++)
@@ -56,11 +92,7 @@ public sealed class PaintReuseTests : UiFixture
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
-        {
-            bar.FillAmount = 1 - i / 120f;
             renderer.Render(surface.Canvas);
-        }
-
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
