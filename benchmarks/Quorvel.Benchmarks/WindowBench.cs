@@ -178,10 +178,17 @@ public static class WindowBench
                     // The table waits for the player's move: nothing but its idle animations runs.
                     foreach (var f in d.For(0.5))
                         yield return f;
-                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    // The game's frames only: the bench's own look at the table between them (tweens, seats) allocates too.
+                    var before = d.FrameAllocatedBytes;
+                    var withBench = GC.GetAllocatedBytesForCurrentThread();
+                    var allThreads = GC.GetTotalAllocatedBytes(precise: true);
                     for (allocFrames = 0; allocFrames < 120 && Play.UsersTurn(t); allocFrames++)
                         yield return 0;
-                    alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+                    alloc = d.FrameAllocatedBytes - before;
+                    withBench = GC.GetAllocatedBytesForCurrentThread() - withBench;
+                    allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads;
+                    Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"allocated at the waiting table: {alloc / (double)Math.Max(1, allocFrames):F0} bytes a frame in the game's frames, {withBench / (double)Math.Max(1, allocFrames):F0} with the bench's checks between them, {allThreads / (double)Math.Max(1, allocFrames):F0} on all threads (the server, the network, the workers)"));
                     // Then which types those are, apart: the sampler's own work allocates too.
                     sampler.Begin();
                     for (var i = 0; i < 240 && Play.UsersTurn(t); i++)
@@ -214,6 +221,7 @@ public static class WindowBench
         Figure.Print("rss_mb", self.WorkingSet64 / 1048576.0);
         Figure.Note(MemoryNote(self.WorkingSet64, d.GpuCacheBytes));
         Figure.Note(MappingsNote());
+        Figure.Note(NativeNote());
         return 0;
     }
 
@@ -363,6 +371,69 @@ public static class WindowBench
         var total = bySource.Values.Sum();
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"mappings: {total / 1024} MB resident: ")
             + string.Join(", ", bySource.OrderByDescending(p => p.Value).Where(p => p.Value >= 1024).Take(20).Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.Key} {p.Value / 1024} MB")));
+    }
+
+    /// <summary>
+    /// The C heap as the C library counts it (in use, free but kept, and the large blocks mapped apart) and the threads by
+    /// name: the software GL driver starts one drawing thread per core it may use, each with tiles and a heap of its own.
+    /// </summary>
+    public static string NativeNote()
+    {
+        var threads = "threads: not readable here";
+        if (Directory.Exists("/proc/self/task"))
+        {
+            var names = new Dictionary<string, int>();
+            foreach (var task in Directory.GetDirectories("/proc/self/task"))
+            {
+                string name;
+                try
+                {
+                    name = File.ReadAllText(Path.Combine(task, "comm")).Trim().TrimEnd("0123456789".ToCharArray());
+                }
+                catch (IOException)
+                {
+                    continue; // the thread ended meanwhile
+                }
+
+                names[name] = names.GetValueOrDefault(name) + 1;
+            }
+
+            threads = $"{names.Values.Sum()} threads: " + string.Join(", ", names.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
+        }
+
+        var heap = "C heap: not counted here";
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var m = MallocInfo();
+                const double Mb = 1048576.0;
+                heap = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"C heap: {m.InUse / Mb:F0} MB in use, {m.Free / Mb:F0} MB free but kept, {m.Mapped / Mb:F0} MB of it in large blocks mapped apart");
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                // Not glibc: no such count.
+            }
+        }
+
+        return heap + "; " + threads;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallocCounts MallocInfo();
+
+    // glibc's struct mallinfo2, every field a size_t.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private readonly struct MallocCounts
+    {
+        public readonly nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+
+        public double InUse => Uordblks + Hblkhd;
+
+        public double Free => Fordblks;
+
+        public double Mapped => Hblkhd;
     }
 
     // "start-end perms offset dev inode [name]": the name is the sixth field, absent for anonymous memory.

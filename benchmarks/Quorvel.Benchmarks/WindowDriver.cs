@@ -49,6 +49,9 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Bytes the main thread allocated inside the game's frames so far: the bench's own checks between frames are left out.</summary>
+    public long FrameAllocatedBytes { get; private set; }
+
     public bool UsesGpu => _window.UsesGpu;
 
     /// <summary>Bytes the GPU context holds in its resource cache (0 when drawing in memory).</summary>
@@ -87,6 +90,7 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
 
     public override void Frame()
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _frame.Restart();
         if (_server.Ready.IsFaulted)
             _server.Ready.GetAwaiter().GetResult();
@@ -106,6 +110,7 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
             FramesDrawn++;
         }
 
+        FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         LastFrameMs = _frame.Elapsed.TotalMilliseconds;
         LastParts = (update, draw - update, present - draw);
         var left = 1.0 / Math.Max(1, _runtime.TargetFrameRate) - _frame.Elapsed.TotalSeconds;

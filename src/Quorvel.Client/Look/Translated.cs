@@ -167,7 +167,8 @@ public sealed class LineFit : Component
             return;
         var largest = label.BestFit ? label.MaxSize : label.FontSize;
         var smallest = label.BestFit ? Math.Min(label.MinSize, largest) : largest;
-        var wrap = label.PreferredWidth * smallest / largest > width + 0.5f && label.PlainText.AsSpan().Trim().Contains(' ');
+        // Without a space in the text nothing can wrap: a ticking count is not laid out again just to be measured.
+        var wrap = label.Text.Contains(' ') && label.PlainText.AsSpan().Trim().Contains(' ') && label.PreferredWidth * smallest / largest > width + 0.5f;
         if (label.Wrap != wrap)
             label.Wrap = wrap;
     }
