@@ -130,10 +130,13 @@ public static class WindowBench
 
             GlobalData._MainPage!.BtnJackpotOpen();
             JackpotController? jackpot = null;
+            var opening = current = new FrameTimes();
             foreach (var f in d.Until(() => (jackpot = d.Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>()) != null, 30, "the jackpot"))
                 yield return f;
             foreach (var f in d.For(2))
                 yield return f;
+            // Its fade-in, and the frames in which its shapes come to rest and are kept.
+            Figure.Note("jackpot opening: " + opening.Summary);
             current = new FrameTimes();
             foreach (var f in d.For(MeasureSeconds))
                 yield return f;

@@ -61,6 +61,15 @@ public sealed class Shape : Graphic
     // Frames a shape must stand unchanged before it is kept: a moving or fading one is drawn directly.
     private const int SteadyFrames = 3;
 
+    // Pictures made in one frame: a page whose every shape comes to rest at once spreads their making over a few frames.
+    private const int KeptPerFrame = 8;
+
+    [ThreadStatic]
+    private static long _madeInFrame;
+
+    [ThreadStatic]
+    private static int _madeCount;
+
     private SKImage? _kept;
     private KeptKey _keptKey;
     private SKPoint _keptAt;
@@ -84,7 +93,10 @@ public sealed class Shape : Graphic
 
     protected override void OnDisable()
     {
+        // Shown again, it stands anew before it is kept again.
         DropKept();
+        _steady = 0;
+        _seen = default;
         base.OnDisable();
     }
 
@@ -146,8 +158,8 @@ public sealed class Shape : Graphic
                 return false;
             var area = SKRectI.Ceiling(matrix.MapRect(Extent(w, h)), true);
             var clip = canvas.DeviceClipBounds;
-            // Off the screen or hidden by a clip: nothing to keep; far larger than the screen: not worth its memory.
-            if (!area.IntersectsWith(clip) || (long)area.Width * area.Height > 4L * clip.Width * clip.Height)
+            // Off the screen or hidden by a clip: nothing to keep; far larger than where it may show: not worth its memory.
+            if (!area.IntersectsWith(clip) || (long)area.Width * area.Height > 4L * clip.Width * clip.Height || !MayMakeOne())
                 return false;
             _kept = Make(canvas.Context, matrix, area, w, h, grey, alpha);
             if (_kept == null)
@@ -180,6 +192,19 @@ public sealed class Shape : Graphic
         return surface.Snapshot();
     }
 
+    /// <summary>Counts a picture against this frame's allowance; false when it is spent.</summary>
+    private static bool MayMakeOne()
+    {
+        var frame = Engine.Runtime.CurrentOrNull?.Clock.FrameCount ?? 0;
+        if (frame != _madeInFrame)
+        {
+            _madeInFrame = frame;
+            _madeCount = 0;
+        }
+
+        return ++_madeCount <= KeptPerFrame;
+    }
+
     /// <summary>What the shape paints, in its box's units: the box and the reach of its shadow.</summary>
     private SKRect Extent(float w, float h)
     {
@@ -196,8 +221,6 @@ public sealed class Shape : Graphic
     {
         _kept?.Dispose();
         _kept = null;
-        _steady = 0;
-        _seen = default;
     }
 
     private void Paint(SKCanvas canvas, float w, float h, bool grey, float alpha)
