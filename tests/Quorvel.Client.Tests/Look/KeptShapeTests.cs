@@ -74,6 +74,30 @@ public sealed class KeptShapeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Shapes_that_come_to_rest_together_are_kept_a_few_in_each_frame()
+    {
+        var screen = new Node("Screen", isRect: true);
+        screen.AddComponent<Canvas>();
+        var cards = Enumerable.Range(0, 20).Select(i =>
+        {
+            var card = Kit.Card(screen, "Card " + i, new Vector2(400, 80));
+            card.Node.Place(new Vector2(0.5f), new Vector2((i % 4 * 440) - 660, (i / 4 * 100) - 200));
+            card.Keep = true;
+            return card;
+        }).ToList();
+        var kept = new List<int>();
+        for (var frame = 0; frame < 7; frame++)
+        {
+            _look.Host.Step();
+            _look.Host.Renderer.Snapshot(1920, 1080).Dispose();
+            kept.Add(cards.Count(c => c.DrawnKept));
+        }
+
+        // Three frames standing still, then eight pictures a frame until every card is kept.
+        Assert.Equal([0, 0, 0, 8, 16, 20, 20], kept);
+    }
+
     private static int Differing(SKImage a, SKImage b)
     {
         using var x = SKBitmap.FromImage(a);
