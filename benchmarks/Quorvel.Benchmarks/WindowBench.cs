@@ -130,10 +130,13 @@ public static class WindowBench
 
             GlobalData._MainPage!.BtnJackpotOpen();
             JackpotController? jackpot = null;
+            var opening = current = new FrameTimes();
             foreach (var f in d.Until(() => (jackpot = d.Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>()) != null, 30, "the jackpot"))
                 yield return f;
             foreach (var f in d.For(2))
                 yield return f;
+            // Its fade-in, and the frames in which its shapes come to rest and are kept.
+            Figure.Note("jackpot opening: " + opening.Summary);
             current = new FrameTimes();
             foreach (var f in d.For(MeasureSeconds))
                 yield return f;
@@ -254,60 +257,56 @@ public static class WindowBench
     }
 
     /// <summary>
-    /// What each piece of the menu and the jackpot screen costs to draw: the quickest of several frames drawn in memory
-    /// with each active canvas, and each child of one, left out in turn against the whole screen (notes only; the quickest
-    /// of several is what a loaded machine disturbs least).
+    /// What each piece of the menu and the jackpot screen costs to draw: the quickest of several frames, drawn in memory
+    /// and drawn in the window and presented, with each active canvas and each child of one left out in turn against the
+    /// whole screen, going down into a piece's children while it costs a tenth of the whole or more (notes only; the
+    /// quickest of several is what a loaded machine disturbs least).
     /// </summary>
     public static int Layers(string dataPath)
     {
         using var d = WindowDriver.Start(1280, 720, dataPath, Play.Seasoned);
 
-        double Quickest()
+        double Quickest(bool window)
         {
             var best = double.MaxValue;
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 7; i++)
             {
                 var watch = Stopwatch.StartNew();
-                d.Renderer.Snapshot(1280, 720).Dispose();
+                if (window)
+                    d.DrawAndPresent();
+                else
+                    d.Renderer.Snapshot(1280, 720).Dispose();
                 best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
             }
 
             return best;
         }
 
-        void Profile(string screen)
+        void Profile(string screen, bool window)
         {
             var costs = new List<(string Name, double Ms)>();
-            var pieces = new List<Engine.Scenes.Node>();
-            foreach (var canvas in Engine.Ui.Canvas.Active)
+            var whole = Quickest(window);
+
+            void Measure(Engine.Scenes.Node piece, int depth)
             {
-                pieces.Add(canvas.Node);
-                foreach (var child in canvas.Node.Children)
+                piece.SetActive(false);
+                var without = Quickest(window);
+                piece.SetActive(true);
+                var cost = whole - without;
+                costs.Add((piece.Path, cost));
+                if (depth >= 8 || cost < whole * 0.1)
+                    return;
+                foreach (var child in piece.Children.ToList())
                 {
                     if (child.ActiveSelf)
-                        pieces.Add(child);
-                    foreach (var grandchild in child.Children)
-                    {
-                        if (grandchild.ActiveSelf && child.ActiveSelf)
-                            pieces.Add(grandchild);
-                    }
+                        Measure(child, depth + 1);
                 }
             }
 
-            d.Renderer.SkipHidden = false;
-            var whole = Quickest();
-            foreach (var piece in pieces)
-            {
-                piece.SetActive(false);
-                var without = Quickest();
-                piece.SetActive(true);
-                costs.Add((piece.Path, whole - without));
-            }
-
-            d.Renderer.SkipHidden = true;
-            var skipping = Quickest();
-            Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{screen} drawn in memory: {whole:F1} ms, {skipping:F1} ms leaving out what is hidden; saved without each piece: ")
-                + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(16).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1}"))));
+            foreach (var canvas in Engine.Ui.Canvas.Active.ToList())
+                Measure(canvas.Node, 0);
+            Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{screen} drawn {(window ? "in the window" : "in memory")}: {whole:F1} ms; saved without each piece: ")
+                + string.Join(", ", costs.OrderByDescending(c => c.Ms).Take(28).Select(c => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Name} {c.Ms:F1}"))));
         }
 
         IEnumerable<int> Script()
@@ -316,17 +315,95 @@ public static class WindowBench
                 yield return f;
             foreach (var f in d.For(3))
                 yield return f;
-            Profile("menu");
+            Profile("menu", window: true);
             GlobalData._MainPage!.BtnJackpotOpen();
             foreach (var f in d.Until(() => d.Runtime.Scenes.FindWithTag(JackpotController.Tag) != null, 30, "the jackpot"))
                 yield return f;
             foreach (var f in d.For(3))
                 yield return f;
-            Profile("jackpot");
+            Profile("jackpot", window: true);
+            Probe(d);
         }
 
         d.Run(Script());
         return 0;
+    }
+
+    /// <summary>
+    /// What each kind of drawing costs on the jackpot screen in the window: each kind switched off and on again in turn,
+    /// eight times, the medians of five frames compared each time, so that a changing load falls on both alike.
+    /// </summary>
+    private static void Probe(WindowDriver d)
+    {
+        var root = d.Runtime.Scenes.FindWithTag(JackpotController.Tag)!.GetComponent<JackpotController>()!.CanvasJackpot!;
+        var content = root.Find("MainWindow")!.Find("Content")!;
+        IEnumerable<Engine.Scenes.Node> All(Engine.Scenes.Node n)
+        {
+            yield return n;
+            foreach (var c in n.Children)
+            {
+                foreach (var x in All(c))
+                    yield return x;
+            }
+        }
+
+        var nodes = All(root).ToList();
+        T[] Of<T>() where T : Engine.Scenes.Component => [.. nodes.SelectMany(n => n.Components.OfType<T>())];
+        var shapes = Of<Client.Look.Shape>();
+        var masks = Of<Engine.Ui.Mask>();
+        var labels = Of<Engine.Text.Label>();
+        var images = Of<Engine.Ui.Image>();
+        var bars = nodes.Where(n => n.Name == "Scrollbar").ToList();
+        var blurs = shapes.Select(s => s.ShadowBlur).ToArray();
+        var rims = shapes.Select(s => s.RimWidth).ToArray();
+        var sheens = shapes.Select(s => s.Sheen).ToArray();
+        var radii = masks.Select(m => m.CornerRadius).ToArray();
+        var still = root.Find("MainWindow")!.Find("Still")!;
+        var experiments = new (string Name, Action Off, Action On)[]
+        {
+            ("kept shapes", () => { foreach (var s in shapes) s.Keep = false; }, () => { foreach (var s in shapes) s.Keep = true; }),
+            ("shadows", () => { foreach (var s in shapes) s.ShadowBlur = 0; }, () => { for (var i = 0; i < shapes.Length; i++) shapes[i].ShadowBlur = blurs[i]; }),
+            ("rims", () => { foreach (var s in shapes) s.RimWidth = 0; }, () => { for (var i = 0; i < shapes.Length; i++) shapes[i].RimWidth = rims[i]; }),
+            ("sheens", () => { foreach (var s in shapes) s.Sheen = 0; }, () => { for (var i = 0; i < shapes.Length; i++) shapes[i].Sheen = sheens[i]; }),
+            ("shapes", () => { foreach (var s in shapes) s.Enabled = false; }, () => { foreach (var s in shapes) s.Enabled = true; }),
+            ("mask corners", () => { foreach (var m in masks) m.CornerRadius = 0; }, () => { for (var i = 0; i < masks.Length; i++) masks[i].CornerRadius = radii[i]; }),
+            ("masks", () => { foreach (var m in masks) m.Enabled = false; }, () => { foreach (var m in masks) m.Enabled = true; }),
+            ("labels", () => { foreach (var l in labels) l.Enabled = false; }, () => { foreach (var l in labels) l.Enabled = true; }),
+            ("images", () => { foreach (var l in images) l.Enabled = false; }, () => { foreach (var l in images) l.Enabled = true; }),
+            ("scrollbars", () => { foreach (var b in bars) b.SetActive(false); }, () => { foreach (var b in bars) b.SetActive(true); }),
+            ("still", () => still.SetActive(false), () => still.SetActive(true)),
+            ("content", () => content.SetActive(false), () => content.SetActive(true)),
+        };
+        double Median(int n)
+        {
+            var t = new double[n];
+            for (var i = 0; i < n; i++)
+                t[i] = d.DrawAndPresent();
+            Array.Sort(t);
+            return t[n / 2];
+        }
+
+        var whole = Median(31);
+        var notes = new List<string>();
+        foreach (var (name, off, on) in experiments)
+        {
+            var saved = 0.0;
+            const int Rounds = 8;
+            for (var r = 0; r < Rounds; r++)
+            {
+                var a = Median(5);
+                off();
+                Median(4);
+                var b = Median(5);
+                on();
+                Median(4);
+                saved += a - b;
+            }
+
+            notes.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {saved / Rounds:F2}"));
+        }
+
+        Figure.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"jackpot probe: median {whole:F2} ms; saved without: ") + string.Join(", ", notes));
     }
 
     /// <summary>Where the resident memory goes: the managed heap and what the runtime holds for it, the rasters, the GPU cache, and the rest.</summary>

@@ -118,6 +118,15 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
             Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
+    /// <summary>Draws the current frame into the window and presents it, without a frame's update; its milliseconds.</summary>
+    public double DrawAndPresent()
+    {
+        var watch = Stopwatch.StartNew();
+        _renderer.Render(_window.BeginFrame());
+        _window.Present();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
     void IWindowEvents.CloseRequested() => _runtime.Quit();
 
     void IWindowEvents.FocusChanged(bool focused)

@@ -48,6 +48,34 @@ public sealed class Shape : Graphic
 
     public Color ShadowColor { get; set; } = Theme.Shadow;
 
+    /// <summary>
+    /// Once the shape has looked the same and stood in the same place on the device for a few frames, it is drawn from a
+    /// picture of itself kept for the purpose, until anything about it changes: for the still panels of a busy page,
+    /// whose shadows, gradients and rims a software rasteriser would otherwise paint again every frame.
+    /// </summary>
+    public bool Keep { get; set; }
+
+    /// <summary>Whether the last frame drew the shape from its kept picture.</summary>
+    internal bool DrawnKept { get; private set; }
+
+    // Frames a shape must stand unchanged before it is kept: a moving or fading one is drawn directly.
+    private const int SteadyFrames = 3;
+
+    // Pictures made in one frame: a page whose every shape comes to rest at once spreads their making over a few frames.
+    private const int KeptPerFrame = 8;
+
+    [ThreadStatic]
+    private static long _madeInFrame;
+
+    [ThreadStatic]
+    private static int _madeCount;
+
+    private SKImage? _kept;
+    private KeptKey _keptKey;
+    private SKPoint _keptAt;
+    private KeptKey _seen;
+    private int _steady;
+
     // Shapes are drawn by the hundred each frame: one paint, and one blur per radius, serve them all.
     [ThreadStatic]
     private static SKPaint? _paint;
@@ -63,8 +91,18 @@ public sealed class Shape : Graphic
     private SKShader? _well;
     private (float Top, float Bottom, SKColor Shade) _wellKey;
 
+    protected override void OnDisable()
+    {
+        // Shown again, it stands anew before it is kept again.
+        DropKept();
+        _steady = 0;
+        _seen = default;
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
+        DropKept();
         _face?.Dispose();
         _sheen?.Dispose();
         _well?.Dispose();
@@ -79,17 +117,114 @@ public sealed class Shape : Graphic
         return blur;
     }
 
+    /// <summary>Every part is clear or absent, as in a clip's stand-in backdrop.</summary>
+    private bool PaintsNothing => (Color.A * Tint.A == 0 || (Fill.Top.A == 0 && Fill.Bottom.A == 0 && (Lip <= 0 || Fill.Lip.A == 0)))
+        && (ShadowBlur <= 0 || ShadowColor.A <= 0) && (RimWidth <= 0 || RimColor.A <= 0) && Sheen <= 0 && !Sunken;
+
     /// <summary>The rectangle's corner radius for a box of this size.</summary>
     public float RadiusFor(float w, float h) => Round ? Math.Min(w, h) / 2 : Math.Min(Corner, Math.Min(w, h) / 2);
 
     protected override void Draw(in DrawContext context)
     {
-        var canvas = context.Canvas;
-        canvas.SetMatrix(context.RectMatrix(Node, out var w, out var h));
+        var matrix = context.RectMatrix(Node, out var w, out var h);
         if (w <= 0 || h <= 0)
             return;
         var grey = context.Grey || Material?.Kind == MaterialKind.Grey;
-        var alpha = context.Alpha;
+        DrawnKept = Keep && !PaintsNothing && DrawKept(context.Canvas, matrix, w, h, grey, context.Alpha);
+        if (DrawnKept)
+            return;
+        context.Canvas.SetMatrix(matrix);
+        Paint(context.Canvas, w, h, grey, context.Alpha);
+    }
+
+    /// <summary>Draws the kept picture when the shape has stood unchanged long enough, making it first; false to draw directly.</summary>
+    private bool DrawKept(SKCanvas canvas, SKMatrix matrix, float w, float h, bool grey, float alpha)
+    {
+        var key = new KeptKey(matrix, w, h, grey, alpha, canvas.Context?.Handle ?? IntPtr.Zero, Fill, Corner, Round, Radial, RimColor, RimWidth, Lip, Sink,
+            Sheen, Sunken, ShadowBlur, ShadowDrop, ShadowColor, Color, Tint);
+        if (key != _seen)
+        {
+            _seen = key;
+            _steady = 0;
+        }
+        else if (_steady < SteadyFrames)
+            _steady++;
+
+        if (_kept != null && _keptKey != key)
+            DropKept();
+        if (_kept == null)
+        {
+            if (_steady < SteadyFrames)
+                return false;
+            var area = SKRectI.Ceiling(matrix.MapRect(Extent(w, h)), true);
+            var clip = canvas.DeviceClipBounds;
+            // Off the screen or hidden by a clip: nothing to keep; far larger than where it may show: not worth its memory.
+            if (!area.IntersectsWith(clip) || (long)area.Width * area.Height > 4L * clip.Width * clip.Height || !MayMakeOne())
+                return false;
+            _kept = Make(canvas.Context, matrix, area, w, h, grey, alpha);
+            if (_kept == null)
+                return false;
+            _keptKey = key;
+            _keptAt = new SKPoint(area.Left, area.Top);
+        }
+
+        var paint = _paint ??= new SKPaint();
+        paint.Reset();
+        var saved = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(_kept, _keptAt.X, _keptAt.Y, SKSamplingOptions.Default, paint);
+        canvas.RestoreToCount(saved);
+        return true;
+    }
+
+    private SKImage? Make(GRRecordingContext? gpu, SKMatrix matrix, SKRectI area, float w, float h, bool grey, float alpha)
+    {
+        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = gpu != null ? SKSurface.Create(gpu, true, info) : SKSurface.Create(info);
+        if (surface == null)
+            return null;
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        // Moved by whole pixels only, so that every edge falls on the device's pixels as it would drawn directly.
+        c.SetMatrix(SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix));
+        Paint(c, w, h, grey, alpha);
+        c.Flush();
+        return surface.Snapshot();
+    }
+
+    /// <summary>Counts a picture against this frame's allowance; false when it is spent.</summary>
+    private static bool MayMakeOne()
+    {
+        var frame = Engine.Runtime.CurrentOrNull?.Clock.FrameCount ?? 0;
+        if (frame != _madeInFrame)
+        {
+            _madeInFrame = frame;
+            _madeCount = 0;
+        }
+
+        return ++_madeCount <= KeptPerFrame;
+    }
+
+    /// <summary>What the shape paints, in its box's units: the box and the reach of its shadow.</summary>
+    private SKRect Extent(float w, float h)
+    {
+        var box = new SKRect(0, 0, w, h);
+        if (ShadowBlur <= 0 || ShadowColor.A <= 0)
+            return SKRect.Inflate(box, 1, 1);
+        // A blur reaches about three sigmas beyond its shape; a little more keeps the faintest edge.
+        var reach = (ShadowBlur * 0.5f * 3f) + 2f;
+        var shadow = SKRect.Inflate(new SKRect(0, ShadowDrop, w, h + ShadowDrop), reach, reach);
+        return SKRect.Union(SKRect.Inflate(box, 1, 1), shadow);
+    }
+
+    private void DropKept()
+    {
+        _kept?.Dispose();
+        _kept = null;
+    }
+
+    private void Paint(SKCanvas canvas, float w, float h, bool grey, float alpha)
+    {
         var lip = Math.Clamp(Lip, 0, h / 2);
         var sink = Math.Clamp(Sink, 0, lip);
         var faceRect = new SKRect(0, sink, w, h - lip + sink);
@@ -114,19 +249,23 @@ public sealed class Shape : Graphic
 
         var top = Shade(Fill.Top, grey, alpha);
         var bottom = Shade(Fill.Bottom, grey, alpha);
-        if (_face == null || _faceKey != (Radial, faceRect, top, bottom))
+        // A clear face (a clip's stand-in backdrop) paints nothing: it is not drawn at all.
+        if (top.Alpha > 0 || bottom.Alpha > 0)
         {
-            _face?.Dispose();
-            _face = Radial
-                ? SKShader.CreateRadialGradient(new SKPoint(faceRect.MidX, faceRect.MidY), Math.Max(faceRect.Width, faceRect.Height) * 0.62f, [top, bottom], SKShaderTileMode.Clamp)
-                : SKShader.CreateLinearGradient(new SKPoint(0, faceRect.Top), new SKPoint(0, faceRect.Bottom), [top, bottom], SKShaderTileMode.Clamp);
-            _faceKey = (Radial, faceRect, top, bottom);
-        }
+            if (_face == null || _faceKey != (Radial, faceRect, top, bottom))
+            {
+                _face?.Dispose();
+                _face = Radial
+                    ? SKShader.CreateRadialGradient(new SKPoint(faceRect.MidX, faceRect.MidY), Math.Max(faceRect.Width, faceRect.Height) * 0.62f, [top, bottom], SKShaderTileMode.Clamp)
+                    : SKShader.CreateLinearGradient(new SKPoint(0, faceRect.Top), new SKPoint(0, faceRect.Bottom), [top, bottom], SKShaderTileMode.Clamp);
+                _faceKey = (Radial, faceRect, top, bottom);
+            }
 
-        paint.Shader = _face;
-        paint.Color = SKColors.Black.WithAlpha(255);
-        canvas.DrawRoundRect(faceRect, radius, radius, paint);
-        paint.Shader = null;
+            paint.Shader = _face;
+            paint.Color = SKColors.Black.WithAlpha(255);
+            canvas.DrawRoundRect(faceRect, radius, radius, paint);
+            paint.Shader = null;
+        }
 
         // Both lie inside the face, so they need no clip.
         if (Sunken)
@@ -201,4 +340,8 @@ public sealed class Shape : Graphic
 
         return k.ToSk();
     }
+
+    private readonly record struct KeptKey(SKMatrix Matrix, float W, float H, bool Grey, float Alpha, IntPtr Context, Ramp Fill, float Corner, bool Round,
+        bool Radial, Color RimColor, float RimWidth, float Lip, float Sink, float Sheen, bool Sunken, float ShadowBlur, float ShadowDrop, Color ShadowColor,
+        Color Color, Color Tint);
 }

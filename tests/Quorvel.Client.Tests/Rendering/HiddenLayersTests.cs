@@ -48,6 +48,8 @@ public sealed class HiddenLayersTests
     private static void Same(GameRun run, string what)
     {
         var renderer = run.Host.Renderer;
+        // Shapes kept as pictures settle first: a kept picture rounds a translucent edge a step from one drawn directly.
+        run.Host.Snapshot().Dispose();
         using var all = Draw(run, skipHidden: false);
         using var skipping = Draw(run, skipHidden: true);
         using var a = SKBitmap.FromImage(all);

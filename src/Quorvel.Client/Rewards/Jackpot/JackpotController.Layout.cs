@@ -73,6 +73,11 @@ public sealed partial class JackpotController
 
         controller.NoticeAds = Kit.Notice(canvasNode, "NoticeAds", Emoji.Rewards);
         controller.NoticeAds.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -TopBar - 70));
+
+        // The panels, cards and buttons of the main window stand still while the drum, the lights and the countdown move:
+        // each is drawn from a picture of itself while it does (the rows' templates pass it on to their copies).
+        foreach (var shape in content.GetComponentsInChildren<Shape>(true).Concat(templates.GetComponentsInChildren<Shape>(true)))
+            shape.Keep = true;
         return controller;
     }
 
