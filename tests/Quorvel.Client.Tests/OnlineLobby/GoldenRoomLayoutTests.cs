@@ -26,7 +26,7 @@ public sealed class GoldenRoomLayoutTests
         await using var run = await GameRun.Start(["--NewPlayer:Xp=12000", "--GoldenRoom:GiftGold=10"], width: 1440, height: 1080);
         OnlineLobbyRun.UntilMenu(run);
         var room = OnlineLobbyRun.OpenGoldenRoom(run);
-        run.StepUntil(() => room.Sheet!._items.Any(i => i.Node.ActiveSelf), 20, "the rankings");
+        run.StepUntil(() => OnlineLobbyRun.AnyRankingRow(room.Sheet!), 20, "the rankings");
         run.StepSeconds(0.5f);
         var width = run.Host.Runtime.Screen.Width;
         var canvas = room.CanvasGoldenRoom!;

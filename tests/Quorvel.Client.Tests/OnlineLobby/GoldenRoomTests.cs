@@ -36,7 +36,7 @@ public sealed class GoldenRoomTests
         Assert.Equal(before.Gold + 10, (await Money(run)).Gold);
 
         var sheet = room.Sheet!;
-        run.StepUntil(() => sheet._items.Any(i => i.Node.ActiveSelf) && sheet.TxtTimer!.Text.Length > 0, 20, "the rankings");
+        run.StepUntil(() => OnlineLobbyRun.AnyRankingRow(sheet) && sheet.TxtTimer!.Text.Length > 0, 20, "the rankings");
         Assert.True(sheet._itemMe is null || sheet._itemMe.TxtName!.Text.Length > 0);
         Assert.Equal(Words("p25Rating") + Words("p25Day"), sheet.TxtRating!.Text);
         run.StepSeconds(0.5f);

@@ -31,6 +31,13 @@ internal static class OnlineLobbyRun
         run.ClearPopups();
     }
 
+    /// <summary>
+    /// Whether the ranking shows a row. Early in a day nobody else has won gold yet, so the day's table may hold the
+    /// player's own row alone.
+    /// </summary>
+    public static bool AnyRankingRow(Lobby.GoldenRoomSheet sheet) =>
+        sheet._items.Any(i => i.Node.ActiveSelf) || sheet._itemMe is { Node.ActiveSelf: true };
+
     /// <summary>Opens the golden room from the menu's button on its first visit, and takes its gift.</summary>
     public static Lobby.GoldRoom OpenGoldenRoom(GameRun run)
     {
