@@ -178,14 +178,31 @@ public partial class ItemAva : Component
             if (Smile != null)
             {
                 var smile = Smile.Node;
+                var rise = BobRise(smile, rest);
                 Tweens.Sequence(BubleSmile)
                     .AppendInterval(1f)
-                    .Append(Tweens.MoveLocalY(smile, rest + 50, 1f).WithEase(Ease.InElastic))
+                    .Append(Tweens.MoveLocalY(smile, rest + rise, 1f).WithEase(Ease.InElastic))
                     .Append(Tweens.MoveLocalY(smile, rest, 1f).WithEase(Ease.InElastic));
             }
 
             StartTask(MsgHide(true), nameof(MsgHide));
         });
+    }
+
+    /// <summary>
+    /// The smile's hop: 50 up, less where the window's top edge is nearer (an avatar at the top of the screen), so
+    /// that the smile never leaves the window. The elastic way back overshoots the hop's top by more than a third.
+    /// </summary>
+    private float BobRise(Node smile, float rest)
+    {
+        const float hop = 50f;
+        const float overshoot = 1.38f;
+        var scale = smile.Parent?.LossyScale.Y ?? 1f;
+        if (scale <= 0f)
+            return hop;
+        var top = smile.GetWorldCorners().Max(c => c.Y) - (smile.LocalPosition.Y - rest) * scale;
+        var room = (Runtime.Screen.Height - top) / scale;
+        return Math.Clamp(room / overshoot, 0f, hop);
     }
 
     private void ShowTxt(ChatElement el)
