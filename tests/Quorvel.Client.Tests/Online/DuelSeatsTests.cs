@@ -72,7 +72,7 @@ public sealed class DuelSeatsTests
         dynamic waiting = two.A.MyTurn ? two.B : two.A;
         Assert.True((bool)mover.MyTurn ^ (bool)waiting.MyTurn, "one seat is to move");
 
-        // Voice comes some 8 s in: only the seat that waits for the other is asked.
+        // The question comes 3 s in, but only to the seat that waits for the other.
         two.Until(() => (bool)waiting.MicrophoneAsked, 15, "the waiting seat's question");
         two.Steps(2);
         Assert.False((bool)mover.MicrophoneAsked, "the question stands over the own running turn");
