@@ -44,6 +44,12 @@ public partial class SavedGame : Component
     /// <summary>The tile the round must open with; <c>No</c> when the opening seat plays freely.</summary>
     public DOMINO_TYPE FistHod;
 
+    /// <summary>The seat that laid the last tile of the line, for its last-move marker; 0 when none was laid.</summary>
+    public int LastPl;
+
+    /// <summary>The code of the last tile laid on the line; empty when none was laid.</summary>
+    public string LastChip = "";
+
     /// <summary>The last round has ended and the next has not started: hands are not saved.</summary>
     public bool _beforeRound;
 
@@ -68,6 +74,13 @@ public partial class SavedGame : Component
         }
     }
 
+    /// <summary>Records who laid the last tile: a resumed table shows its marker beside that seat again.</summary>
+    public void LastLaid(string chip, int seat)
+    {
+        LastChip = chip ?? "";
+        LastPl = seat;
+    }
+
     private static string Append(string list, string? chip) => list.Length == 0 ? chip ?? "" : list + "," + chip;
 
     /// <summary>Forgets the line (a new round starts on an empty table).</summary>
@@ -76,6 +89,8 @@ public partial class SavedGame : Component
         ChipCenter = "";
         ChipsLeft = "";
         ChipsRight = "";
+        LastChip = "";
+        LastPl = 0;
     }
 
     public void BeforeNewRound()
@@ -125,6 +140,8 @@ public partial class SavedGame : Component
             ChipCenter = ChipCenter,
             ChipsLeft = ChipsLeft,
             ChipsRight = ChipsRight,
+            LastPl = LastPl,
+            LastChip = LastChip,
             CountFish = table.GetGameCountFish(),
             FistHod = FistHod != DOMINO_TYPE.No ? FistHod : table.GetFirstHod(),
         };
@@ -245,6 +262,8 @@ public partial class SavedGame : Component
             ChipsLeft = data.ChipsLeft;
             ChipsRight = data.ChipsRight;
             PlHod = data.PlHod;
+            LastPl = data.LastPl;
+            LastChip = data.LastChip;
             Log.Info("AvaResult=" + AvaResult);
             Log.Info("ChipCenter=" + ChipCenter);
             Log.Info("ChipsLeft=" + ChipsLeft);

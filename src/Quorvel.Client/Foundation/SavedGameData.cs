@@ -30,6 +30,9 @@ public sealed class SavedGameData
     public string ChipsRight = "";
     public DOMINO_TYPE FistHod;
     public int PlHod;
+    // Added after the first files were written: a file without them reads as "no last move" (seat 0, no tile).
+    public int LastPl;
+    public string LastChip = "";
 
     /// <summary>The hand of a seat 1 to 4; null for any other seat.</summary>
     public List<DOMINO_TYPE>? Hand(int seat) => seat switch
@@ -68,6 +71,8 @@ public sealed class SavedGameData
             w.WriteString(nameof(ChipsRight), ChipsRight ?? "");
             w.WriteNumber(nameof(FistHod), (int)FistHod);
             w.WriteNumber(nameof(PlHod), PlHod);
+            w.WriteNumber(nameof(LastPl), LastPl);
+            w.WriteString(nameof(LastChip), LastChip ?? "");
             w.WriteEndObject();
         }
 
@@ -124,6 +129,8 @@ public sealed class SavedGameData
                 ChipsRight = Text(root, nameof(ChipsRight)),
                 FistHod = Tile(root.GetProperty(nameof(FistHod))),
                 PlHod = Int(root, nameof(PlHod)),
+                LastPl = root.TryGetProperty(nameof(LastPl), out var lastPl) ? lastPl.GetInt32() : 0,
+                LastChip = root.TryGetProperty(nameof(LastChip), out var lastChip) ? lastChip.GetString() ?? "" : "",
             };
             data = d;
             return true;

@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
 using Quorvel.Client.Match.TableView;
 using Quorvel.Client.Match.Template;
+using Quorvel.Client.Services.DominoVivox;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Diagnostics;
 using Quorvel.Engine.Net;
@@ -283,7 +284,42 @@ public partial class DominoManager : DominoTable
             voice.JoinLobby(match.ToString(CultureInfo.InvariantCulture), gui == null ? null : gui.AudioChatAdding, gui == null ? null : gui.AudioChatUpdateIco,
                 gui == null ? null : gui.AudioChatPros);
             ShowVoiceIcons();
+            if (!MicrophonePermission.Given)
+                StartTask(AskingMicrophone(voice), nameof(AskingMicrophone));
         });
+    }
+
+    /// <summary>
+    /// Asks for the microphone, but never over the user's own turn: the server's clock runs on under a question, so a
+    /// player who read it would lose the turn, and at last the match, on time. Asked while the user is to move, it
+    /// waits for the other seat's turn; still open when the user's turn begins, it steps aside and comes back after the
+    /// move. An answer ("Later" included) ends the asking for this match.
+    /// </summary>
+    private IEnumerator AskingMicrophone(VivoxUI voice)
+    {
+        var match = _idMatch;
+        var wasOpen = false;
+        var myTurn = _myGoing;
+        while (_alive && Playing && _idMatch == match && voice.Exists() && !MicrophonePermission.Given)
+        {
+            var open = voice.MicrophoneAsked;
+            if (wasOpen && !open)
+                yield break;
+            var turnBegins = _myGoing && !myTurn;
+            myTurn = _myGoing;
+            if (open && turnBegins)
+            {
+                voice.WithdrawMicrophone();
+                open = false;
+            }
+            else if (!open && !_myGoing)
+            {
+                voice.AskMicrophone();
+                open = true;
+            }
+            wasOpen = open;
+            yield return null;
+        }
     }
 
     // Each mark keeps the place its avatar's layout gives it: the seats stand where they are placed for the user's seat

@@ -39,6 +39,7 @@ public partial class DominoOffManager
         SetFirstChip(saved.GetFirstHod());
         LayOutLine(saved);
         LayOutHands(saved, "saved Player(");
+        ShowSavedLastStep(saved);
         PutSavedStock(saved);
         SaveStartState("restore: " + NowStamp);
         // The tutorial's pointing hints assume its fixed first moves: a resumed tutorial plays on without them.
@@ -145,6 +146,14 @@ public partial class DominoOffManager
         }
     }
 
+    // The marker beside the seat that laid the last tile, as the table showed it before the rebuild.
+    private void ShowSavedLastStep(SavedGame saved)
+    {
+        if (saved.LastPl < 1 || saved.LastPl > _numPlayers || _deck == null || GameGui.GetDominosType(saved.LastChip) is not [var last] || _deck.GetShape(last) is not { } tile)
+            return;
+        ShowLastStep(tile, saved.LastPl);
+    }
+
     private void PutSavedStock(SavedGame saved)
     {
         SetBazar(saved.GetBazarChips());
@@ -221,6 +230,7 @@ public partial class DominoOffManager
         _numLeft = -1;
         LayOutLine(saved);
         LayOutHands(saved, "Player(");
+        ShowSavedLastStep(saved);
         PutSavedStock(saved);
         SaveStartState("skin: " + Brand + ", time: " + NowStamp);
         EnterStatus = ENTER_STATUS.Player;

@@ -220,6 +220,7 @@ public partial class DominoOffManager : DominoTable
         if (_mManager?.Saved is { } saved)
         {
             saved.TableSaved(tile._dominoType.ToCode(), iTrack == -1 ? 0 : iTrack);
+            saved.LastLaid(tile._dominoType.ToCode(), fromPl);
             saved.SaveGame();
         }
     }

@@ -67,6 +67,7 @@ public partial class ItemAva
         ava.Smile = Kit.Picture(smile, "Smile", Emoji.Smiles[0], new Vector2(66, 66));
         ava.Smile.Node.AnchoredPosition = new Vector2(0, 8);
         ava.BubleSmile = smile;
+        ava.SmileBack = smileArt.Node;
         smile.LocalScale = new Vector3(0, 0, 1);
         smile.SetActive(false);
 

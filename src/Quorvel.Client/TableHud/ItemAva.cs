@@ -29,6 +29,7 @@ public partial class ItemAva : Component
 
     private string _timerText = "";
     private byte? _smileRest;
+    private float? _smileBackRest;
 
     /// <summary>The avatar's root, with the hand-count badges "Chips01" and "Chips02"; named after the seat's voice-chat name.</summary>
     public Node? Tr;
@@ -57,6 +58,9 @@ public partial class ItemAva : Component
     public Node? BubleSmile;
 
     public Image? Smile;
+
+    /// <summary>The smile bubble's picture, behind the smile.</summary>
+    public Node? SmileBack;
 
     public Node? Bubble;
 
@@ -178,14 +182,41 @@ public partial class ItemAva : Component
             if (Smile != null)
             {
                 var smile = Smile.Node;
-                Tweens.Sequence(BubleSmile)
+                // The bubble's picture hops with its smile: alone, the smile would leave the bubble by half its height.
+                var back = SmileBack;
+                _smileBackRest ??= back?.LocalPosition.Y ?? 0f;
+                var backRest = _smileBackRest.Value;
+                var rise = MathF.Min(BobRise(smile, rest), back != null ? BobRise(back, backRest) : BobHop);
+                var hop = Tweens.Sequence(BubleSmile)
                     .AppendInterval(1f)
-                    .Append(Tweens.MoveLocalY(smile, rest + 50, 1f).WithEase(Ease.InElastic))
-                    .Append(Tweens.MoveLocalY(smile, rest, 1f).WithEase(Ease.InElastic));
+                    .Append(Tweens.MoveLocalY(smile, rest + rise, 1f).WithEase(Ease.InElastic));
+                if (back != null)
+                    hop.Join(Tweens.MoveLocalY(back, backRest + rise, 1f).WithEase(Ease.InElastic));
+                hop.Append(Tweens.MoveLocalY(smile, rest, 1f).WithEase(Ease.InElastic));
+                if (back != null)
+                    hop.Join(Tweens.MoveLocalY(back, backRest, 1f).WithEase(Ease.InElastic));
             }
 
             StartTask(MsgHide(true), nameof(MsgHide));
         });
+    }
+
+    private const float BobHop = 50f;
+
+    /// <summary>
+    /// The hop of a node resting at local height <paramref name="rest"/>: 50 up, less where the window's top edge is
+    /// nearer (an avatar at the top of the screen), so that it never leaves the window. The elastic way back
+    /// overshoots the hop's top by more than a third.
+    /// </summary>
+    private float BobRise(Node node, float rest)
+    {
+        const float overshoot = 1.38f;
+        var scale = node.Parent?.LossyScale.Y ?? 1f;
+        if (scale <= 0f)
+            return BobHop;
+        var top = node.GetWorldCorners().Max(c => c.Y) - (node.LocalPosition.Y - rest) * scale;
+        var room = (Runtime.Screen.Height - top) / scale;
+        return Math.Clamp(room / overshoot, 0f, BobHop);
     }
 
     private void ShowTxt(ChatElement el)
@@ -240,6 +271,13 @@ public partial class ItemAva : Component
             Tweens.Kill(Smile.Node);
             if (_smileRest is { } rest)
                 Smile.Node.LocalPosition = Smile.Node.LocalPosition with { Y = rest };
+        }
+
+        if (SmileBack != null)
+        {
+            Tweens.Kill(SmileBack);
+            if (_smileBackRest is { } rest)
+                SmileBack.LocalPosition = SmileBack.LocalPosition with { Y = rest };
         }
     }
 }

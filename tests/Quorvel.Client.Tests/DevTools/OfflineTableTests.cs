@@ -8,7 +8,7 @@ using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.DevTools;
 
-/// <summary>The offline table's developer panels: seats and rules from the panel, the position editor, show-tiles and step back.</summary>
+/// <summary>The offline table's developer panels: seats and rules from the panel, the position editor, show-tiles, step back and the end-round button.</summary>
 [Collection(LookCollection.Name)]
 public sealed class OfflineTableTests
 {
@@ -89,6 +89,27 @@ public sealed class OfflineTableTests
         t.Host.Step(2);
         Assert.Equal(line - 1, t.LineTiles().Count);
         Assert.Equal(hands + 1, t.Table.PlayerChipsSum(1) + t.Table.PlayerChipsSum(2));
+    }
+
+    [Fact]
+    public void The_end_round_button_stands_only_over_a_round_held_for_it_and_its_press_lets_that_round_go_on()
+    {
+        using var t = OfflinePlay.Open();
+        t.Host.RunUntil(() => t.Started, 10, "the deal");
+        var button = t.Debug.LogBtnRound!;
+        t.Host.StepSeconds(1);
+        Assert.False(button.ActiveInHierarchy, "the end-round button offers a press that ends nothing");
+        t.Host.Screenshot("dev-offline-debug-column");
+
+        // No rule holds a round yet; one that does shows the button, pulsing, and the press lets the round go on.
+        t.Rule._endRound = 1;
+        t.Host.StepSeconds(0.3f);
+        Assert.True(button.ActiveInHierarchy);
+        Assert.True(button.LocalScale.X > 1.05f, "the button does not pulse: " + button.LocalScale);
+        t.Host.Click(button);
+        Assert.Equal(2, t.Rule._endRound);
+        t.Host.Step(2);
+        Assert.False(button.ActiveInHierarchy);
     }
 
     [Fact]

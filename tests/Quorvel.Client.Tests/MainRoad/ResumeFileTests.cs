@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
 using Quorvel.Client.Menu;
@@ -82,6 +83,7 @@ public sealed class ResumeFileTests : IDisposable
             _saved.TableSaved(tile, 1);
         _saved.TableSaved("3_3", 0);
         _saved.TableSaved("3_5", 2);
+        _saved.LastLaid("3_5", 2);
         _saved.TableSaved("9_9", 3);
         _saved.Counts = "10;20";
         _saved.PlHod = 2;
@@ -90,7 +92,7 @@ public sealed class ResumeFileTests : IDisposable
         var json = File();
         Assert.Equal(
             ["StartTime", "RandomCode", "Counts", "CountFish", "AvaResult", "GameStartInit", "Bet", "RuleType", "IsGoldenRoom", "BlitzRoom",
-                "Player1", "Player2", "Player3", "Player4", "BazarChips", "ChipCenter", "ChipsLeft", "ChipsRight", "FistHod", "PlHod"],
+                "Player1", "Player2", "Player3", "Player4", "BazarChips", "ChipCenter", "ChipsLeft", "ChipsRight", "FistHod", "PlHod", "LastPl", "LastChip"],
             json.EnumerateObject().Select(p => p.Name));
         Assert.Equal("1_2,2_4,4_4", json.GetProperty("ChipsLeft").GetString());
         Assert.Equal("3_3", json.GetProperty("ChipCenter").GetString());
@@ -104,6 +106,7 @@ public sealed class ResumeFileTests : IDisposable
         Assert.Equal((7, 4242, 500, true, 2), (json.GetProperty("CountFish").GetInt32(), json.GetProperty("RandomCode").GetInt32(),
             json.GetProperty("Bet").GetInt32(), json.GetProperty("BlitzRoom").GetBoolean(), json.GetProperty("PlHod").GetInt32()));
         Assert.Equal("", json.GetProperty("AvaResult").GetString());
+        Assert.Equal((2, "3_5"), (json.GetProperty("LastPl").GetInt32(), json.GetProperty("LastChip").GetString()));
     }
 
     [Fact]
@@ -218,6 +221,7 @@ public sealed class ResumeFileTests : IDisposable
         _table.First = _22;
         _saved.AvaResult = "Ann,a.png";
         _saved.TableSaved("2_2", 0);
+        _saved.LastLaid("2_2", 3);
         _saved.Counts = "5;6";
         _saved.PlHod = 2;
         _saved.SaveGame();
@@ -242,5 +246,24 @@ public sealed class ResumeFileTests : IDisposable
         Assert.Empty(_saved.GetPlChips(5));
         Assert.Equal([_11], _saved.GetBazarChips());
         Assert.Equal(_22, _saved.GetFirstHod());
+        Assert.Equal((3, "2_2"), (_saved.LastPl, _saved.LastChip));
+    }
+
+    [Fact]
+    public void A_file_written_before_the_last_move_was_kept_still_loads_with_no_last_move()
+    {
+        _saved.TableSaved("2_2", 0);
+        _saved.LastLaid("2_2", 1);
+        _saved.SaveGame();
+        var older = JsonNode.Parse(_conf.ReadSaveGame())!.AsObject();
+        older.Remove("LastPl");
+        older.Remove("LastChip");
+        _conf.SaveDataToFile(older.ToJsonString());
+        _saved.TableClear();
+        _saved.LastLaid("6_6", 2);
+
+        _saved.IsOpenGame(null);
+        _saved.LoadGame();
+        Assert.Equal(("2_2", 0, ""), (_saved.ChipCenter, _saved.LastPl, _saved.LastChip));
     }
 }

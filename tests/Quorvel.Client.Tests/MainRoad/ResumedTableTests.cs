@@ -2,7 +2,7 @@ using Quorvel.Client.Match;
 
 namespace Quorvel.Client.Tests.MainRoad;
 
-/// <summary>A kill in the middle of a match and a relaunch bring back the table the player saw: seats, pictures, hand, line, stock and score.</summary>
+/// <summary>A kill in the middle of a match and a relaunch bring back the table the player saw: seats, pictures, hand, line, stock, score and the last-move marker.</summary>
 public sealed class ResumedTableTests
 {
     [Theory]
@@ -27,6 +27,7 @@ public sealed class ResumedTableTests
         run.StepSeconds(1.5f);
         var tutorial = TablePlay.Table(run)!.IsTutorial();
         var before = Seen(TablePlay.Table(run)!, tutorial);
+        Assert.Matches("last move [^,\n]+ by seat [1-4]\n", before);
         run.Host.Screenshot(xp == 400 ? "table-before-kill" : "table-before-kill-tutorial");
 
         run.Kill();
@@ -70,6 +71,10 @@ public sealed class ResumedTableTests
         // The hand as the player sees it: which tiles are lit and take taps (a resumed tutorial plays on without its hints).
         if (!tutorial)
             lines.Add("hand " + string.Join(",", TablePlay.Hand(t, t._currPlayer).OrderBy(s => s._dominoType).Select(s => s._dominoType + (s.ColliderBox is { Enabled: true } ? "+" : "-"))));
+        // The last-move marker: which tile, in which seat's slot.
+        var shown = t._listLastStep.Where(m => (m._tr ?? m.Node).ActiveInHierarchy).Select(m =>
+            m._dominoType + " by seat " + Enumerable.Range(1, t._numPlayers).FirstOrDefault(seat => (m._tr ?? m.Node).IsDescendantOf(t.GetTrPlayer(seat)!)));
+        lines.Add("last move " + string.Join(",", shown));
         var count = gui.CountPage!;
         lines.Add("header " + string.Join("|", count.Logins.Select(l => l?.Text ?? "")));
         return string.Join("\n", lines);

@@ -147,7 +147,7 @@ public sealed class ClientDriver
     public bool MicrophoneAsked => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: true } question
         && !Engine.Tweening.Tweens.IsTweening(question.Window.Node);
 
-    /// <summary>The microphone question came with the voice channel and has been answered.</summary>
+    /// <summary>The microphone question was asked at this table and has been answered.</summary>
     public bool MicrophoneAnswered => Host.Runtime.Scenes.FindComponent<Client.Services.DominoVivox.MicrophonePermission>(includeInactive: true) is { Window.IsOpen: false };
 
     /// <summary>Opens a duel or a golden-room game from its setup string, as the lobby does, with the auto-play on.</summary>

@@ -53,7 +53,10 @@ public sealed class TwoClients : IDisposable
 
     public void Steps(float seconds) => StepsQuietly(seconds);
 
-    /// <summary>Both microphone questions, which come with the voice channel, answered "later" (up to 12 s).</summary>
+    /// <summary>
+    /// The microphone questions answered "later" as they come (up to 12 s): the seat to move is asked only once its turn
+    /// is over, so with nobody moving that seat's question never comes.
+    /// </summary>
     public void AnswerMicrophones()
     {
         for (var i = 0; i < 24 && !(A.MicrophoneAnswered && (bool)B.MicrophoneAnswered); i++)

@@ -73,7 +73,11 @@ public sealed class VoiceChatTests : IDisposable
         _host.Step(2);
         Assert.Equal(["Anna", "Boris"], items.Select(i => i.Participant));
 
-        // Nothing is recorded until the player allows it; the answer is remembered for the next match.
+        // Nothing is recorded until the player allows it; the join asks nothing itself (the table chooses the moment),
+        // and the answer is remembered for the next match.
+        _host.StepSeconds(0.5f);
+        Assert.False(ui.MicrophoneAsked);
+        ui.AskMicrophone();
         var ask = ui.Node.GetComponent<MicrophonePermission>()!;
         _host.StepSeconds(0.5f);
         Assert.True(ask.Window.IsOpen);

@@ -152,4 +152,59 @@ public sealed class ChatTests
         Assert.False(f.Ava(2)._showMsg);
         Assert.Empty(f.Ava(2)._txtList);
     }
+    [Theory]
+    [InlineData(1920, 1080, 2)]
+    [InlineData(1024, 768, 2)]
+    [InlineData(1280, 1024, 4)]
+    public void A_smile_hops_with_its_bubble_and_inside_the_window_at_every_seat(int width, int height, int players)
+    {
+        using var f = new HudFixture(players: players, width: width, height: height);
+        var chat = f.Gui.Chat!;
+        for (var seat = 1; seat <= players; seat++)
+            chat.SmileSendFrom(seat, 4);
+        // A still frame: the bubble has grown, and the bob waits a second more.
+        f.Seconds(0.5f);
+        var rest = new float[players + 1];
+        for (var seat = 1; seat <= players; seat++)
+        {
+            var smile = Box(f.Ava(seat).Smile!.Node);
+            var bubble = Box(f.Ava(seat).SmileBack!);
+            Assert.True(smile.Left >= bubble.Left && smile.Right <= bubble.Right && smile.Bottom >= bubble.Bottom && smile.Top <= bubble.Top,
+                $"seat {seat}'s smile {smile} stands out of its bubble {bubble}");
+            rest[seat] = bubble.Top;
+        }
+
+        var highest = (float[])rest.Clone();
+        var backRest = f.Ava(1).SmileBack!.LocalPosition.Y;
+        // Short frames, so that the elastic peak is seen: the hop ends 2.2 s after the smile came, the way back
+        // overshoots it 0.9 s later.
+        for (var t = 0f; t < 3f; t += 0.005f)
+        {
+            if (t < 2.6f && t + 0.005f >= 2.6f && width == 1920)
+                f.Host.Screenshot("table-smile-top-bob");
+            f.Host.Time.Advance(TimeSpan.FromSeconds(0.005));
+            f.Host.Runtime.Frame(0.005f);
+            for (var seat = 1; seat <= players; seat++)
+            {
+                var smile = Box(f.Ava(seat).Smile!.Node);
+                var bubble = Box(f.Ava(seat).SmileBack!);
+                Assert.True(smile.Top <= bubble.Top && smile.Bottom >= bubble.Bottom, $"seat {seat}'s smile {smile} hops out of its bubble {bubble} {t:0.000} s in");
+                highest[seat] = MathF.Max(highest[seat], bubble.Top);
+            }
+        }
+
+        for (var seat = 1; seat <= players; seat++)
+            Assert.True(highest[seat] <= height, $"seat {seat}'s smile and its bubble rise to {highest[seat]}, past the window's top at {height}");
+        // Where there is room the smile still hops the whole way.
+        Assert.True(highest[1] - rest[1] >= 50, "the own smile hops only " + (highest[1] - rest[1]));
+        Assert.Equal(backRest, f.Ava(1).SmileBack!.LocalPosition.Y, 0.01f);
+    }
+
+    private readonly record struct Rect(float Left, float Bottom, float Right, float Top);
+
+    private static Rect Box(Engine.Scenes.Node node)
+    {
+        var c = node.GetWorldCorners();
+        return new Rect(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
 }

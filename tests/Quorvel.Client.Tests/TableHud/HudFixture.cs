@@ -26,11 +26,12 @@ internal sealed class HudFixture : IDisposable
 {
     private readonly string _dataPath;
 
-    public HudFixture(int players = 2, int stage = 3, RULE_TYPE rule = RULE_TYPE.Rus, int seed = 5, IWebTransport? transport = null, string language = "en")
+    public HudFixture(int players = 2, int stage = 3, RULE_TYPE rule = RULE_TYPE.Rus, int seed = 5, IWebTransport? transport = null, string language = "en",
+        int width = 1920, int height = 1080)
     {
         Runtime.Reset();
         StaticState.Reset();
-        Host = new HeadlessHost(1920, 1080, seed);
+        Host = new HeadlessHost(width, height, seed);
         var runtime = Host.Runtime;
         runtime.Scenes.Register("Empty", _ => { });
         var translator = Translator.LoadDefault();

@@ -85,9 +85,10 @@ public static class OfflineTableScene
             ("BtnShowChips", "Показать", debug.BtnShowChips),
             ("BtnStepBack", Caption.Key("devStepBack"), debug.LogStepBack),
             ("BtnRedactor", Caption.Key("devPositionEditor"), debug.LogRedactorShow),
-            ("BtnEndRound", Caption.Key("devEndRound"), debug.LogBtnEndRoundPressed),
             ("BtnAutoplay", Caption.Key(TableDebug.AutoplayKey(gui.BotPlaying)), debug.TestBotPlaying),
             ("BtnLogs", Caption.Key("devLogViewer"), debug.LogShow),
+            // Last: it is shown only while a round is held for it, and would leave a gap anywhere else.
+            ("BtnEndRound", Caption.Key("devEndRound"), debug.LogBtnEndRoundPressed),
         ]);
         var column = Kit.Box(overlay, "DebugButtons", new Vector2(300, (buttons.Count * 96) - 16)).Place(new Vector2(1, 0.5f), new Vector2(-20, 60));
         for (var i = 0; i < buttons.Count; i++)
@@ -98,7 +99,10 @@ public static class OfflineTableScene
             if (buttons[i].Name == "BtnShowChips")
                 debug.TxtBotChips = b.Label;
             if (buttons[i].Name == "BtnEndRound")
+            {
                 debug.LogBtnRound = gui.LogBtnRound = b.Node;
+                b.Node.SetActive(false);
+            }
             if (buttons[i].Name == "BtnAutoplay")
                 debug.TxtBotPlaying = b.Label?.Node.GetComponent<TranslatedText>();
         }

@@ -38,8 +38,13 @@ public sealed class TableDebug : Component
 
     public Label? TxtLogs;
 
-    /// <summary>The end-round button, which pulses while a round waits for the user to end it.</summary>
+    /// <summary>
+    /// The end-round button, shown and pulsing only while the rules hold a round open for the user to end. Neither
+    /// rule variant ever holds one, so at a real table it stays hidden instead of offering a press that ends nothing.
+    /// </summary>
     public Node? LogBtnRound;
+
+    private bool _roundHeld;
 
     public Label? TxtBotChips;
 
@@ -68,6 +73,21 @@ public sealed class TableDebug : Component
             Log.Error("BtnShowChips: gameDom = null");
             return null;
         }
+    }
+
+    protected override void Update()
+    {
+        if (LogBtnRound is not { } button)
+            return;
+        var held = Gui?._currGame is DominoOffManager { _rule._endRound: 1 };
+        if (held == _roundHeld)
+            return;
+        _roundHeld = held;
+        button.SetActive(held);
+        if (held)
+            LogBtnEndRound();
+        else
+            Tweens.Kill(button);
     }
 
     /// <summary>Shows the results panel over the end-of-game screen.</summary>

@@ -7,8 +7,8 @@ using Quorvel.Engine.Ui;
 namespace Quorvel.Client.Services.DominoVivox;
 
 /// <summary>
-/// The player's leave to use the microphone for voice chat, asked once a channel is joined and remembered once given.
-/// Until it is given nothing is recorded; the other seat is heard all the same.
+/// The player's leave to use the microphone for voice chat, asked at a voice table and remembered once given. Until it
+/// is given nothing is recorded; the other seat is heard all the same.
 /// </summary>
 public sealed class MicrophonePermission : Component
 {
@@ -40,6 +40,23 @@ public sealed class MicrophonePermission : Component
         var dialog = owner.GetComponent<MicrophonePermission>() ?? Build(owner);
         dialog._manager = manager;
         dialog.Window.Open();
+    }
+
+    /// <summary>Opens the microphone when the player has allowed it before, and asks nothing otherwise.</summary>
+    public static void OpenIfGiven(VivoxVoiceManager manager)
+    {
+        if (Given)
+            manager.Client?.AllowMicrophone();
+    }
+
+    /// <summary>The question stands open.</summary>
+    public static bool IsAsking(Node owner) => owner.GetComponent<MicrophonePermission>() is { Window.IsOpen: true };
+
+    /// <summary>Takes an open question down at once, unanswered: it is asked again later.</summary>
+    public static void Withdraw(Node owner)
+    {
+        if (owner.GetComponent<MicrophonePermission>() is { Window.IsOpen: true } dialog)
+            dialog.Window.HideNow();
     }
 
     /// <summary>Closes an open question (the match was left).</summary>

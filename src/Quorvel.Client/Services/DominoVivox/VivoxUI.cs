@@ -66,7 +66,8 @@ public class VivoxUI : Component
             if (Manager.JoinChannel(lobby, VivoxVoiceManager.ChatCapability.AudioOnly, true))
             {
                 Roster.StartLobby(lobby, addAudioChatUser, actionUpdateImage);
-                MicrophonePermission.Ask(Node, Manager);
+                // The question itself is the table's to ask: it knows when the player's own clock runs.
+                MicrophonePermission.OpenIfGiven(Manager);
                 onJoined?.Invoke();
                 yield break;
             }
@@ -88,6 +89,12 @@ public class VivoxUI : Component
 
     /// <summary>Opens the microphone, asking the player again when the leave was not given (an earlier "not now" included).</summary>
     public void AskMicrophone() => MicrophonePermission.Ask(Node, Manager);
+
+    /// <summary>The microphone question stands open.</summary>
+    public bool MicrophoneAsked => MicrophonePermission.IsAsking(Node);
+
+    /// <summary>Takes the microphone question down unanswered, to be asked again.</summary>
+    public void WithdrawMicrophone() => MicrophonePermission.Withdraw(Node);
 
     /// <summary>Closes the microphone question if it stands open; the player is asked again at the next voice table.</summary>
     public void DismissMicrophone() => MicrophonePermission.Dismiss(Node);
