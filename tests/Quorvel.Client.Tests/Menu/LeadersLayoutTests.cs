@@ -2,7 +2,6 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Look;
 using Quorvel.Engine.Localization;
 using Quorvel.Engine.Scenes;
-using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.Menu;
 
