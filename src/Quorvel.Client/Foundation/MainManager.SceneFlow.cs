@@ -558,16 +558,25 @@ public partial class MainManager
 
     // ------------------------------------------------------------- the back key
 
+    // Escape closes what stands on top as its cross would; at a table with nothing open it offers to give up, and
+    // anywhere else it asks before quitting: one stray key must not end the game.
     protected override void LateUpdate()
     {
         if (!Runtime.Input.KeyPressed(Key.Escape))
             return;
+        Runtime.Input.Consume(Key.Escape);
+        if (Look.ClosesWindow.Topmost() is { } close)
+        {
+            close.Press();
+            return;
+        }
+
         if (GlobalData.Scene == GlobalData.Scenes.Playing && GameDomino.Exists())
         {
             GameDomino!._gGUI?.GiveUpShow();
             return;
         }
 
-        Runtime.Quit();
+        QuitQuestion.Ensure().Ask();
     }
 }

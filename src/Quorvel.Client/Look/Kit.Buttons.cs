@@ -71,6 +71,9 @@ public static partial class Kit
         var kit = RaisedButton(parent, name, style, new Vector2(size, size), Theme.ButtonCorner);
         var inner = kit.Content.RectSize;
         kit.Icon = Picture(kit.Content, "Icon", icon, inner * 0.66f);
+        // A screen's way back closes it as a window's cross does.
+        if (icon == Emoji.Back)
+            kit.Node.AddComponent<ClosesWindow>();
         return kit;
     }
 
@@ -83,6 +86,8 @@ public static partial class Kit
         glyph.Kind = sign;
         glyph.Weight = 0.2f;
         glyph.Color = style == ButtonStyle.Gold ? Theme.GoldInk : Theme.Text;
+        if (sign == GlyphKind.Cross)
+            kit.Node.AddComponent<ClosesWindow>();
         return kit;
     }
 

@@ -121,12 +121,17 @@ public sealed class RestoreAndPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_quits_from_the_menu()
+    public void The_back_key_in_the_menu_asks_before_it_quits()
     {
         var quit = false;
         _f.Run.Runtime.Quitting += () => quit = true;
         _f.Run.Runtime.Input.QueueKey(Engine.Input.Key.Escape, true);
         _f.Run.Step();
+        Assert.False(quit);
+        var question = QuitQuestion.Ensure();
+        Assert.True(question.IsOpen);
+        _f.Run.Step(5);
+        question.QuitButton.Button.Press();
         Assert.True(quit);
     }
 }
