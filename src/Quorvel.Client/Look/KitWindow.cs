@@ -49,7 +49,8 @@ public sealed class KitWindow : Component
     {
         get
         {
-            var room = Node.RectSize;
+            // The screen's canvas, not the holder: a page may keep its window in a smaller box.
+            var room = Node.GetComponentInParent<Canvas>()?.RootCanvas.Node.RectSize ?? Node.RectSize;
             var need = Panel.Node.RectSize + new Vector2(2 * ScreenMargin);
             if (room.X <= 0 || room.Y <= 0 || need.X <= 0 || need.Y <= 0)
                 return 1;

@@ -551,6 +551,8 @@ public sealed partial class MainPage
         var close = Kit.Button(overlay, "TutBtnClose", ButtonStyle.Go, "3..", new Vector2(320, 104));
         close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 110));
         close.Clicked.Add(page.TutorialHide);
+        // Escape closes the tip as this button does, once its countdown lets it.
+        close.Node.AddComponent<ClosesWindow>();
         page.TutBtnClose = close.Button;
         page.TutBtnCloseText = close.Label;
         overlay.SetActive(false);
