@@ -558,13 +558,19 @@ public partial class MainManager
 
     // ------------------------------------------------------------- the back key
 
-    // Escape closes what stands on top as its cross would; at a table with nothing open it offers to give up, and
+    // Escape closes an open list, or what stands on top as its cross would; at a table with nothing open it offers to give up, and
     // anywhere else it asks before quitting: one stray key must not end the game.
     protected override void LateUpdate()
     {
         if (!Runtime.Input.KeyPressed(Key.Escape))
             return;
         Runtime.Input.Consume(Key.Escape);
+        if (Runtime.Scenes.FindComponents<Engine.Ui.Dropdown>().Find(d => d.IsExpanded) is { } list)
+        {
+            list.Hide();
+            return;
+        }
+
         if (Look.ClosesWindow.Topmost() is { } close)
         {
             close.Press();

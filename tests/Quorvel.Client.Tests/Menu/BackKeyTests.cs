@@ -24,6 +24,14 @@ public sealed class BackKeyTests
             run.StepSeconds(0.6f);
         }
 
+        // An open list closes first.
+        var settings = page.SettingsDropdown!;
+        run.Click(settings.Node);
+        run.StepSeconds(0.3f);
+        Assert.True(settings.IsExpanded);
+        Escape();
+        Assert.False(settings.IsExpanded);
+
         // A window over the menu, and a screen over the whole of it, each closes as its cross closes it.
         run.StepUntil(() => page.GoBtnHelp!.ActiveInHierarchy && !Tweens.IsTweening(page.GoBtnHelp), 5, "the rules button");
         run.Click(page.GoBtnHelp!);
