@@ -38,6 +38,38 @@ public sealed class KitWindow : Component
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The room kept around the panel, its close button included, on a screen too small for it.</summary>
+    public const float ScreenMargin = 40;
+
+    /// <summary>
+    /// The panel's scale on this screen: whole where it fits, smaller on a screen narrower or lower than the panel, so
+    /// that no window runs off a narrow window.
+    /// </summary>
+    public float FitScale
+    {
+        get
+        {
+            // The screen's canvas, not the holder: a page may keep its window in a smaller box.
+            var room = Node.GetComponentInParent<Canvas>()?.RootCanvas.Node.RectSize ?? Node.RectSize;
+            var need = Panel.Node.RectSize + new Vector2(2 * ScreenMargin);
+            if (room.X <= 0 || room.Y <= 0 || need.X <= 0 || need.Y <= 0)
+                return 1;
+            return Math.Min(1, Math.Min(room.X / need.X, room.Y / need.Y));
+        }
+    }
+
+    private Vector3 Fitted => new(FitScale, FitScale, 1);
+
+    // The screen can change size while the window stands; the pop on opening scales the panel itself.
+    protected override void LateUpdate()
+    {
+        if (_pop.IsAlive)
+            return;
+        var want = Fitted;
+        if (Panel.Node.LocalScale != want)
+            Panel.Node.LocalScale = want;
+    }
+
     /// <summary>Raised when the window has faded out, after a close by the button, the dim or code.</summary>
     public UiEvent Closed { get; } = new();
 
@@ -64,8 +96,9 @@ public sealed class KitWindow : Component
         _fade.Kill();
         _pop.Kill();
         _fade = Tweens.Value(Node, Group.Alpha, 1f, FadeSeconds, v => Group.Alpha = v).WithEase(Ease.OutQuad).Unscaled();
-        Panel.Node.LocalScale = new Vector3(0.94f, 0.94f, 1);
-        _pop = Tweens.Scale(Panel.Node, Vector3.One, FadeSeconds * 1.4f).WithEase(Ease.OutBack).Unscaled();
+        var fitted = Fitted;
+        Panel.Node.LocalScale = fitted with { X = fitted.X * 0.94f, Y = fitted.Y * 0.94f };
+        _pop = Tweens.Scale(Panel.Node, fitted, FadeSeconds * 1.4f).WithEase(Ease.OutBack).Unscaled();
     }
 
     /// <summary>Fades the window out and hides it; <see cref="Closed"/> follows.</summary>
@@ -94,7 +127,7 @@ public sealed class KitWindow : Component
         Node.SetActive(true);
         Group.Interactable = true;
         Group.Alpha = 1;
-        Panel.Node.LocalScale = Vector3.One;
+        Panel.Node.LocalScale = Fitted;
     }
 
     /// <summary>Hides the window at once, without the fade or the closed event.</summary>

@@ -217,6 +217,7 @@ public sealed partial class MainPage
         // The tip of the current tutorial step, once the features it speaks of are open: the shop and the rooms from
         // stage 3, the quests from stage 4.
         BtnTip?.SetActive((tutorialStep is 1 or 2 && _stageGame >= 3) || (tutorialStep is 3 or 4 && _stageGame >= 4));
+        FitRulesList();
         FadeIn(Rules);
     }
 

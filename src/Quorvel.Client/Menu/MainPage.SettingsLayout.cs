@@ -104,8 +104,9 @@ public sealed partial class MainPage
         rules.Node.SetActive(false);
         rules.CloseButton.Clicked.RemoveAll();
         rules.CloseButton.Clicked.Add(page.RulesClose);
-        var scroll = Kit.ScrollList(rules.Content, "TxtRulesScroll", new Vector2(1420, 600));
+        var scroll = Kit.ScrollList(rules.Content, "TxtRulesScroll", new Vector2(1420, RulesListHeight));
         scroll.Node.Place(new Vector2(0.5f, 1), Vector2.Zero);
+        page.RulesList = scroll.Node;
         var tip = Kit.Button(rules.Content, "BtnTip", ButtonStyle.Action, Caption.Key("p6TipAgain"), new Vector2(520, Theme.ButtonHeight), Emoji.Info);
         tip.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Theme.Space(1)));
         tip.Clicked.Add(page.TipAgain);
@@ -125,6 +126,20 @@ public sealed partial class MainPage
         note.Node.AddComponent<Button>().OnClick.Add(page.NotificationHide);
         note.Node.SetActive(false);
         page.NotPanel = note.Node;
+    }
+
+    /// <summary>The rules' list over the tip button; without the button it reaches down to the window's foot.</summary>
+    private const float RulesListHeight = 600;
+
+    /// <summary>The rules' list, which takes the tip button's place while that is hidden.</summary>
+    public Node? RulesList;
+
+    private void FitRulesList()
+    {
+        if (RulesList?.Parent is not { } content)
+            return;
+        var height = BtnTip is { ActiveSelf: true } ? RulesListHeight : content.RectSize.Y;
+        RulesList.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RulesList.RectSize.X, height));
     }
 
     /// <summary>The tutorial's dim: night blue, which the overlay's white tint at 0.6 lays over the menu.</summary>

@@ -13,6 +13,14 @@ public sealed partial class TableLeaders
 {
     private const float RowHeight = 84;
 
+    /// <summary>The head's row: the league's picture, the count over the bar, the two prizes.</summary>
+    private const float HeadWidth = 1160;
+    private const float HeadHeight = 190;
+    private const float RankSide = 150;
+    private const float BarStart = RankSide + 32;
+    private const float BarWidth = 460;
+    private const float PrizeWidth = 220;
+
     /// <summary>The list's size and bottom while the own row is pinned below it; without that row it reaches down over its place.</summary>
     private const float ListWidth = 1160;
     private const float ListHeight = 560;
@@ -45,20 +53,27 @@ public sealed partial class TableLeaders
         window.ShowNow();
         window.Node.SetActive(false);
 
-        var league = Kit.Picture(window.Panel.Node, "RankImage", Art.Ranks.Of(8), new Vector2(120, 120));
-        league.Node.Place(new Vector2(0, 1), new Vector2(90, -70));
+        // The head is one row from where reading starts: the league's picture, then the players count over the
+        // progress bar, then the two prizes. Each has a column of its own, so a long count shrinks within its own.
+        var top = Kit.Box(content, "Head", new Vector2(HeadWidth, HeadHeight));
+        top.Place(new Vector2(0.5f, 1), Vector2.Zero);
+        var rtl = Words.RightToLeft;
+        void Start(Node node, float x, float y)
+        {
+            node.Place(new Vector2(rtl ? 1 : 0, 0), new Vector2(rtl ? -x : x, y));
+        }
+
+        var league = Kit.Picture(top, "RankImage", Art.Ranks.Of(8), new Vector2(RankSide, RankSide));
+        Start(league.Node, 0, (HeadHeight - RankSide) / 2);
         board.RankImage = league;
 
-        var top = Kit.Box(content, "Head", new Vector2(1160, 190));
-        top.Place(new Vector2(0.5f, 1), Vector2.Zero);
-        var players = Kit.StartLabel(top, "TxtPlayers", TextStyle.Quiet, "", new Vector2(420, 50));
-        players.Node.Place(new Vector2(Words.RightToLeft ? 1 : 0, 1), new Vector2(Words.RightToLeft ? -150 : 150, -20));
-        players.Node.Pivot = new Vector2(Words.RightToLeft ? 1 : 0, 0.5f);
+        var players = Kit.StartLabel(top, "TxtPlayers", TextStyle.Quiet, "", new Vector2(BarWidth, 50));
+        Kit.OneLine(players, true);
+        Start(players.Node, BarStart, 112);
         board.TxtPlayers = players;
         // The bar fills by its scale along x, from its left end.
-        // The bar, then the two prizes, side by side within the head.
-        var bar = Kit.Box(top, "Progress", new Vector2(460, 48));
-        bar.Place(Vector2.Zero, new Vector2(170, 50));
+        var bar = Kit.Box(top, "Progress", new Vector2(BarWidth, 48));
+        Start(bar, BarStart, 50);
         var well = Kit.AddShape(bar, Kit.Flat(Theme.Well), 0);
         well.Round = true;
         well.Sunken = true;
@@ -76,8 +91,8 @@ public sealed partial class TableLeaders
         rate.OutlineWidth = 3;
         board._rate = rate;
 
-        Prize(board, top, 0, Art.Items.Chips, new Vector2(670, 50));
-        Prize(board, top, 1, Art.Items.Gold, new Vector2(920, 50));
+        Prize(board, top, 0, Art.Items.Chips, HeadWidth - 2 * PrizeWidth - Theme.Space(3), Start);
+        Prize(board, top, 1, Art.Items.Gold, HeadWidth - PrizeWidth, Start);
 
         var list = Kit.ScrollList(content, "List", new Vector2(ListWidth, ListHeight));
         list.Node.Place(new Vector2(0.5f, 0), new Vector2(0, ListBottom));
@@ -96,14 +111,14 @@ public sealed partial class TableLeaders
         return board;
     }
 
-    private static void Prize(TableLeaders board, Node parent, int i, Picture icon, Vector2 at)
+    private static void Prize(TableLeaders board, Node parent, int i, Picture icon, float x, Action<Node, float, float> start)
     {
-        var pill = Kit.BalancePill(parent, i == 0 ? "PrizeChips" : "PrizeGold", icon, "", 220);
-        pill.Node.Place(Vector2.Zero, at);
+        var pill = Kit.BalancePill(parent, i == 0 ? "PrizeChips" : "PrizeGold", icon, "", PrizeWidth);
+        start(pill.Node, x, 50);
         board._prizes[i] = pill.Amount;
         board._prizesCanvas[i] = pill.Node.AddComponent<CanvasGroup>();
         var mark = Kit.Box(parent, "Taken" + i, new Vector2(48, 48));
-        mark.Place(Vector2.Zero, at + new Vector2(96, 30));
+        start(mark, x + 96, 80);
         var disc = Kit.AddShape(mark, Theme.Go, 0);
         disc.Round = true;
         var tick = Kit.Box(mark, "Tick", new Vector2(30, 30)).AddComponent<Glyph>();

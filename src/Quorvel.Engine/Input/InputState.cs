@@ -80,6 +80,13 @@ public sealed class InputState
 
     public bool KeyPressed(Key key) => _down.Contains(key);
 
+    /// <summary>Takes this frame's presses of a key for the reader that acted on them: later readers see none.</summary>
+    public void Consume(Key key)
+    {
+        _down.Remove(key);
+        _presses.Remove(key);
+    }
+
     public bool KeyHeld(Key key) => _held.Contains(key);
 
     /// <summary>Key-downs this frame, auto-repeats included, so that editing keys act once for each.</summary>

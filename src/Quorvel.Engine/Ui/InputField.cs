@@ -251,7 +251,11 @@ public sealed class InputField : Widget, ITapTarget
         if (_text != before)
             ValueChanged.Invoke(_text);
         if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Escape))
+        {
+            // Escape ends the editing only, not the window or the game behind the field.
+            input.Consume(Key.Escape);
             EndByUser();
+        }
     }
 
     // Every press counts: several Backspaces within one frame delete as many characters.

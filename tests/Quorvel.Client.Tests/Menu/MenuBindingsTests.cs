@@ -21,6 +21,10 @@ public sealed class MenuBindingsTests
             && ca.Min(p => p.Y) < cb.Max(p => p.Y) - 0.5f && cb.Min(p => p.Y) < ca.Max(p => p.Y) - 0.5f;
     }
 
+    private static float Bottom(Engine.Scenes.Node n) => n.GetWorldCorners().Min(p => p.Y);
+
+    private static float Top(Engine.Scenes.Node n) => n.GetWorldCorners().Max(p => p.Y);
+
     [Fact]
     public async Task Play_takes_one_tap_of_a_double_tap_and_the_rules_give_the_current_tip_again_once_its_feature_is_open()
     {
@@ -45,6 +49,9 @@ public sealed class MenuBindingsTests
         run.StepSeconds(0.5f);
         Assert.True(page.Rules!.ActiveInHierarchy);
         Assert.False(page.BtnTip!.ActiveInHierarchy);
+        // Without the tip button the rules' list reaches down to the window's foot, leaving no empty band.
+        var list = page.RulesList!;
+        Assert.True(Bottom(list) - Bottom(list.Parent!) < 1, $"the list ends {Bottom(list) - Bottom(list.Parent!)} above the window's foot");
         page.RulesClose();
         run.StepSeconds(0.5f);
 
@@ -53,6 +60,7 @@ public sealed class MenuBindingsTests
         ClickStanding(run, page.GoBtnHelp!);
         run.StepSeconds(0.5f);
         run.Host.Screenshot("menu-rules-tip");
+        Assert.True(Bottom(list) > Top(page.BtnTip), "the rules' list runs over the tip button");
         ClickStanding(run, page.BtnTip!);
         run.StepUntil(() => page.TutPanel is { ActiveInHierarchy: true } && !page.Rules.ActiveSelf, 5, "the tip over the menu");
         Assert.Equal(Words.Of("p8Tut6"), page.TutText!.Text);

@@ -51,6 +51,34 @@ public sealed class WidgetTests : UiFixture
         Assert.Equal(2, ended.Count);
     }
 
+    [Fact]
+    public void Escape_ends_an_edit_and_reaches_no_later_reader_that_frame()
+    {
+        var (field, ended) = MakeField();
+        var reader = Root.AddComponent<EscapeReader>();
+        Tap(field.Node);
+        Type("ab");
+        Press(Key.Escape);
+        Assert.Equal(["ab"], ended);
+        Assert.False(field.IsFocused);
+        Assert.Equal(0, reader.Seen);
+
+        // With no edit going on the key is the game's again.
+        Press(Key.Escape);
+        Assert.Equal(1, reader.Seen);
+    }
+
+    private sealed class EscapeReader : Component
+    {
+        public int Seen;
+
+        protected internal override void LateUpdate()
+        {
+            if (Runtime.Input.KeyPressed(Key.Escape))
+                Seen++;
+        }
+    }
+
     [Theory]
     [InlineData(ContentType.IntegerNumber, 0, "-12a3-4", "-1234")]
     [InlineData(ContentType.DecimalNumber, 0, "3,5.2x", "3.52")]

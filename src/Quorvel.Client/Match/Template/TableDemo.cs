@@ -42,9 +42,11 @@ public static class TableDemo
         for (var i = 0; i < 4; i++)
             table.Hands[i].Position = HandAnchorLayout.WorldPoint(i + 1, 2, size);
 
+        // The line is laid by the tables' own layout, which reads the screen's aspect class as the boot measured it.
+        GlobalData.AspectRation = GlobalData.AspectClass(GlobalData.GetAspectRatio(screen.Width, screen.Height));
         var free = Tiles.All.ToList();
-        var line = Line(free, set.Length < 1.9f ? 0.06f : 0, EdgeLimit(size));
-        table.Lay(line);
+        var line = LineView.On(table);
+        Line(line, free);
         var hand = free.Take(HandSize).ToArray();
         table.LayRow(1, hand, data.Brand == GlobalData.DOMINO_BRAND.Mafia ? 1.1f : 1.02f);
         // Two tiles that fit neither end are dimmed, as the playability tint leaves them.
@@ -55,7 +57,7 @@ public static class TableDemo
         table.Track2.Find("effects")!.SetActive(true);
 
         // The opponent's last tile in its last-move slot, as the completion of its move shows it.
-        var last = line.Placements[^1].Tile;
+        var last = line.Last;
         var marker = Node.Copy(table.Tiles[last].trBody!, table.Hands[1].Find("last"));
         marker.Name = "last" + last.ToName();
         marker.LocalScale = Vector3.One;
@@ -63,22 +65,17 @@ public static class TableDemo
         marker.LocalEulerAngles = new Vector3(-90, 90, 0);
         marker.GetComponent<ShapeLastPos>()!._tr = marker;
 
+        var scale = line.Scale;
+        // The view has done its work: nothing of a match runs on the demo's table.
+        line.Destroy();
         Hud(data, lib, size);
-        set.Prepare(line.Scale / TableCamera.UnitsPerPixel(size.Y));
+        set.Prepare(scale / TableCamera.UnitsPerPixel(size.Y));
         return table.Table;
     }
 
-    /// <summary>The edge limit of the line by the screen's aspect class.</summary>
-    public static float EdgeLimit(Vector2 screen)
-    {
-        var aspect = screen.X / screen.Y;
-        return aspect < 1.45f ? 7.5f : aspect < 1.7f ? 10f : 11f;
-    }
-
     /// <summary>A line from 3-5 whose ends each come round their first corner and lay two tiles on the way back.</summary>
-    internal static SampleLine Line(List<DOMINO_TYPE> free, float skinOffset, float edge)
+    private static void Line(LineView line, List<DOMINO_TYPE> free)
     {
-        var line = new SampleLine(edge, skinOffset);
         Take(line, free, DOMINO_TYPE._35, 0);
         for (var round = 0; round < 20 && (line.Returned(1) < 2 || line.Returned(2) < 2); round++)
         {
@@ -92,11 +89,9 @@ public static class TableDemo
                     Take(line, free, next, end);
             }
         }
-
-        return line;
     }
 
-    private static void Take(SampleLine line, List<DOMINO_TYPE> free, DOMINO_TYPE tile, int end)
+    private static void Take(LineView line, List<DOMINO_TYPE> free, DOMINO_TYPE tile, int end)
     {
         free.Remove(tile);
         line.Lay(tile, end);

@@ -74,31 +74,6 @@ internal sealed class TableSetup
         return new TableSetup(table, parts, hands, centre, market, track1, track2, tiles);
     }
 
-    /// <summary>Poses the tiles of a line: the first in the centre, the others in their end's container.</summary>
-    public void Lay(SampleLine line)
-    {
-        Centre.Position = TableBuilder.CentrePosition + line.CentreShift;
-        Centre.LocalScale = new Vector3(line.Scale, 1, line.Scale);
-        foreach (var p in line.Placements)
-        {
-            var shape = Tiles[p.Tile];
-            var node = shape.Node;
-            node.SetParent(p.Track == 0 ? Centre : p.Track == 1 ? Left : Right, keepWorldPose: false);
-            node.LocalScale = Vector3.One;
-            node.LocalPosition = p.Position;
-            node.LocalEulerAngles = p.Euler;
-            shape.playerID = 0;
-            shape.bShow = true;
-        }
-
-        foreach (var (track, end) in new[] { (Track1, 1), (Track2, 2) })
-        {
-            var (pos, euler) = line.Anchor(end);
-            track.LocalPosition = pos;
-            track.LocalEulerAngles = euler;
-        }
-    }
-
     /// <summary>
     /// Poses a seat's row as the hand layout leaves it: tile i at 1.02 apart (1.1 with Mafia's spacing),
     /// spread about the anchor, turned to show its lower side.

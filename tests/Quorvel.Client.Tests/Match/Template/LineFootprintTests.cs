@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Match.Template;
 using Quorvel.Dominoes;
 using Quorvel.Engine.Rendering;
@@ -7,74 +8,81 @@ using Quorvel.Engine.Scenes;
 namespace Quorvel.Client.Tests.Match.Template;
 
 /// <summary>
-/// Long random lines laid by the layout's numbers in the template's tilted containers: the tiles' size
+/// Long random lines laid by the tables' own layout in the template's tilted containers: the tiles' size
 /// keeps neighbours apart at every corner, and the overlay stays above the whole snake.
 /// </summary>
 public sealed class LineFootprintTests : TableFixture
 {
     [Theory]
-    [InlineData(11f, 0)]
-    [InlineData(10f, 0)]
-    [InlineData(7.5f, 0)]
-    [InlineData(11f, 5)]
-    [InlineData(10f, 7)]
-    [InlineData(7.5f, 5)]
-    public void Tiles_of_long_lines_never_overlap_and_stay_below_the_overlay(float edge, int skin)
+    [InlineData(GlobalData.ASPECT_RATION._16_9, 0)]
+    [InlineData(GlobalData.ASPECT_RATION._16_10, 0)]
+    [InlineData(GlobalData.ASPECT_RATION._4_3, 0)]
+    [InlineData(GlobalData.ASPECT_RATION._16_9, 5)]
+    [InlineData(GlobalData.ASPECT_RATION._16_10, 7)]
+    [InlineData(GlobalData.ASPECT_RATION._4_3, 5)]
+    public void Tiles_of_long_lines_never_overlap_and_stay_below_the_overlay(GlobalData.ASPECT_RATION aspect, int skin)
     {
-        var table = Table(skin);
-        var set = table.Parts.TileSet!;
-        // The smaller tiles take the shorter step of the animated placement.
-        var offset = set.Length < 1.9f ? 0.06f : 0;
-        var darkHeight = table.Centre.Find("Dark")!.Position.Y;
+        GlobalData.AspectRation = aspect;
+        var set = Template(skin).TileSet!;
         for (var seed = 0; seed < 60; seed++)
         {
-            var line = RandomLine(seed, edge, offset);
-            table.Lay(line);
-            Assert.Empty(Overlaps(table, line, set.Length, set.Width));
-            foreach (var p in line.Placements)
-                Assert.True(Body(table.Tiles[p.Tile].Node).Bounds.Max.Y < darkHeight, $"{p.Tile} rises above the overlay (seed {seed})");
+            var (table, laid) = RandomLine(skin, seed);
+            var darkHeight = table.Centre.Find("Dark")!.Position.Y;
+            Assert.Empty(Overlaps(table, laid, set.Length, set.Width));
+            foreach (var tile in laid)
+                Assert.True(Body(table.Tiles[tile].Node).Bounds.Max.Y < darkHeight, $"{tile} rises above the overlay (seed {seed})");
+            Remove(table);
         }
     }
 
     [Fact]
     public void Tiles_two_by_one_would_overlap_at_the_corners()
     {
-        var table = Table();
+        GlobalData.AspectRation = GlobalData.ASPECT_RATION._16_9;
         var overlaps = 0;
         for (var seed = 0; seed < 20; seed++)
         {
-            var line = RandomLine(seed, 11f, 0);
-            table.Lay(line);
-            overlaps += Overlaps(table, line, 2f, 1f).Count;
+            var (table, laid) = RandomLine(0, seed);
+            overlaps += Overlaps(table, laid, 2f, 1f).Count;
+            Remove(table);
         }
 
         Assert.True(overlaps > 0);
     }
 
-    /// <summary>A line grown at random ends with random fitting tiles until no tile fits.</summary>
-    private static SampleLine RandomLine(int seed, float edge, float offset)
+    /// <summary>A line on a new table, grown at random ends with random fitting tiles until no tile fits.</summary>
+    private (TableSetup Table, List<DOMINO_TYPE> Laid) RandomLine(int skin, int seed)
     {
+        var table = Table(skin);
+        var line = LineView.On(table);
         var random = new Random(seed);
         var free = Tiles.All.OrderBy(_ => random.Next()).ToList();
-        var line = new SampleLine(edge, offset);
+        var laid = new List<DOMINO_TYPE> { free[0] };
         line.Lay(free[0], 0);
         free.RemoveAt(0);
         while (true)
         {
             var options = free.SelectMany(t => new[] { (t, 1), (t, 2) }).Where(o => line.Fits(o.t, o.Item2)).ToList();
             if (options.Count == 0)
-                return line;
+                return (table, laid);
             var (tile, end) = options[random.Next(options.Count)];
             line.Lay(tile, end);
             free.Remove(tile);
+            laid.Add(tile);
         }
     }
 
+    private static void Remove(TableSetup table)
+    {
+        foreach (var root in (Node[])[table.Table, table.Centre, table.Market, .. table.Hands])
+            root.Destroy();
+    }
+
     /// <summary>Pairs of line tiles whose faces, seen through the table camera, cover each other.</summary>
-    private static List<string> Overlaps(TableSetup table, SampleLine line, float length, float width)
+    private static List<string> Overlaps(TableSetup table, List<DOMINO_TYPE> laid, float length, float width)
     {
         var camera = table.Parts.Camera!;
-        var faces = line.Placements.Select(p => (p.Tile, Quad: Face(camera, table.Tiles[p.Tile].Node, length, width))).ToList();
+        var faces = laid.Select(t => (Tile: t, Quad: Face(camera, table.Tiles[t].Node, length, width))).ToList();
         var found = new List<string>();
         for (var i = 0; i < faces.Count; i++)
         {

@@ -29,6 +29,7 @@ public sealed class TableDemoTests : TableFixture
     [Theory]
     [InlineData(1728, "skin-0-16x10")]
     [InlineData(1440, "skin-0-4x3")]
+    [InlineData(1350, "skin-0-5x4")]
     public void The_table_fits_narrower_screens(int width, string name)
     {
         Host.Runtime.Screen.SetLogicalSize(width, 1080);
@@ -52,6 +53,14 @@ public sealed class TableDemoTests : TableFixture
         Assert.Contains(centre.Find("Right")!.Children, t => t.LocalPosition.Z < -2);
         Assert.True(centre.Find("track1/effects")!.ActiveInHierarchy);
         Assert.NotNull(table.GetComponent<TableTemplate>());
+
+        // The line is fitted as a match fits it: every tile in the view and below the top row of the HUD.
+        var camera = table.GetComponent<TableTemplate>()!.Camera!;
+        foreach (var tile in centre.Find("Left")!.Children.Concat(centre.Find("Right")!.Children))
+        {
+            var r = OnScreen(camera, Body(tile).Bounds);
+            Assert.True(r.Left >= 0 && r.Right <= Screen.X && r.Bottom <= Screen.Y * 0.86f, $"{tile.Name} runs off the {Screen} screen at {r}");
+        }
 
         // The background and the stock take no taps: a hand tile is reached through them.
         foreach (var s in hand)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Client.Foundation;
 using Quorvel.Client.Game;
 using Quorvel.Client.Match.Template;
 using Quorvel.Engine.Hosting;
@@ -28,6 +29,8 @@ public abstract class TableFixture : IDisposable
     {
         Host.Dispose();
         UiSystem.ResetStatics();
+        // The tables' layout reads the aspect class, which the developer table and the line tests set.
+        GlobalData.AspectRation = GlobalData.ASPECT_RATION.Unknown;
         GC.SuppressFinalize(this);
     }
 
