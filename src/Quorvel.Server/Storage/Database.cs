@@ -27,6 +27,11 @@ internal sealed class Database
     private Timer? _checkpoints;
     private int _checkpointing;
 
+    // The writer thread's own connection, kept open with its statements prepared: preparing a move's statements anew took
+    // as long as running them. Only the writer thread touches it.
+    private WriterConnection? _writer;
+    private Thread? _writerThread;
+
     public Database(string dataDir, ILogger? log = null)
     {
         _log = log;
@@ -67,7 +72,7 @@ internal sealed class Database
             }
             try
             {
-                using var db = Open();
+                using var db = OpenWriter();
                 done.TrySetResult(work(db));
             }
             catch (Exception e)
@@ -82,12 +87,68 @@ internal sealed class Database
     {
         _writes.Add(job);
         if (Interlocked.CompareExchange(ref _writerStarted, 1, 0) == 0)
-            new Thread(() =>
+        {
+            _writerThread = new Thread(() =>
             {
-                foreach (var next in _writes.GetConsumingEnumerable())
-                    next();
+                try
+                {
+                    foreach (var next in _writes.GetConsumingEnumerable())
+                        next();
+                }
+                finally
+                {
+                    _writer?.Dispose();
+                    _writer = null;
+                }
             })
-            { IsBackground = true, Name = "Database writer" }.Start();
+            { IsBackground = true, Name = "Database writer" };
+            _writerThread.Start();
+        }
+    }
+
+    /// <summary>A writer's transaction on the writer thread's own connection, opened the first time.</summary>
+    private Db OpenWriter()
+    {
+        _turn.Wait();
+        try
+        {
+            var checkpointed = _checkpoints is not null;
+            if (_writer is { } stale && stale.Checkpointed != checkpointed)
+            {
+                stale.Dispose();
+                _writer = null;
+            }
+            _writer ??= new WriterConnection(Connect(), checkpointed);
+            return new Db(_writer.Connection, () => _turn.Release(), statements: _writer.Statements, broken: DropWriter);
+        }
+        catch
+        {
+            DropWriter();
+            _turn.Release();
+            throw;
+        }
+    }
+
+    /// <summary>After a fault on the writer's connection the next write starts on a fresh one rather than trust its state.</summary>
+    private void DropWriter()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    private sealed class WriterConnection(SqliteConnection connection, bool checkpointed) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public bool Checkpointed { get; } = checkpointed;
+
+        public StatementCache Statements { get; } = new();
+
+        public void Dispose()
+        {
+            Statements.Dispose();
+            Connection.Dispose();
+        }
     }
 
     /// <summary>
@@ -136,7 +197,7 @@ internal sealed class Database
         Volatile.Write(ref _flushing, 0);
         try
         {
-            using var db = Open();
+            using var db = OpenWriter();
             RunSoon(db);
             db.Commit();
         }
@@ -164,22 +225,33 @@ internal sealed class Database
 
     private Db Begin()
     {
+        try
+        {
+            return new Db(Connect(), () => _turn.Release());
+        }
+        catch
+        {
+            _turn.Release();
+            throw;
+        }
+    }
+
+    /// <summary>An open writer's connection.</summary>
+    private SqliteConnection Connect()
+    {
         var connection = new SqliteConnection(_connectionString);
         try
         {
             connection.Open();
-            using (var sync = connection.CreateCommand())
-            {
-                // With the checkpoints run beside it, a commit never stops to copy the log into the file.
-                sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
-                sync.ExecuteNonQuery();
-            }
-            return new Db(connection, () => _turn.Release());
+            using var sync = connection.CreateCommand();
+            // With the checkpoints run beside it, a commit never stops to copy the log into the file.
+            sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
+            sync.ExecuteNonQuery();
+            return connection;
         }
         catch
         {
             connection.Dispose();
-            _turn.Release();
             throw;
         }
     }
@@ -246,8 +318,9 @@ internal sealed class Database
     /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
     public void Close()
     {
-        // The writer thread finishes what is queued and ends.
+        // The writer thread finishes what is queued and ends, closing its connection.
         _writes.CompleteAdding();
+        _writerThread?.Join(TimeSpan.FromSeconds(10));
         if (_checkpoints is { } timer)
         {
             // Waits for a checkpoint under way, so that no connection opens after the pool is let go.
