@@ -55,11 +55,14 @@ public static class ServerBench
             // Not the figure: every seat let go in the same millisecond, as after a pause that held them all, shows what a
             // crowd arriving at once waits (a burst of a hundred polls and fifty moves each second, on these cores).
             var locked = new ConcurrentBag<double>();
+            var lockedMoves = new ConcurrentBag<double>();
             var again = Stopwatch.StartNew();
-            await Task.WhenAll(seats.Select(s => s.Loop(locked, () => again.Elapsed.TotalSeconds < lockedSeconds)));
-            var lockedSorted = locked.Order().ToArray();
+            await Task.WhenAll(seats.Select(s => s.Loop(locked, () => again.Elapsed.TotalSeconds < lockedSeconds, lockedMoves)));
+            var lockedSorted = locked.Concat(lockedMoves).Order().ToArray();
+            var polls = locked.Order().ToArray();
+            var moves = lockedMoves.Order().ToArray();
             Figure.Note(string.Create(CultureInfo.InvariantCulture,
-                $"server, every seat polling in step: p99 {Percentile(lockedSorted, 0.99):F2} ms, median {Percentile(lockedSorted, 0.5):F2} ms over {lockedSorted.Length} answers in {lockedSeconds} s"));
+                $"server, every seat polling in step: p99 {Percentile(lockedSorted, 0.99):F2} ms, median {Percentile(lockedSorted, 0.5):F2} ms over {lockedSorted.Length} answers in {lockedSeconds} s (polls p99 {Percentile(polls, 0.99):F2} ms, moves p99 {Percentile(moves, 0.99):F2} ms)"));
             return 0;
         }
         finally
@@ -192,7 +195,8 @@ public static class ServerBench
 
         public bool Ended { get; private set; }
 
-        public async Task Loop(ConcurrentBag<double> times, Func<bool> goOn)
+        /// <param name="moveTimes">Where the moves' times go, when not beside the polls'.</param>
+        public async Task Loop(ConcurrentBag<double> times, Func<bool> goOn, ConcurrentBag<double>? moveTimes = null)
         {
             var watch = new Stopwatch();
             while (goOn() && !Ended)
@@ -211,7 +215,7 @@ public static class ServerBench
                 {
                     watch.Restart();
                     var taken = await account.Call("game", "do_hod", ("gid", gid), ("hod", Move()));
-                    times.Add(watch.Elapsed.TotalMilliseconds);
+                    (moveTimes ?? times).Add(watch.Elapsed.TotalMilliseconds);
                     _myTurn = false;
                     if (taken == "ok")
                         Moves++;

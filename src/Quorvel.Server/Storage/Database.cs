@@ -11,6 +11,9 @@ internal sealed class Database
 {
     public const string FileName = "server.db";
 
+    /// <summary>How many readers' connections wait for the next reader; a burst beyond it opens more for a moment.</summary>
+    private const int MaxIdleReaders = 32;
+
     private readonly string _connectionString;
 
     private readonly string _readString;
@@ -31,6 +34,10 @@ internal sealed class Database
     // as long as running them. Only the writer thread touches it.
     private WriterConnection? _writer;
     private Thread? _writerThread;
+
+    // Readers' connections with their statements prepared, as the writer's: a poll ran as many statements as a move.
+    private readonly ConcurrentBag<ReaderConnection> _readers = [];
+    private bool _closed;
 
     public Database(string dataDir, ILogger? log = null)
     {
@@ -157,16 +164,53 @@ internal sealed class Database
     /// </summary>
     public Db OpenRead()
     {
-        var connection = new SqliteConnection(_readString);
+        if (!_readers.TryTake(out var reader))
+        {
+            var connection = new SqliteConnection(_readString);
+            try
+            {
+                connection.Open();
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+            reader = new ReaderConnection(connection);
+        }
         try
         {
-            connection.Open();
-            return new Db(connection, readOnly: true, soon: WriteSoon);
+            return new Db(reader.Connection, () => GiveBack(reader), readOnly: true, soon: WriteSoon,
+                statements: reader.Statements, broken: () => reader.Broken = true);
         }
         catch
         {
-            connection.Dispose();
+            reader.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Keeps a reader's connection for the next reader, unless enough are kept already or it failed.</summary>
+    private void GiveBack(ReaderConnection reader)
+    {
+        if (reader.Broken || Volatile.Read(ref _closed) || _readers.Count >= MaxIdleReaders)
+            reader.Dispose();
+        else
+            _readers.Add(reader);
+    }
+
+    private sealed class ReaderConnection(SqliteConnection connection) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public StatementCache Statements { get; } = new();
+
+        public bool Broken { get; set; }
+
+        public void Dispose()
+        {
+            Statements.Dispose();
+            Connection.Dispose();
         }
     }
 
@@ -335,6 +379,9 @@ internal sealed class Database
             RunSoon(db);
             db.Commit();
         }
+        Volatile.Write(ref _closed, true);
+        while (_readers.TryTake(out var reader))
+            reader.Dispose();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }

@@ -3,13 +3,13 @@ using Quorvel.Server.Storage;
 
 namespace Quorvel.Server.Tests;
 
-/// <summary>The writer thread keeps one connection and its prepared statements from one write to the next.</summary>
-public sealed class WriterTests : IDisposable
+/// <summary>The writer thread and the readers keep their connections and prepared statements from one request to the next.</summary>
+public sealed class KeptConnectionTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quorvel-server-tests", Guid.NewGuid().ToString("n"));
     private readonly Database _database;
 
-    public WriterTests()
+    public KeptConnectionTests()
     {
         Directory.CreateDirectory(_dir);
         _database = new Database(_dir);
@@ -67,6 +67,22 @@ public sealed class WriterTests : IDisposable
             Assert.Equal(texts.Select((_, i) => 3L + i), Write(db => texts.Select(t => db.Scalar<long>(t)).ToList(), commit: false));
         // The values bound last time are not carried into a run that binds fewer.
         Assert.Throws<InvalidOperationException>(() => Write(db => db.Scalar<long>(Select), commit: false));
+    }
+
+    [Fact]
+    public void A_kept_readers_connection_starts_each_snapshot_afresh_and_survives_a_reader_that_tried_to_write()
+    {
+        const string Count = "SELECT COUNT(*) FROM probe";
+        for (var i = 1; i <= 3; i++)
+        {
+            Write(db => db.Execute("INSERT INTO probe (x) VALUES ($x)", ("$x", i)));
+            // Several readers at once, so more than one connection is kept; each sees the commit before it.
+            var readers = Enumerable.Range(0, 3).Select(_ => _database.OpenRead()).ToList();
+            Assert.All(readers, r => Assert.Equal(i, r.Scalar<long>(Count)));
+            readers.ForEach(r => r.Dispose());
+            Assert.Throws<WriteNeeded>(() => Read(db => db.Scalar<long>("INSERT INTO probe (x) VALUES (100) RETURNING x")));
+        }
+        Assert.Equal(3L, Read(db => db.Scalar<long>(Count)));
     }
 
     private T Write<T>(Func<Db, T> work, bool commit = true) =>
