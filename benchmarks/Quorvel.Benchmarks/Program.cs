@@ -49,7 +49,7 @@ public static class Program
                 "screens" => WindowBench.Screens(data),
                 "table1080" => WindowBench.Table1080(data),
                 "bot" => BotBench.Run(),
-                "server" => ServerBench.Run(data),
+                "server" => ServerBench.RunAsync(data).GetAwaiter().GetResult(),
                 "heap" => HeapBench.Run(data),
                 _ => 2,
             };

@@ -3,50 +3,141 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Quorvel.Dominoes;
-using Quorvel.Server;
 
 namespace Quorvel.Benchmarks;
 
 /// <summary>
-/// The local server under fifty duels at once on loopback: every seat polls as the table does (a request, then a second's
+/// The shared server under fifty duels at once on loopback: every seat polls as the table does (a request, then a second's
 /// wait) and moves when its turn comes; the figure is the 99th percentile of the answers' wall time.
 /// </summary>
 public static class ServerBench
 {
     private const int Duels = 50;
 
-    public static int Run(string dataPath, double seconds = 30)
+    private static readonly TimeSpan PollPeriod = TimeSpan.FromSeconds(1);
+
+    public static async Task<int> RunAsync(string dataPath, double seconds = 30, double lockedSeconds = 10)
     {
         // Sign-in hashing is not what is measured: fewer rounds make the set-up quick. Its hundred players all sign up
         // from one address.
-        var server = new LocalServer();
-        server.StartAsync(dataPath, ["--Social:PassphraseIterations=10000", "--Social:SignUpsPerHour=1000"]).GetAwaiter().GetResult();
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = TimeSpan.FromSeconds(30) };
+        await using var server = AloneServer.Start(dataPath, ["--Social:PassphraseIterations=10000", "--Social:SignUpsPerHour=1000"]);
+        // Each player is a program of its own with its own connection, opened when it signs up, as a hundred real players
+        // would be; one shared client would open fifty new connections in the middle of the first polls.
+        var players = new List<HttpClient>();
+        HttpClient NewPlayer()
+        {
+            var http = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromMinutes(5) }) { Timeout = TimeSpan.FromSeconds(30) };
+            lock (players)
+                players.Add(http);
+            return http;
+        }
+
         try
         {
-            var api = server.ApiAddress!;
-            var seats = Task.WhenAll(Enumerable.Range(0, Duels).Select(i => Duel(http, server.BaseAddress!, api, i))).GetAwaiter().GetResult()
+            var seats = (await Task.WhenAll(Enumerable.Range(0, Duels).Select(i => Duel(NewPlayer, server.BaseAddress, server.ApiAddress, i))))
                 .SelectMany(p => new[] { p.A, p.B }).ToList();
+
+            // A table polls on its own clock, from when its player opened it: the seats' first polls fall across one poll
+            // period, as the polls of independent players do, instead of all in the same millisecond.
             var times = new ConcurrentBag<double>();
             var stop = Stopwatch.StartNew();
-            Task.WhenAll(seats.Select(s => s.Loop(times, () => stop.Elapsed.TotalSeconds < seconds))).GetAwaiter().GetResult();
+            await Task.WhenAll(seats.Select(async (s, i) =>
+            {
+                await Task.Delay(PollPeriod * i / seats.Count);
+                await s.Loop(times, () => stop.Elapsed.TotalSeconds < seconds);
+            }));
             var sorted = times.Order().ToArray();
-            var p99 = sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)];
+            var p99 = Percentile(sorted, 0.99);
             Figure.Print("server_p99_ms", p99);
             Figure.Note(string.Create(CultureInfo.InvariantCulture,
-                $"server: {sorted.Length} answers in {seconds} s, {seats.Sum(s => s.Moves)} moves, {seats.Count(s => s.Ended)} seats saw their match end, median {(sorted.Length == 0 ? 0 : sorted[sorted.Length / 2]):F2} ms"));
+                $"server: {sorted.Length} answers in {seconds} s, {seats.Sum(s => s.Moves)} moves, {seats.Count(s => s.Ended)} seats saw their match end, median {Percentile(sorted, 0.5):F2} ms, p99.9 {Percentile(sorted, 0.999):F2} ms, slowest {Percentile(sorted, 1):F2} ms"));
+
+            // Not the figure: every seat let go in the same millisecond, as after a pause that held them all, shows what a
+            // crowd arriving at once waits (a burst of a hundred polls and fifty moves each second, on these cores).
+            var locked = new ConcurrentBag<double>();
+            var lockedMoves = new ConcurrentBag<double>();
+            var again = Stopwatch.StartNew();
+            await Task.WhenAll(seats.Select(s => s.Loop(locked, () => again.Elapsed.TotalSeconds < lockedSeconds, lockedMoves)));
+            var lockedSorted = locked.Concat(lockedMoves).Order().ToArray();
+            var polls = locked.Order().ToArray();
+            var moves = lockedMoves.Order().ToArray();
+            Figure.Note(string.Create(CultureInfo.InvariantCulture,
+                $"server, every seat polling in step: p99 {Percentile(lockedSorted, 0.99):F2} ms, median {Percentile(lockedSorted, 0.5):F2} ms over {lockedSorted.Length} answers in {lockedSeconds} s (polls p99 {Percentile(polls, 0.99):F2} ms, moves p99 {Percentile(moves, 0.99):F2} ms)"));
             return 0;
         }
         finally
         {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            foreach (var http in players)
+                http.Dispose();
         }
     }
 
-    private static async Task<(Seat A, Seat B)> Duel(HttpClient http, Uri site, Uri api, int i)
+    private static double Percentile(double[] sorted, double q) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+
+    /// <summary>
+    /// The server as it is deployed: alone in a process of its own (the program ./serve runs, from beside the bench), so the
+    /// hundred players' own work shares neither its thread pool nor its collector nor its compiler.
+    /// </summary>
+    private sealed class AloneServer : IAsyncDisposable
     {
-        var a = await Linked(http, site, api, "Bench" + i.ToString(CultureInfo.InvariantCulture) + "a");
-        var b = await Linked(http, site, api, "Bench" + i.ToString(CultureInfo.InvariantCulture) + "b");
+        private const string Banner = "Quorvel server: ";
+
+        private readonly Process _process;
+        private Task _drained = Task.CompletedTask;
+
+        private AloneServer(Process process) => _process = process;
+
+        public Uri BaseAddress { get; private set; } = null!;
+
+        public Uri ApiAddress => new(BaseAddress, "api.php");
+
+        public static AloneServer Start(string dataPath, IEnumerable<string> settings)
+        {
+            // The host that runs the bench runs the server too.
+            var host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
+            var start = new ProcessStartInfo(host) { UseShellExecute = false, RedirectStandardOutput = true };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvel.Server.dll"));
+            // A free port of the server's choosing; warnings only, as the server embedded in the client logs.
+            foreach (var arg in (string[])["--data-dir", dataPath, "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default=Warning", .. settings])
+                start.ArgumentList.Add(arg);
+            var server = new AloneServer(Process.Start(start) ?? throw new InvalidOperationException("the server did not start"));
+            try
+            {
+                // Its first line names the address it listens at: "Quorvel server: http://127.0.0.1:PORT (data in ...); ...".
+                var line = server._process.StandardOutput.ReadLine();
+                if (line is null || !line.StartsWith(Banner, StringComparison.Ordinal))
+                    throw new InvalidOperationException("the server did not start: " + (line ?? "it ended"));
+                server.BaseAddress = new Uri(line[Banner.Length..].Split([',', ' '])[0].TrimEnd('/') + "/");
+                server._drained = server._process.StandardOutput.ReadToEndAsync();
+                return server;
+            }
+            catch
+            {
+                server.Stop();
+                throw;
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Stop();
+            await _drained;
+        }
+
+        private void Stop()
+        {
+            if (!_process.HasExited)
+                _process.Kill();
+            _process.WaitForExit();
+            _process.Dispose();
+        }
+    }
+
+    private static async Task<(Seat A, Seat B)> Duel(Func<HttpClient> newPlayer, Uri site, Uri api, int i)
+    {
+        var a = await Linked(newPlayer(), site, api, "Bench" + i.ToString(CultureInfo.InvariantCulture) + "a");
+        var b = await Linked(newPlayer(), site, api, "Bench" + i.ToString(CultureInfo.InvariantCulture) + "b");
         var iid = (await a.Call("pvp", "invitation_add", ("uid", a.N(b.Id)))).Split(',')[1];
         var start = (await b.Call("pvp", "invitation_ans", ("iid", iid), ("ans", "yes"))).Split(';');
         if (start.Length < 3 || start[0] != "ok")
@@ -104,7 +195,8 @@ public static class ServerBench
 
         public bool Ended { get; private set; }
 
-        public async Task Loop(ConcurrentBag<double> times, Func<bool> goOn)
+        /// <param name="moveTimes">Where the moves' times go, when not beside the polls'.</param>
+        public async Task Loop(ConcurrentBag<double> times, Func<bool> goOn, ConcurrentBag<double>? moveTimes = null)
         {
             var watch = new Stopwatch();
             while (goOn() && !Ended)
@@ -123,7 +215,7 @@ public static class ServerBench
                 {
                     watch.Restart();
                     var taken = await account.Call("game", "do_hod", ("gid", gid), ("hod", Move()));
-                    times.Add(watch.Elapsed.TotalMilliseconds);
+                    (moveTimes ?? times).Add(watch.Elapsed.TotalMilliseconds);
                     _myTurn = false;
                     if (taken == "ok")
                         Moves++;

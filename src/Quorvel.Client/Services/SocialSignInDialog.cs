@@ -76,6 +76,7 @@ public sealed class SocialSignInDialog : Component
                 "bad_passphrase" => "pSocialBadPassphrase",
                 "wrong_passphrase" => "pSocialWrongPassphrase",
                 "too_many_tries" => "pSocialTooManyTries",
+                "too_many_sign_ups" => "pSocialTooManySignUps",
                 _ => "pSocialUnreachable",
             });
             ShowError();

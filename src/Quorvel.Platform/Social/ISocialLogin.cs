@@ -74,7 +74,7 @@ public sealed class SignInRequest
         _cancel = cancel;
     }
 
-    /// <summary>Raised with the reason ("bad_name", "bad_passphrase", "wrong_passphrase", "too_many_tries", "unreachable") when a submit was refused.</summary>
+    /// <summary>Raised with the reason ("bad_name", "bad_passphrase", "wrong_passphrase", "too_many_tries", "too_many_sign_ups", "unreachable") when a submit was refused.</summary>
     public event Action<string>? Refused;
 
     /// <summary>Raised when the sign-in ended, signed in or cancelled: the dialog closes.</summary>

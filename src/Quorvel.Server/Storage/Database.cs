@@ -11,6 +11,9 @@ internal sealed class Database
 {
     public const string FileName = "server.db";
 
+    /// <summary>How many readers' connections wait for the next reader; a burst beyond it opens more for a moment.</summary>
+    private const int MaxIdleReaders = 32;
+
     private readonly string _connectionString;
 
     private readonly string _readString;
@@ -26,6 +29,15 @@ internal sealed class Database
     private int _writerStarted;
     private Timer? _checkpoints;
     private int _checkpointing;
+
+    // The writer thread's own connection, kept open with its statements prepared: preparing a move's statements anew took
+    // as long as running them. Only the writer thread touches it.
+    private WriterConnection? _writer;
+    private Thread? _writerThread;
+
+    // Readers' connections with their statements prepared, as the writer's: a poll ran as many statements as a move.
+    private readonly ConcurrentBag<ReaderConnection> _readers = [];
+    private bool _closed;
 
     public Database(string dataDir, ILogger? log = null)
     {
@@ -67,7 +79,7 @@ internal sealed class Database
             }
             try
             {
-                using var db = Open();
+                using var db = OpenWriter();
                 done.TrySetResult(work(db));
             }
             catch (Exception e)
@@ -82,12 +94,68 @@ internal sealed class Database
     {
         _writes.Add(job);
         if (Interlocked.CompareExchange(ref _writerStarted, 1, 0) == 0)
-            new Thread(() =>
+        {
+            _writerThread = new Thread(() =>
             {
-                foreach (var next in _writes.GetConsumingEnumerable())
-                    next();
+                try
+                {
+                    foreach (var next in _writes.GetConsumingEnumerable())
+                        next();
+                }
+                finally
+                {
+                    _writer?.Dispose();
+                    _writer = null;
+                }
             })
-            { IsBackground = true, Name = "Database writer" }.Start();
+            { IsBackground = true, Name = "Database writer" };
+            _writerThread.Start();
+        }
+    }
+
+    /// <summary>A writer's transaction on the writer thread's own connection, opened the first time.</summary>
+    private Db OpenWriter()
+    {
+        _turn.Wait();
+        try
+        {
+            var checkpointed = _checkpoints is not null;
+            if (_writer is { } stale && stale.Checkpointed != checkpointed)
+            {
+                stale.Dispose();
+                _writer = null;
+            }
+            _writer ??= new WriterConnection(Connect(), checkpointed);
+            return new Db(_writer.Connection, () => _turn.Release(), statements: _writer.Statements, broken: DropWriter);
+        }
+        catch
+        {
+            DropWriter();
+            _turn.Release();
+            throw;
+        }
+    }
+
+    /// <summary>After a fault on the writer's connection the next write starts on a fresh one rather than trust its state.</summary>
+    private void DropWriter()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    private sealed class WriterConnection(SqliteConnection connection, bool checkpointed) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public bool Checkpointed { get; } = checkpointed;
+
+        public StatementCache Statements { get; } = new();
+
+        public void Dispose()
+        {
+            Statements.Dispose();
+            Connection.Dispose();
+        }
     }
 
     /// <summary>
@@ -96,16 +164,53 @@ internal sealed class Database
     /// </summary>
     public Db OpenRead()
     {
-        var connection = new SqliteConnection(_readString);
+        if (!_readers.TryTake(out var reader))
+        {
+            var connection = new SqliteConnection(_readString);
+            try
+            {
+                connection.Open();
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+            reader = new ReaderConnection(connection);
+        }
         try
         {
-            connection.Open();
-            return new Db(connection, readOnly: true, soon: WriteSoon);
+            return new Db(reader.Connection, () => GiveBack(reader), readOnly: true, soon: WriteSoon,
+                statements: reader.Statements, broken: () => reader.Broken = true);
         }
         catch
         {
-            connection.Dispose();
+            reader.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Keeps a reader's connection for the next reader, unless enough are kept already or it failed.</summary>
+    private void GiveBack(ReaderConnection reader)
+    {
+        if (reader.Broken || Volatile.Read(ref _closed) || _readers.Count >= MaxIdleReaders)
+            reader.Dispose();
+        else
+            _readers.Add(reader);
+    }
+
+    private sealed class ReaderConnection(SqliteConnection connection) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public StatementCache Statements { get; } = new();
+
+        public bool Broken { get; set; }
+
+        public void Dispose()
+        {
+            Statements.Dispose();
+            Connection.Dispose();
         }
     }
 
@@ -136,7 +241,7 @@ internal sealed class Database
         Volatile.Write(ref _flushing, 0);
         try
         {
-            using var db = Open();
+            using var db = OpenWriter();
             RunSoon(db);
             db.Commit();
         }
@@ -164,22 +269,33 @@ internal sealed class Database
 
     private Db Begin()
     {
+        try
+        {
+            return new Db(Connect(), () => _turn.Release());
+        }
+        catch
+        {
+            _turn.Release();
+            throw;
+        }
+    }
+
+    /// <summary>An open writer's connection.</summary>
+    private SqliteConnection Connect()
+    {
         var connection = new SqliteConnection(_connectionString);
         try
         {
             connection.Open();
-            using (var sync = connection.CreateCommand())
-            {
-                // With the checkpoints run beside it, a commit never stops to copy the log into the file.
-                sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
-                sync.ExecuteNonQuery();
-            }
-            return new Db(connection, () => _turn.Release());
+            using var sync = connection.CreateCommand();
+            // With the checkpoints run beside it, a commit never stops to copy the log into the file.
+            sync.CommandText = _checkpoints is null ? "PRAGMA synchronous=NORMAL" : "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0";
+            sync.ExecuteNonQuery();
+            return connection;
         }
         catch
         {
             connection.Dispose();
-            _turn.Release();
             throw;
         }
     }
@@ -246,8 +362,9 @@ internal sealed class Database
     /// <summary>Lets go of the pooled connections, so the file can be moved or opened by the next server.</summary>
     public void Close()
     {
-        // The writer thread finishes what is queued and ends.
+        // The writer thread finishes what is queued and ends, closing its connection.
         _writes.CompleteAdding();
+        _writerThread?.Join(TimeSpan.FromSeconds(10));
         if (_checkpoints is { } timer)
         {
             // Waits for a checkpoint under way, so that no connection opens after the pool is let go.
@@ -262,6 +379,9 @@ internal sealed class Database
             RunSoon(db);
             db.Commit();
         }
+        Volatile.Write(ref _closed, true);
+        while (_readers.TryTake(out var reader))
+            reader.Dispose();
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
     }

@@ -9,13 +9,22 @@ internal sealed class Db : IDisposable
     private SqliteTransaction? _transaction;
     private Action? _done;
     private readonly Action<Action<Db>>? _soon;
+    private readonly StatementCache? _statements;
+    private readonly Action? _broken;
 
     /// <param name="done">Called once when the connection is let go.</param>
     /// <param name="readOnly">A reader's snapshot: nothing can be written through it.</param>
     /// <param name="soon">Where a write left for later goes (<see cref="Database.WriteSoon"/>).</param>
-    public Db(SqliteConnection connection, Action? done = null, bool readOnly = false, Action<Action<Db>>? soon = null)
+    /// <param name="statements">
+    /// The prepared statements of a connection that outlives this transaction: the connection is then left open, and
+    /// <paramref name="broken"/> called when it can no longer be trusted.
+    /// </param>
+    public Db(SqliteConnection connection, Action? done = null, bool readOnly = false, Action<Action<Db>>? soon = null,
+        StatementCache? statements = null, Action? broken = null)
     {
         _soon = soon;
+        _statements = statements;
+        _broken = broken;
         _connection = connection;
         _done = done;
         ReadOnly = readOnly;
@@ -42,15 +51,15 @@ internal sealed class Db : IDisposable
     {
         if (ReadOnly)
             throw new WriteNeeded();
-        using var command = Command(sql, args);
-        return Guarded(command.ExecuteNonQuery);
+        using var statement = Command(sql, args);
+        return Guarded(statement.Command.ExecuteNonQuery);
     }
 
     /// <summary>The first column of the first row, or default when there is no row or it is NULL.</summary>
     public T? Scalar<T>(string sql, params (string Name, object? Value)[] args)
     {
-        using var command = Command(sql, args);
-        var value = Guarded(command.ExecuteScalar);
+        using var statement = Command(sql, args);
+        var value = Guarded(statement.Command.ExecuteScalar);
         if (value is null or DBNull)
             return default;
         return (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
@@ -58,8 +67,8 @@ internal sealed class Db : IDisposable
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
     {
-        using var command = Command(sql, args);
-        using var reader = Guarded(command.ExecuteReader);
+        using var statement = Command(sql, args);
+        using var reader = Guarded(statement.Command.ExecuteReader);
         var rows = new List<T>();
         while (reader.Read())
             rows.Add(read(reader));
@@ -69,8 +78,8 @@ internal sealed class Db : IDisposable
     /// <summary>The first row, or default when there is none.</summary>
     public T? Single<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
     {
-        using var command = Command(sql, args);
-        using var reader = Guarded(command.ExecuteReader);
+        using var statement = Command(sql, args);
+        using var reader = Guarded(statement.Command.ExecuteReader);
         return reader.Read() ? read(reader) : default;
     }
 
@@ -86,8 +95,13 @@ internal sealed class Db : IDisposable
     {
         try
         {
-            _transaction?.Dispose();
-            _connection.Dispose();
+            if (_statements is null)
+            {
+                _transaction?.Dispose();
+                _connection.Dispose();
+            }
+            else
+                Release();
         }
         finally
         {
@@ -95,6 +109,23 @@ internal sealed class Db : IDisposable
             _done = null;
             done?.Invoke();
         }
+    }
+
+    /// <summary>Ends the transaction on a connection that stays open; one that failed to roll back is handed up as broken.</summary>
+    private void Release()
+    {
+        try
+        {
+            _transaction?.Dispose();
+        }
+        catch
+        {
+            _broken?.Invoke();
+            throw;
+        }
+        _transaction = null;
+        if (_connection.State != System.Data.ConnectionState.Open)
+            _broken?.Invoke();
     }
 
     /// <summary>A write statement run by a reader (an INSERT ... RETURNING through <see cref="Scalar{T}"/>) asks for the writer too.</summary>
@@ -110,16 +141,16 @@ internal sealed class Db : IDisposable
         }
     }
 
-    private SqliteCommand Command(string sql, (string Name, object? Value)[] args)
+    private StatementCache.Lease Command(string sql, (string Name, object? Value)[] args)
     {
         if (_transaction is null)
             throw new InvalidOperationException("The transaction of this request has ended.");
-        var command = _connection.CreateCommand();
+        var lease = _statements?.Rent(_connection, sql) ?? StatementCache.Lease.Fresh(_connection, sql);
+        var command = lease.Command;
         command.Transaction = _transaction;
-        command.CommandText = sql;
         foreach (var (name, value) in args)
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return command;
+        return lease;
     }
 }
 

@@ -85,6 +85,36 @@ public sealed class ProfileAndSocialTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_sign_up_past_the_addresss_limit_gets_a_text_of_its_own_and_an_existing_name_still_signs_in()
+    {
+        await using var server = await ServiceRun.StartServer("--Social:SignUpsPerHour=1");
+        using (var a = ServiceRun.Start(server))
+        {
+            var (_, social) = Build(a);
+            social.LogIn();
+            SignIn(a, "Marlow", "tile-and-pip");
+            a.StepUntil(() => a.Manager.FbServerStatus, "the link");
+        }
+
+        using var b = ServiceRun.Start(server);
+        var (_, socialB) = Build(b);
+        socialB.LogIn();
+        var signIn = PlatformOverlay.Ensure().SignIn;
+        SignIn(b, "Wren", "tile-and-pip");
+        b.StepUntil(() => signIn.Error.Text.Length > 0 && signIn.SignInButton.Interactable, "the refusal");
+        Assert.Equal(Words.Of("pSocialTooManySignUps"), signIn.Error.Text);
+        b.StepSeconds(0.3f);
+        b.Host.Screenshot("social-sign-in-too-many-sign-ups");
+        Assert.False(b.Manager.FbServerStatus);
+
+        // The limit is on new accounts: the name made before still signs in from the same address, and offers its account.
+        Type(b, signIn.NameField, "Marlow");
+        Type(b, signIn.PassphraseField, "tile-and-pip");
+        b.Host.Click(signIn.SignInButton.Node);
+        b.StepUntil(() => b.Menu.Logins.Count > 0, "the linked account's login");
+    }
+
+    [Fact]
     public void A_second_data_folder_signing_in_with_the_same_name_and_passphrase_becomes_the_first_account_and_a_wrong_one_does_not()
     {
         long first;
