@@ -85,6 +85,25 @@ public sealed class KeptConnectionTests : IDisposable
         Assert.Equal(3L, Read(db => db.Scalar<long>(Count)));
     }
 
+    [Fact]
+    public void Closing_lets_go_of_every_file_in_the_data_folder_the_readers_connections_too()
+    {
+        _database.StartCheckpoints();
+        Write(db => db.Execute("INSERT INTO probe (x) VALUES (1)"));
+        var readers = Enumerable.Range(0, 3).Select(_ => _database.OpenRead()).ToList();
+        Assert.All(readers, r => Assert.Equal(1L, r.Scalar<long>("SELECT COUNT(*) FROM probe")));
+        readers.ForEach(r => r.Dispose());
+
+        _database.Close();
+
+        // A handle left open keeps the file from being moved, and keeps a deleted file's old contents readable.
+        var open = new DirectoryInfo("/proc/self/fd").EnumerateFileSystemInfos()
+            .Select(fd => fd.LinkTarget)
+            .Where(target => target is not null && target.StartsWith(_dir, StringComparison.Ordinal))
+            .ToList();
+        Assert.Empty(open);
+    }
+
     private T Write<T>(Func<Db, T> work, bool commit = true) =>
         _database.WriteAsync(db =>
         {

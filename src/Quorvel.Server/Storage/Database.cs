@@ -382,7 +382,10 @@ internal sealed class Database
         Volatile.Write(ref _closed, true);
         while (_readers.TryTake(out var reader))
             reader.Dispose();
+        // Readers' connections have a pool of their own, with their own connection string.
         using var connection = new SqliteConnection(_connectionString);
         SqliteConnection.ClearPool(connection);
+        using var readers = new SqliteConnection(_readString);
+        SqliteConnection.ClearPool(readers);
     }
 }
