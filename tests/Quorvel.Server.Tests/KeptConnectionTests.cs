@@ -86,6 +86,19 @@ public sealed class KeptConnectionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_write_left_for_later_that_throws_leaves_the_writer_and_the_rest_of_its_batch_going()
+    {
+        // Held, so both go into the same batch.
+        var held = _database.Open();
+        _database.WriteSoon(_ => throw new InvalidCastException("a value the statement cannot take"));
+        _database.WriteSoon(db => db.Execute("INSERT INTO probe (x) VALUES (1)"));
+        held.Dispose();
+
+        Assert.Equal(1L, await _database.WriteAsync(db => db.Scalar<long>("SELECT COUNT(*) FROM probe"), CancellationToken.None)
+            .WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public void Closing_lets_go_of_every_file_in_the_data_folder_the_readers_connections_too()
     {
         _database.StartCheckpoints();

@@ -259,9 +259,10 @@ internal sealed class Database
             {
                 write(db);
             }
-            catch (SqliteException e)
+            catch (Exception e)
             {
-                // SQLite undoes the failed statement alone; the others of the batch still count.
+                // SQLite undoes the failed statement alone; the others of the batch still count. Thrown on the writer's
+                // own thread, a fault let through would end the server.
                 _log?.LogError(e, "A write left for later failed");
             }
         }
