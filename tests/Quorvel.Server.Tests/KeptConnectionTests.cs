@@ -99,6 +99,34 @@ public sealed class KeptConnectionTests : IDisposable
     }
 
     [Fact]
+    public async Task Closing_while_writes_queue_behind_a_held_turn_writes_them_all_and_leaves_the_file_whole()
+    {
+        _database.StartCheckpoints();
+        var held = _database.Open();
+        var writes = Enumerable.Range(1, 300)
+            .Select(i => _database.WriteAsync(db => db.Execute("INSERT INTO probe (x) VALUES ($x)", ("$x", i)) + Commit(db), CancellationToken.None))
+            .ToList();
+        for (var i = 0; i < 50; i++)
+        {
+            var x = 1000 + i;
+            _database.WriteSoon(db => db.Execute("INSERT INTO probe (x) VALUES ($x)", ("$x", x)));
+        }
+        var closing = Task.Run(_database.Close);
+        await Task.Delay(500);
+        held.Dispose();
+        await closing.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(300, (await Task.WhenAll(writes)).Sum());
+        var reopened = new Database(_dir);
+        using (var reader = reopened.OpenRead())
+        {
+            Assert.Equal(350L, reader.Scalar<long>("SELECT COUNT(*) FROM probe"));
+            Assert.Equal("ok", reader.Scalar<string>("PRAGMA integrity_check"));
+        }
+        reopened.Close();
+    }
+
+    [Fact]
     public void Closing_lets_go_of_every_file_in_the_data_folder_the_readers_connections_too()
     {
         _database.StartCheckpoints();
@@ -125,6 +153,12 @@ public sealed class KeptConnectionTests : IDisposable
                 db.Commit();
             return result;
         }, CancellationToken.None).GetAwaiter().GetResult();
+
+    private static int Commit(Db db)
+    {
+        db.Commit();
+        return 0;
+    }
 
     private T Read<T>(Func<Db, T> read)
     {
