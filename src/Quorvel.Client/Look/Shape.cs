@@ -177,20 +177,12 @@ public sealed class Shape : Graphic
         return true;
     }
 
-    private SKImage? Make(GRRecordingContext? gpu, SKMatrix matrix, SKRectI area, float w, float h, bool grey, float alpha)
-    {
-        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = gpu != null ? SKSurface.Create(gpu, true, info) : SKSurface.Create(info);
-        if (surface == null)
-            return null;
-        var c = surface.Canvas;
-        c.Clear(SKColors.Transparent);
-        // Moved by whole pixels only, so that every edge falls on the device's pixels as it would drawn directly.
-        c.SetMatrix(SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(matrix));
-        Paint(c, w, h, grey, alpha);
-        c.Flush();
-        return surface.Snapshot();
-    }
+    private SKImage? Make(GRRecordingContext? gpu, SKMatrix matrix, SKRectI area, float w, float h, bool grey, float alpha) =>
+        AreaPicture.Take(gpu, area, (c, toArea) =>
+        {
+            c.SetMatrix(toArea.PreConcat(matrix));
+            Paint(c, w, h, grey, alpha);
+        });
 
     /// <summary>Counts a picture against this frame's allowance; false when it is spent.</summary>
     private static bool MayMakeOne()

@@ -1,3 +1,4 @@
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using SkiaSharp;
 
@@ -61,25 +62,19 @@ public sealed class StillLayer : Component
 
     private SKImage? Make(in DrawContext context, Canvas owner, SKRectI area, GRRecordingContext? gpu)
     {
-        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = gpu != null ? SKSurface.Create(gpu, true, info) : SKSurface.Create(info);
-        if (surface == null)
-            return null;
-        var c = surface.Canvas;
-        c.Clear(SKColors.Transparent);
-        var toArea = SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(context.ScreenToDevice);
-        var inner = new DrawContext(c, toArea, context.ScreenHeight, 1f, context.Grey, context.Offset);
-        Building = true;
-        try
+        var outer = context;
+        return AreaPicture.Take(gpu, area, (c, toArea) =>
         {
-            UiTree.DrawContent(Node, in inner, owner, hidden: false);
-        }
-        finally
-        {
-            Building = false;
-        }
-
-        c.Flush();
-        return surface.Snapshot();
+            var inner = new DrawContext(c, toArea.PreConcat(outer.ScreenToDevice), outer.ScreenHeight, 1f, outer.Grey, outer.Offset);
+            Building = true;
+            try
+            {
+                UiTree.DrawContent(Node, in inner, owner, hidden: false);
+            }
+            finally
+            {
+                Building = false;
+            }
+        });
     }
 }

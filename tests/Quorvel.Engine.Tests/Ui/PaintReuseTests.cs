@@ -87,13 +87,7 @@ public sealed class PaintReuseTests : UiFixture
         panel.Type = ImageType.Sliced;
         using var renderer = new FrameRenderer(Runtime);
         using var surface = SKSurface.Create(new SKImageInfo(192, 108));
-        for (var i = 0; i < 3; i++)
-            renderer.Render(surface.Canvas);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            renderer.Render(surface.Canvas);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocatedOverFrames(renderer, surface.Canvas));
     }
 
     [Fact]
@@ -105,19 +99,24 @@ public sealed class PaintReuseTests : UiFixture
         inside.Color = new Color(1, 0, 0);
         using var renderer = new FrameRenderer(Runtime);
         using var surface = SKSurface.Create(new SKImageInfo(1920, 1080));
-        for (var i = 0; i < 3; i++)
-            renderer.Render(surface.Canvas);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            renderer.Render(surface.Canvas);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocatedOverFrames(renderer, surface.Canvas));
 
         // Still clipped to the rounded window: its corner stays clear, its middle is filled.
         using var pixels = new Pixels(renderer.Snapshot(1920, 1080));
         Assert.Equal(255, pixels.At(960, 540).Red);
         Assert.NotEqual(new SKColor(255, 0, 0), pixels.At(562, 342));
         Assert.NotEqual(new SKColor(255, 0, 0), pixels.At(1400, 540));
+    }
+
+    /// <summary>What a hundred frames allocate once three have drawn whatever is made once.</summary>
+    private static long AllocatedOverFrames(FrameRenderer renderer, SKCanvas canvas)
+    {
+        for (var i = 0; i < 3; i++)
+            renderer.Render(canvas);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            renderer.Render(canvas);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Near(SKColor expected, SKColor actual, int step) =>
