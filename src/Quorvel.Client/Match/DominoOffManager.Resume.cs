@@ -91,7 +91,8 @@ public partial class DominoOffManager
         var list = _mManager?.Saved?.AvaResult ?? "";
         if (list.Length == 0)
             return;
-        var entries = list.Split(';').Select(e => e.Split(',')).Select(p => (Name: p[0], Picture: p.Length > 1 ? p[1] : "")).ToList();
+        var server = Services.PlatformServices.ServerBase();
+        var entries = list.Split(';').Select(e => e.Split(',')).Select(p => (Name: p[0], Picture: p.Length > 1 ? Services.PlatformServices.Rebased(p[1], server) : "")).ToList();
         if (_mManager?.PageMain?._PvpPage is not { } page)
             return;
         MainManager.RequestEventFunc done = _mManager.IsGoldenRoom && _numPlayers == 2 ? RestoreAvasPosNoGolden : RestoreAvasPos;

@@ -54,6 +54,18 @@ public static class PlatformServices
         return init != null && Uri.TryCreate(init, UriKind.Absolute, out var initUri) ? new Uri(initUri, ".") : null;
     }
 
+    /// <summary>
+    /// A picture address kept from an earlier launch, moved onto this launch's game server when both are the embedded
+    /// one on this machine: its port changes between launches, the path under it does not. Any other address stands.
+    /// </summary>
+    public static string Rebased(string address, Uri? server)
+    {
+        if (server == null || !server.IsLoopback || !Uri.TryCreate(address, UriKind.Absolute, out var kept) || !kept.IsLoopback
+            || kept.Scheme != server.Scheme || kept.Authority == server.Authority)
+            return address;
+        return new UriBuilder(kept) { Host = server.Host, Port = server.Port }.Uri.ToString();
+    }
+
     private static string DataFile(string name)
     {
         var folder = Runtime.Current.TryGet<PersistentFolder>()?.Path ?? Path.GetTempPath();

@@ -61,7 +61,6 @@ public sealed class DuelSeatsTests
             return;
         two.A.Screenshot("duel-chat-both");
         two.B.Screenshot("duel-chat-both-seat-2");
-        two.B.Screenshot("duel-seat-2");
     }
 
     [Fact]
