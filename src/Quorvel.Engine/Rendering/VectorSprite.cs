@@ -518,7 +518,7 @@ public static class RasterCache
     /// <summary>
     /// Lets go of the rasters no drawing has used for <paramref name="unusedMilliseconds"/>, keeping each picture's last
     /// used one (sizes a zoom or an opening passed through, rasters made ahead for a size never drawn); returns the bytes
-    /// freed. Their textures are given back at the next drawing on the GPU, or at once when called on its thread.
+    /// freed. Their textures wait for <see cref="DisposeRetired"/> on the thread that draws on the GPU.
     /// </summary>
     public static long DropUnused(long unusedMilliseconds)
     {
