@@ -18,7 +18,9 @@ public sealed unsafe class SdlWindow : IDisposable
     private const long GpuCacheBytes = 96L * 1024 * 1024;
     private const int PurgeEveryFrames = 120;
     private const long UnusedMilliseconds = 10_000;
-    private const int ProgramsKept = 256;
+    // A software GL driver keeps about a megabyte for each linked program. The screens make some 175; keeping 128
+    // re-links a few (about 10 ms each) when a screen returns and gives back about 70 MB; 64 re-linked whole openings.
+    private const int ProgramsKept = 128;
     private SDL_Window* _window;
 
     /// <summary>The SDL window, for the system dialogs that belong to it.</summary>
