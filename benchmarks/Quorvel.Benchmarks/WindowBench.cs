@@ -225,6 +225,7 @@ public static class WindowBench
         Figure.Note(MemoryNote(self.WorkingSet64, d.GpuCacheBytes));
         Figure.Note(MappingsNote());
         Figure.Note(NativeNote());
+        Figure.Note(RastersNote());
         return 0;
     }
 
@@ -417,6 +418,22 @@ public static class WindowBench
         const double Mb = 1048576.0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters in memory {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB (of which picture textures {textures / Mb:F0} MB), and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
+    }
+
+    /// <summary>The picture rasters kept, by picture family: how many and how many megabytes in memory and as textures.</summary>
+    public static string RastersNote()
+    {
+        const double Mb = 1048576.0;
+        var groups = Engine.Rendering.RasterCache.Entries()
+            .GroupBy(e => e.Name.Split('-', '/')[0])
+            .Select(g => (Name: g.Key, Count: g.Count(),
+                Memory: g.Where(e => e.InMemory).Sum(e => (long)e.Width * e.Height * 4),
+                Textures: g.Where(e => e.AsTexture).Sum(e => (long)e.Width * e.Height * 4),
+                Ahead: g.Count(e => e.InMemory && !e.AsTexture)))
+            .OrderByDescending(g => g.Memory + g.Textures);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Skia's own caches in memory: decoded and scaled pictures {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / Mb:F1} MB, glyphs {SkiaSharp.SKGraphics.GetFontCacheUsed() / Mb:F1} MB; ")
+            + "picture rasters by picture: " + string.Join(", ", groups.Take(16).Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{g.Name} {g.Count} ({g.Memory / Mb:F1} MB in memory, {g.Ahead} not yet drawn; {g.Textures / Mb:F1} MB textures)")));
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed unsafe class SdlWindow : IDisposable
     private const long GpuCacheBytes = 96L * 1024 * 1024;
     private const int PurgeEveryFrames = 120;
     private const long UnusedMilliseconds = 10_000;
+    // A software GL driver keeps about a megabyte for each linked program. The screens make some 175; keeping 128
+    // re-links a few (about 10 ms each) when a screen returns and gives back about 70 MB; 64 re-linked whole openings.
+    private const int ProgramsKept = 128;
     private SDL_Window* _window;
 
     /// <summary>The SDL window, for the system dialogs that belong to it.</summary>
@@ -91,7 +94,9 @@ public sealed unsafe class SdlWindow : IDisposable
         _glInterface = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? IntPtr.Zero : SDL_GL_GetProcAddress(name));
         if (_glInterface == null || !_glInterface.Validate())
             return Abandon();
-        Gpu = GRContext.CreateGl(_glInterface);
+        // Skia keeps every program it linked, up to this many. The software driver holds about a megabyte for each, but a
+        // dropped one made again costs its screen's frame some 10 ms (a page opened again reached 490 ms keeping 64).
+        Gpu = GRContext.CreateGl(_glInterface, new GRContextOptions { RuntimeProgramCacheSize = ProgramsKept });
         if (Gpu == null)
             return Abandon();
         Gpu.SetResourceCacheLimit(GpuCacheBytes);
@@ -199,6 +204,9 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL_GL_SwapWindow(_window);
             if (++_presented % PurgeEveryFrames == 0)
             {
+                // Our rasters first: their textures, given back here, are then Skia's unused ones to purge.
+                Engine.Rendering.RasterCache.DropUnused(UnusedMilliseconds);
+                Engine.Rendering.RasterCache.DisposeRetired();
                 Gpu.PurgeUnusedResources(UnusedMilliseconds);
                 NativeHeap.Trim();
             }

@@ -50,7 +50,7 @@ public class VectorSprite : Sprite, IDisposable
     }
 
     /// <summary>Asks for a raster of the whole picture at a device pixel size, ahead of need.</summary>
-    public void Prepare(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true, null);
+    public void Prepare(float pixelWidth, float pixelHeight) => Find(Bucket(pixelWidth), Bucket(pixelHeight), null, ahead: true);
 
     /// <summary>The ready raster for a device pixel size, if any (tests and diagnostics).</summary>
     public SKImage? ReadyRaster(float pixelWidth, float pixelHeight)
@@ -74,7 +74,7 @@ public class VectorSprite : Sprite, IDisposable
 
     /// <summary>The raster to show the whole picture at a device size: the right one when ready, else the nearest ready, else null.</summary>
     /// <param name="gpu">The context of the canvas it is drawn on, if a GPU's: the raster comes as a texture of it.</param>
-    public SKImage? RasterFor(float pixelWidth, float pixelHeight, GRRecordingContext? gpu = null) => Find(Bucket(pixelWidth), Bucket(pixelHeight), request: true, gpu);
+    public SKImage? RasterFor(float pixelWidth, float pixelHeight, GRRecordingContext? gpu = null) => Find(Bucket(pixelWidth), Bucket(pixelHeight), gpu);
 
     /// <summary>
     /// Draws the whole picture from a raster of a given device size, whatever the canvas matrix: a face of a
@@ -87,7 +87,7 @@ public class VectorSprite : Sprite, IDisposable
     {
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
-        var raster = Find(Bucket(wx), Bucket(wy), request: true, canvas.Context);
+        var raster = Find(Bucket(wx), Bucket(wy), canvas.Context);
         if (raster != null)
         {
             var kx = raster.Width / _size.X;
@@ -116,7 +116,7 @@ public class VectorSprite : Sprite, IDisposable
         // One raster at the corners' scale serves all nine parts.
         var m = canvas.TotalMatrix;
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
-        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), request: true, canvas.Context);
+        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), canvas.Context);
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -137,8 +137,12 @@ public class VectorSprite : Sprite, IDisposable
 
     private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
 
-    /// <summary>The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one.</summary>
-    private SKImage? Find(int w, int h, bool request, GRRecordingContext? canvasGpu)
+    /// <summary>
+    /// The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one. Asked
+    /// <paramref name="ahead"/> of need, it only has the raster made when there is none of that size and returns null: a
+    /// raster already on the GPU needs no copy in memory until a canvas in memory draws it.
+    /// </summary>
+    private SKImage? Find(int w, int h, GRRecordingContext? canvasGpu, bool ahead = false)
     {
         var gpu = canvasGpu as GRContext;
         if (gpu != null)
@@ -149,6 +153,9 @@ public class VectorSprite : Sprite, IDisposable
             if (_rasters.TryGetValue((w, h), out var exact))
             {
                 exact.LastUsed = RasterCache.Tick();
+                exact.UsedAt = Environment.TickCount64;
+                if (ahead)
+                    return null;
                 if (Usable(exact, gpu) is { } ready)
                     return ready;
                 // Only a texture is left and this canvas is in memory: the copy in memory is made again.
@@ -158,11 +165,13 @@ public class VectorSprite : Sprite, IDisposable
                     RasterCache.Queue(this, w, h, exact);
                 }
             }
-            else if (request)
+            else
             {
-                var r = new Raster { LastUsed = RasterCache.Tick(), Making = true };
+                var r = new Raster { LastUsed = RasterCache.Tick(), UsedAt = Environment.TickCount64, Making = true };
                 _rasters[(w, h)] = r;
                 RasterCache.Queue(this, w, h, r);
+                if (ahead)
+                    return null;
             }
 
             var best = float.MaxValue;
@@ -284,6 +293,47 @@ public class VectorSprite : Sprite, IDisposable
         return freed;
     }
 
+    /// <summary>
+    /// Drops the rasters not used since <paramref name="before"/> (milliseconds), all but the one used last: that one
+    /// stays to be shown at once when the picture is drawn again, while a raster of the right size is made anew.
+    /// Returns the bytes freed.
+    /// </summary>
+    internal long DropUnused(long before)
+    {
+        long freed = 0;
+        lock (_gate)
+        {
+            Raster? last = null;
+            foreach (var r in _rasters.Values)
+            {
+                if ((r.Image != null || r.Texture != null) && (last == null || r.LastUsed > last.LastUsed))
+                    last = r;
+            }
+
+            // Removing while going through is allowed: nothing is allocated for it every few seconds.
+            foreach (var (key, r) in _rasters)
+            {
+                if (r != last && !r.Making && (r.Image != null || r.Texture != null) && r.UsedAt < before)
+                {
+                    freed += r.Drop();
+                    _rasters.Remove(key);
+                }
+            }
+        }
+
+        return freed;
+    }
+
+    /// <summary>This picture's rasters: their size and which copies they hold (diagnostics).</summary>
+    internal void Describe(List<RasterCache.Entry> into)
+    {
+        lock (_gate)
+        {
+            foreach (var (key, r) in _rasters)
+                into.Add(new RasterCache.Entry(Name, key.W, key.H, r.Image != null, r.Texture != null));
+        }
+    }
+
     public virtual void Dispose()
     {
         lock (_gate)
@@ -306,6 +356,9 @@ public class VectorSprite : Sprite, IDisposable
         public IntPtr TextureContext;
         public long TextureBytes;
         public long LastUsed;
+
+        /// <summary>When it was last drawn or asked for, in <see cref="Environment.TickCount64"/> milliseconds.</summary>
+        public long UsedAt;
 
         /// <summary>A worker is rasterising into this entry.</summary>
         public bool Making;
@@ -352,6 +405,7 @@ public static class RasterCache
     public const int MaxSide = 4096;
     private static readonly object Gate = new();
     private static readonly List<WeakReference<VectorSprite>> Sprites = [];
+    private static readonly List<VectorSprite> DropList = [];
     private static long _tick;
     private static readonly System.Collections.Concurrent.ConcurrentQueue<SKImage> RetiredTextures = new();
     private static long _bytes;
@@ -391,7 +445,7 @@ public static class RasterCache
     }
 
     /// <summary>Gives back retired textures; called on the thread that draws on the GPU.</summary>
-    internal static void DisposeRetired()
+    public static void DisposeRetired()
     {
         while (RetiredTextures.TryDequeue(out var texture))
             texture.Dispose();
@@ -444,6 +498,52 @@ public static class RasterCache
         }
 
         return true;
+    }
+
+    /// <summary>A raster kept: its picture, its size in pixels and which copies it holds.</summary>
+    public readonly record struct Entry(string Name, int Width, int Height, bool InMemory, bool AsTexture);
+
+    /// <summary>Every raster kept now (diagnostics: where their memory goes).</summary>
+    public static List<Entry> Entries()
+    {
+        VectorSprite[] live;
+        lock (Gate)
+            live = [.. Sprites.Select(r => r.TryGetTarget(out var s) ? s : null).OfType<VectorSprite>()];
+        var entries = new List<Entry>();
+        foreach (var s in live)
+            s.Describe(entries);
+        return entries;
+    }
+
+    /// <summary>
+    /// Lets go of the rasters no drawing has used for <paramref name="unusedMilliseconds"/>, keeping each picture's last
+    /// used one (sizes a zoom or an opening passed through, rasters made ahead for a size never drawn); returns the bytes
+    /// freed. Their textures wait for <see cref="DisposeRetired"/> on the thread that draws on the GPU.
+    /// </summary>
+    public static long DropUnused(long unusedMilliseconds)
+    {
+        var before = Environment.TickCount64 - unusedMilliseconds;
+        long freed = 0;
+        // Into a list kept for it, as this runs every few seconds; each picture is then taken outside the gate, which a
+        // picture holding its own lock takes to queue a raster.
+        lock (DropList)
+        {
+            lock (Gate)
+            {
+                Sprites.RemoveAll(r => !r.TryGetTarget(out _));
+                foreach (var r in Sprites)
+                {
+                    if (r.TryGetTarget(out var s))
+                        DropList.Add(s);
+                }
+            }
+
+            foreach (var s in DropList)
+                freed += s.DropUnused(before);
+            DropList.Clear();
+        }
+
+        return freed;
     }
 
     /// <summary>Frees the least recently used half of the rasters' ticks.</summary>

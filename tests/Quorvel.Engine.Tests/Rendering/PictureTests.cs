@@ -70,6 +70,45 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void Rasters_left_unused_go_but_the_last_used_stays_and_a_dropped_size_draws_whole()
+    {
+        var sprite = SvgSprite.FromText(Disc, "disc");
+        using var surface = SKSurface.Create(new SKImageInfo(256, 128));
+        using var paint = new SKPaint();
+        // Three sizes passed through, as in an opening: the last stays to be shown while a dropped size is made anew.
+        foreach (var side in (ReadOnlySpan<float>)[64, 128, 256])
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            sprite.Draw(surface.Canvas, new SKRect(0, 0, side, side / 2), paint);
+            Assert.True(RasterCache.WaitIdle(TimeSpan.FromSeconds(10)));
+        }
+
+        Assert.True(sprite.DropUnused(before: long.MaxValue) >= (64 * 32 + 128 * 64) * 4L);
+        Assert.Null(sprite.ReadyRaster(64, 32));
+        Assert.Null(sprite.ReadyRaster(128, 64));
+        Assert.NotNull(sprite.ReadyRaster(256, 128));
+        Assert.Equal(0, sprite.DropUnused(before: long.MaxValue));
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        sprite.Draw(surface.Canvas, new SKRect(0, 0, 128, 64), paint);
+        using (var image = surface.Snapshot())
+        using (var bitmap = SKBitmap.FromImage(image))
+        {
+            Assert.Equal(new SKColor(0xFF, 0xE0, 0x7A), bitmap.GetPixel(32, 32));
+            Assert.Equal(new SKColor(0x1F, 0x8A, 0x5B), bitmap.GetPixel(100, 32));
+        }
+
+        Assert.True(RasterCache.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.NotNull(sprite.ReadyRaster(128, 64));
+
+        // A raster asked for ahead and used since is not dropped, nor one drawn since the moment given.
+        sprite.Prepare(64, 32);
+        Assert.True(RasterCache.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, sprite.DropUnused(before: Environment.TickCount64 - 60_000));
+        Assert.NotNull(sprite.ReadyRaster(64, 32));
+    }
+
+    [Fact]
     public void Nine_slices_keep_their_corners_and_stretch_the_middle()
     {
         // A 30 x 30 picture with 10-pixel borders, drawn 100 x 60 at twice the border size.
