@@ -27,6 +27,12 @@ public interface ICanvasLayerSource
     /// under it need not be drawn; asked once a frame, before the passes, when the renderer skips what is hidden.
     /// </summary>
     bool CoversScreen() => false;
+
+    /// <summary>
+    /// Draws pieces of what this frame's cover hides (see <see cref="CoversScreen"/>) while <paramref name="ahead"/> has
+    /// time, each piece once; whether hidden pieces are left undrawn.
+    /// </summary>
+    bool DrawAhead(SKCanvas canvas, Vector2 screenSize, DrawAhead ahead) => false;
 }
 
 /// <summary>Answers which node takes a tap at a screen point, for the pointer and for test clicks.</summary>
