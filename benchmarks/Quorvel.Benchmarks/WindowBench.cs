@@ -551,11 +551,13 @@ public static class WindowBench
         return true;
     }
 
-    /// <summary>Which screen a frame showed: the scene and the canvases drawn last, topmost last.</summary>
+    /// <summary>Which screen a frame showed: the scenes loaded (a page is a scene of its own) and the page canvases on top.</summary>
     private static string ScreenOf(WindowDriver d)
     {
-        var top = Engine.Ui.Canvas.Active.Select(c => c.Node.Name).TakeLast(3);
-        return $"the {GlobalData.Scene} scene (canvases on top: {string.Join(", ", top)})";
+        var scenes = d.Runtime.Scenes.Loaded.Select(s => s.Name);
+        // The overlays that every screen has say nothing of which screen it was.
+        var top = Engine.Ui.Canvas.Active.Select(c => c.Node.Name).Where(n => n is not ("FadeCanvas" or "DuelNotification" or "PlatformOverlay" or "DropdownTips")).TakeLast(3);
+        return $"{string.Join(" + ", scenes)} (canvases on top: {string.Join(", ", top)})";
     }
 
     private static void Report(string screen, FrameTimes times)

@@ -13,7 +13,10 @@ public sealed class DrawAhead : IDisposable
 {
     private readonly Stopwatch _watch = new();
     private SKSurface? _surface;
-    private GRContext? _surfaceContext;
+    private GRContext? _gpu;
+    private Vector2 _screen;
+    private float _scale;
+    private int _saved = -1;
 
     /// <summary>Milliseconds a frame may give to drawing ahead; a piece begun is finished.</summary>
     public double BudgetMs { get; set; } = 50;
@@ -37,32 +40,51 @@ public sealed class DrawAhead : IDisposable
         _surface?.Flush();
     }
 
+    /// <summary>Surfaces made so far: one for each stretch of frames with something hidden left to draw.</summary>
+    public int SurfacesMade { get; private set; }
+
     /// <summary>
-    /// Lets the covering source draw what it hides, in logical pixels with y up as on the screen, at the screen's scale
-    /// and in the window's colour type, so that the programs made are the ones the screen will use.
+    /// The surface off the screen for this frame, in logical pixels with y up as on the screen, at the screen's scale and
+    /// in the window's colour type, so that the programs made are the ones the screen will use; made on first use, so a
+    /// frame with nothing left to draw makes none.
     /// </summary>
+    public SKCanvas Canvas
+    {
+        get
+        {
+            if (_surface == null)
+            {
+                var width = Math.Max(1, (int)MathF.Ceiling(_screen.X * _scale));
+                var height = Math.Max(1, (int)MathF.Ceiling(_screen.Y * _scale));
+                var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                _surface = _gpu != null ? SKSurface.Create(_gpu, false, info, 0, GRSurfaceOrigin.BottomLeft) : SKSurface.Create(info);
+                SurfacesMade++;
+            }
+
+            var canvas = _surface.Canvas;
+            if (_saved < 0)
+            {
+                _saved = canvas.Save();
+                canvas.ResetMatrix();
+                canvas.Translate(0, _screen.Y * _scale);
+                canvas.Scale(_scale, -_scale);
+                canvas.ClipRect(new SKRect(0, 0, _screen.X, _screen.Y));
+            }
+
+            return canvas;
+        }
+    }
+
+    /// <summary>Lets the covering source draw what it hides.</summary>
     internal void Step(GRContext? gpu, ICanvasLayerSource cover, Vector2 screen, float scale, Action<Exception> report)
     {
         _watch.Restart();
-        var width = Math.Max(1, (int)MathF.Ceiling(screen.X * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(screen.Y * scale));
-        if (_surface == null || _surfaceContext != gpu || _surface.Canvas.DeviceClipBounds.Width != width || _surface.Canvas.DeviceClipBounds.Height != height)
-        {
+        if (_surface != null && (gpu != _gpu || screen != _screen || scale != _scale))
             Release();
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            _surface = gpu != null ? SKSurface.Create(gpu, false, info, 0, GRSurfaceOrigin.BottomLeft) : SKSurface.Create(info);
-            _surfaceContext = gpu;
-        }
-
-        var canvas = _surface.Canvas;
-        var count = canvas.Save();
+        (_gpu, _screen, _scale) = (gpu, screen, scale);
         try
         {
-            canvas.ResetMatrix();
-            canvas.Translate(0, screen.Y * scale);
-            canvas.Scale(scale, -scale);
-            canvas.ClipRect(new SKRect(0, 0, screen.X, screen.Y));
-            Pending = cover.DrawAhead(canvas, screen, this);
+            Pending = cover.DrawAhead(this, screen);
         }
         catch (Exception e)
         {
@@ -71,7 +93,9 @@ public sealed class DrawAhead : IDisposable
         }
         finally
         {
-            canvas.RestoreToCount(count);
+            if (_saved >= 0)
+                _surface?.Canvas.RestoreToCount(_saved);
+            _saved = -1;
         }
 
         if (!Pending)
@@ -89,7 +113,6 @@ public sealed class DrawAhead : IDisposable
     {
         _surface?.Dispose();
         _surface = null;
-        _surfaceContext = null;
     }
 
     public void Dispose() => Release();

@@ -15,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private Solid[] _solids = new Solid[64];
     private double[] _keys = new double[64];
+    private Action<Exception>? _reportAhead;
 
     public FrameRenderer(Runtime runtime) => _runtime = runtime;
 
@@ -87,7 +88,7 @@ public sealed class FrameRenderer : IDisposable
         {
             // Before the frame's own drawing, which takes the cover found for this frame.
             if (cover >= 0)
-                ahead.Step(Gpu, world.CanvasSources[cover], screen, scale, e => _runtime.ReportError(e, "drawing ahead what is hidden"));
+                ahead.Step(Gpu, world.CanvasSources[cover], screen, scale, _reportAhead ??= e => _runtime.ReportError(e, "drawing ahead what is hidden"));
             else
                 ahead.Idle();
         }

@@ -29,10 +29,10 @@ public interface ICanvasLayerSource
     bool CoversScreen() => false;
 
     /// <summary>
-    /// Draws pieces of what this frame's cover hides (see <see cref="CoversScreen"/>) while <paramref name="ahead"/> has
-    /// time, each piece once; whether hidden pieces are left undrawn.
+    /// Draws pieces of what this frame's cover hides (see <see cref="CoversScreen"/>) onto <paramref name="ahead"/>'s
+    /// canvas while it has time, each piece once; whether hidden pieces are left undrawn.
     /// </summary>
-    bool DrawAhead(SKCanvas canvas, Vector2 screenSize, DrawAhead ahead) => false;
+    bool DrawAhead(DrawAhead ahead, Vector2 screenSize) => false;
 }
 
 /// <summary>Answers which node takes a tap at a screen point, for the pointer and for test clicks.</summary>

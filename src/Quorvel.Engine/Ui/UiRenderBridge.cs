@@ -27,14 +27,13 @@ internal sealed class UiRenderBridge : ICanvasLayerSource, IHitTester
         return _overlayCover != null;
     }
 
-    public bool DrawAhead(SKCanvas canvas, Vector2 screenSize, DrawAhead ahead)
+    public bool DrawAhead(DrawAhead ahead, Vector2 screenSize)
     {
         if (_overlayCover is not { } cover)
             return false;
-        canvas.Translate(0, screenSize.Y);
-        canvas.Scale(1, -1);
         Canvas.FillActive(_hidden);
         var pending = false;
+        SKCanvas? canvas = null;
         try
         {
             // Under an overlay cover lie the whole background and the overlay's canvases drawn before the cover's own.
@@ -42,8 +41,17 @@ internal sealed class UiRenderBridge : ICanvasLayerSource, IHitTester
             for (var i = 0; i < _hidden.Count && !pending; i++)
             {
                 var c = _hidden[i];
-                if (c != cover.Owner && (c.Layer == CanvasLayer.Background || i < owner))
-                    pending = !c.DrawAheadPieces(canvas, ahead);
+                if (c == cover.Owner || c.DrawnAhead || (c.Layer != CanvasLayer.Background && i > owner))
+                    continue;
+                if (canvas == null)
+                {
+                    // The renderer hands over a y-up canvas; the interface draws y down.
+                    canvas = ahead.Canvas;
+                    canvas.Translate(0, screenSize.Y);
+                    canvas.Scale(1, -1);
+                }
+
+                pending = !c.DrawAheadPieces(canvas, ahead);
             }
         }
         finally

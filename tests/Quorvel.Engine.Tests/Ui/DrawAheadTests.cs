@@ -61,10 +61,13 @@ public sealed class DrawAheadTests : UiFixture
         Assert.All(counted, c => Assert.True(c.Draws == 1, $"{c.Node.Name} was drawn ahead {c.Draws} times"));
         Assert.True(frames > 8, "the large piece was drawn in one go");
 
-        // Drawn once is enough: under the same cover nothing is drawn again.
-        Draw(renderer).Dispose();
+        // Drawn once is enough: under the same cover nothing is drawn again, nor is a surface made for nothing.
+        Assert.Equal(1, ahead.SurfacesMade);
+        for (var i = 0; i < 3; i++)
+            Draw(renderer).Dispose();
         Assert.All(counted, c => Assert.Equal(1, c.Draws));
         Assert.False(ahead.HoldsSurface);
+        Assert.Equal(1, ahead.SurfacesMade);
     }
 
     [Fact]
