@@ -27,6 +27,9 @@ public sealed class DrawAhead : IDisposable
     /// <summary>Pieces drawn ahead so far.</summary>
     public int PiecesDrawn { get; private set; }
 
+    /// <summary>Surfaces made so far: one for each stretch of frames with something hidden left to draw.</summary>
+    public int SurfacesMade { get; private set; }
+
     /// <summary>Whether the surface off the screen is held; it goes as soon as nothing hidden is left to draw.</summary>
     public bool HoldsSurface => _surface != null;
 
@@ -39,9 +42,6 @@ public sealed class DrawAhead : IDisposable
         PiecesDrawn++;
         _surface?.Flush();
     }
-
-    /// <summary>Surfaces made so far: one for each stretch of frames with something hidden left to draw.</summary>
-    public int SurfacesMade { get; private set; }
 
     /// <summary>
     /// The surface off the screen for this frame, in logical pixels with y up as on the screen, at the screen's scale and
@@ -57,7 +57,7 @@ public sealed class DrawAhead : IDisposable
                 var width = Math.Max(1, (int)MathF.Ceiling(_screen.X * _scale));
                 var height = Math.Max(1, (int)MathF.Ceiling(_screen.Y * _scale));
                 var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-                _surface = _gpu != null ? SKSurface.Create(_gpu, false, info, 0, GRSurfaceOrigin.BottomLeft) : SKSurface.Create(info);
+                _surface = (_gpu != null ? SKSurface.Create(_gpu, false, info, 0, GRSurfaceOrigin.BottomLeft) : null) ?? SKSurface.Create(info);
                 SurfacesMade++;
             }
 
