@@ -101,6 +101,9 @@ public static class WindowBench
         Figure.Note("drawing with " + (d.UsesGpu ? "OpenGL" : "memory"));
         var all = new FrameTimes();
         var tracking = false;
+        var booting = false;
+        var worst = (Ms: 0.0, Where: "");
+        var slow = new List<string>();
         var current = (FrameTimes?)null;
         var alloc = (long?)null;
         var allocFrames = 0;
@@ -111,8 +114,27 @@ public static class WindowBench
             foreach (var s in steps)
             {
                 yield return s;
+                // Counted from the first frame after the boot scene is gone: the menu's first frames are a screen's first opening too.
+                if (!tracking)
+                {
+                    var boot = d.Runtime.Scenes.FindComponent<Preload>() != null;
+                    tracking = booting && !boot;
+                    booting |= boot;
+                }
+
                 if (tracking)
+                {
                     all.Add(d);
+                    if (d.LastFrameMs > 100 || d.LastFrameMs > worst.Ms)
+                    {
+                        var where = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{d.LastFrameMs:F0} ms (update {d.LastParts.Update:F0}, draw {d.LastParts.Draw:F0}, present {d.LastParts.Present:F0}) in {ScreenOf(d)}, {all.Count} frames after the boot scene");
+                        if (d.LastFrameMs > worst.Ms)
+                            worst = (d.LastFrameMs, where);
+                        if (d.LastFrameMs > 100 && slow.Count < 12)
+                            slow.Add(where);
+                    }
+                }
+
                 current?.Add(d);
             }
         }
@@ -121,7 +143,6 @@ public static class WindowBench
         {
             foreach (var f in Play.ToMenu(d))
                 yield return f;
-            tracking = true;
 
             current = new FrameTimes();
             foreach (var f in d.For(MeasureSeconds))
@@ -214,7 +235,8 @@ public static class WindowBench
 
         d.Run(Measured(Script()));
         Figure.Print("frame_max_ms", all.Max);
-        Figure.Note("after boot: " + all.Summary);
+        Figure.Note("after boot: " + all.Summary + "; the worst frame " + worst.Where);
+        Figure.Note("frames over 100 ms after boot: " + (slow.Count == 0 ? "none" : string.Join("; ", slow)));
         if (alloc is { } bytes && allocFrames > 0)
             Figure.Print("alloc_bytes_per_frame", bytes / (double)allocFrames);
         else
@@ -544,6 +566,15 @@ public static class WindowBench
         }
 
         return true;
+    }
+
+    /// <summary>Which screen a frame showed: the scenes loaded (a page is a scene of its own) and the page canvases on top.</summary>
+    private static string ScreenOf(WindowDriver d)
+    {
+        var scenes = d.Runtime.Scenes.Loaded.Select(s => s.Name);
+        // The overlays that every screen has say nothing of which screen it was.
+        var top = Engine.Ui.Canvas.Active.Select(c => c.Node.Name).Where(n => n is not ("FadeCanvas" or "DuelNotification" or "PlatformOverlay" or "DropdownTips")).TakeLast(3);
+        return $"{string.Join(" + ", scenes)} (canvases on top: {string.Join(", ", top)})";
     }
 
     private static void Report(string screen, FrameTimes times)

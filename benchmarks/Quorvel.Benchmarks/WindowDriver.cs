@@ -39,6 +39,9 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
         _runtime.Screen.Dpi = 420f;
         _runtime.ErrorSink = (e, where) => Console.Error.WriteLine($"bench: the game threw in {where}: {e.Message}");
         _renderer = new FrameRenderer(_runtime) { Gpu = _window.Gpu };
+        // On the GPU a screen's programs are made ahead under the cover before it, a few a frame; the boot panel waits for them.
+        if (_window.Gpu != null)
+            _runtime.Set(_renderer.Ahead = new DrawAhead());
     }
 
     public override Runtime Runtime => _runtime;

@@ -36,6 +36,9 @@ public sealed class DesktopHost : IWindowEvents, IDisposable
         _runtime.Screen.Fit(pw, ph);
         _runtime.Screen.Dpi = 420f;
         _renderer = new FrameRenderer(_runtime) { Gpu = _window.Gpu };
+        // On the GPU a screen's programs are made ahead under the cover before it, a few a frame; the boot panel waits for them.
+        if (_window.Gpu != null)
+            _runtime.Set(_renderer.Ahead = new DrawAhead());
         _runtime.Set<Quorvel.Platform.Gallery.IGalleryPicker>(new SdlGalleryPicker(_window));
     }
 

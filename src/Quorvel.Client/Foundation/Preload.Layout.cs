@@ -24,6 +24,7 @@ public sealed partial class Preload
 
         var backdrop = Stretch("Backdrop", root);
         backdrop.AddComponent<Image>().Sprite = BootArt.Night;
+        backdrop.AddComponent<ScreenCover>();
 
         var panel = Stretch("Panel", root);
         preload.Panel = panel;

@@ -31,6 +31,8 @@ public sealed partial class Preload : Component
     private const float BuiltShare = 0.5f;
     private const float ReachedShare = 0.2f;
     private const float ConfiguredShare = 0.3f;
+    private const float DrawAheadSeconds = 2f;
+    private const int BootOnTop = 30000;
 
     public Node? Panel;
     public Canvas? Scaler;
@@ -287,7 +289,31 @@ public sealed partial class Preload : Component
         }
 
         if (_async != null)
+        {
+            if (Runtime.TryGet<DrawAhead>() is { } ahead)
+            {
+                // The menu wakes beneath the boot panel and is drawn ahead off the screen, so that its first frames on
+                // the screen find their GPU programs made; a slow machine gets the panel for a bounded time only.
+                StopTask("ComplaintTimer");
+                Runtime.Scenes.KeepAcrossScenes(Node);
+                if (Scaler != null)
+                    Scaler.SortingOrder = BootOnTop;
+                _async.AllowActivation = true;
+                while (!_async.IsDone)
+                    yield return null;
+                var until = Runtime.Clock.UnscaledTime + DrawAheadSeconds;
+                // A frame for the renderer to find what the panel hides.
+                yield return null;
+                while (ahead.Pending && Runtime.Clock.UnscaledTime < until)
+                    yield return null;
+                StopAllTasks();
+                Node.Destroy();
+                yield break;
+            }
+
             _async.AllowActivation = true;
+        }
+
         StopAllTasks();
     }
 

@@ -15,6 +15,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private Solid[] _solids = new Solid[64];
     private double[] _keys = new double[64];
+    private Action<Exception>? _reportAhead;
 
     public FrameRenderer(Runtime runtime) => _runtime = runtime;
 
@@ -26,6 +27,11 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Leaves undrawn what an opaque page hides (on by default; off draws every layer, to compare).</summary>
     public bool SkipHidden { get; set; } = true;
+
+    /// <summary>
+    /// Draws what a cover hides off the screen, a few pieces a frame, when set (the window sets it when drawing on the GPU).
+    /// </summary>
+    public DrawAhead? Ahead { get; set; }
 
     /// <summary>Whether the last frame left out the background and the solids under an opaque page.</summary>
     public bool LastFrameSkipped { get; private set; }
@@ -78,6 +84,15 @@ public sealed class FrameRenderer : IDisposable
 
         var cover = SkipHidden ? CoveringSource(world) : -1;
         LastFrameSkipped = cover >= 0;
+        if (Ahead is { } ahead)
+        {
+            // Before the frame's own drawing, which takes the cover found for this frame.
+            if (cover >= 0)
+                ahead.Step(Gpu, world.CanvasSources[cover], screen, scale, _reportAhead ??= e => _runtime.ReportError(e, "drawing ahead what is hidden"));
+            else
+                ahead.Idle();
+        }
+
         if (cover < 0)
         {
             DrawCanvases(canvas, world, CanvasPass.Background, screen);
@@ -217,7 +232,9 @@ public sealed class FrameRenderer : IDisposable
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         var gpu = Gpu;
+        var ahead = Ahead;
         Gpu = null;
+        Ahead = null;
         try
         {
             Render(surface.Canvas, scale, (width - screen.Width * scale) * 0.5f, (height - screen.Height * scale) * 0.5f);
@@ -225,6 +242,7 @@ public sealed class FrameRenderer : IDisposable
         finally
         {
             Gpu = gpu;
+            Ahead = ahead;
         }
 
         surface.Canvas.Flush();
@@ -238,5 +256,9 @@ public sealed class FrameRenderer : IDisposable
         Images.SavePng(image, path);
     }
 
-    public void Dispose() => _paint.Dispose();
+    public void Dispose()
+    {
+        _paint.Dispose();
+        Ahead?.Dispose();
+    }
 }

@@ -27,6 +27,12 @@ public interface ICanvasLayerSource
     /// under it need not be drawn; asked once a frame, before the passes, when the renderer skips what is hidden.
     /// </summary>
     bool CoversScreen() => false;
+
+    /// <summary>
+    /// Draws pieces of what this frame's cover hides (see <see cref="CoversScreen"/>) onto <paramref name="ahead"/>'s
+    /// canvas while it has time, each piece once; whether hidden pieces are left undrawn.
+    /// </summary>
+    bool DrawAhead(DrawAhead ahead, Vector2 screenSize) => false;
 }
 
 /// <summary>Answers which node takes a tap at a screen point, for the pointer and for test clicks.</summary>

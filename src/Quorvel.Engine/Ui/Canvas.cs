@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using SkiaSharp;
 
@@ -205,6 +206,69 @@ public sealed class Canvas : Component
         canvas.Save();
         UiTree.DrawNode(Node, in context, this);
         canvas.Restore();
+    }
+
+    // A piece drawn ahead is a subtree of at most this many nodes, or a larger node's own graphics: a few GPU programs each.
+    private const int AheadPieceNodes = 12;
+
+    // Where drawing ahead got to: the nodes walked into, each with its next child.
+    private List<(Node Node, int Next)>? _ahead;
+
+    /// <summary>Whether every piece of this canvas was drawn ahead once.</summary>
+    internal bool DrawnAhead { get; private set; }
+
+    /// <summary>
+    /// Draws this canvas's next pieces, in its own order, while <paramref name="ahead"/> has time (one at least);
+    /// true once every piece has been drawn. Each piece is drawn as the frame would draw it: the masks and alphas above it apply.
+    /// </summary>
+    internal bool DrawAheadPieces(SKCanvas canvas, DrawAhead ahead)
+    {
+        if (DrawnAhead)
+            return true;
+        LayoutPass.RebuildDirty();
+        FitToScreen();
+        var height = Runtime.CurrentOrNull?.Screen.Height ?? 1080;
+        _ahead ??= [(Node, 0)];
+        var drawn = false;
+        while (!drawn || ahead.HasTime)
+        {
+            if (_ahead.Count == 0)
+            {
+                _ahead = null;
+                DrawnAhead = true;
+                return true;
+            }
+
+            var (node, next) = _ahead[^1];
+            if (node.IsDestroyed || next >= node.ChildCount)
+            {
+                _ahead.RemoveAt(_ahead.Count - 1);
+                continue;
+            }
+
+            _ahead[^1] = (node, next + 1);
+            var child = node.GetChild(next);
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() is { DrawsAlone: true })
+                continue;
+            var whole = UiTree.SubtreeAtMost(child, AheadPieceNodes) || child.GetComponent<StillLayer>() != null;
+            var alpha = CanvasGroup.AlphaAt(child.Parent!);
+            var context = new DrawContext(canvas, canvas.TotalMatrix, height, alpha, UiTree.GreyAbove(child), Vector2.Zero);
+            var saved = canvas.Save();
+            UiTree.ClipAbove(child, this, in context);
+            if (whole)
+                UiTree.DrawNode(child, in context, this);
+            else
+            {
+                UiTree.DrawOwn(child, in context);
+                _ahead.Add((child, 0));
+            }
+
+            canvas.RestoreToCount(saved);
+            ahead.PieceDrawn();
+            drawn = true;
+        }
+
+        return false;
     }
 
     /// <summary>Draws every active canvas of a layer in order: the renderer calls it for the background, then (after 3D) the overlay.</summary>

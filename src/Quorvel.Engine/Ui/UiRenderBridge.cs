@@ -10,6 +10,7 @@ internal sealed class UiRenderBridge : ICanvasLayerSource, IHitTester
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _active = [];
+    private readonly List<Canvas> _hidden = [];
 
     // What was found covering the screen for this frame, each taken by its pass.
     private (ScreenCover Cover, Canvas Owner)? _overlayCover;
@@ -24,6 +25,41 @@ internal sealed class UiRenderBridge : ICanvasLayerSource, IHitTester
         _backgroundCover = _overlayCover == null ? ScreenCover.Topmost(_active, CanvasLayer.Background, _runtime.Screen) : null;
         _active.Clear();
         return _overlayCover != null;
+    }
+
+    public bool DrawAhead(DrawAhead ahead, Vector2 screenSize)
+    {
+        if (_overlayCover is not { } cover)
+            return false;
+        Canvas.FillActive(_hidden);
+        var pending = false;
+        SKCanvas? canvas = null;
+        try
+        {
+            // Under an overlay cover lie the whole background and the overlay's canvases drawn before the cover's own.
+            var owner = _hidden.IndexOf(cover.Owner);
+            for (var i = 0; i < _hidden.Count && !pending; i++)
+            {
+                var c = _hidden[i];
+                if (c == cover.Owner || c.DrawnAhead || (c.Layer != CanvasLayer.Background && i > owner))
+                    continue;
+                if (canvas == null)
+                {
+                    // The renderer hands over a y-up canvas; the interface draws y down.
+                    canvas = ahead.Canvas;
+                    canvas.Translate(0, screenSize.Y);
+                    canvas.Scale(1, -1);
+                }
+
+                pending = !c.DrawAheadPieces(canvas, ahead);
+            }
+        }
+        finally
+        {
+            _hidden.Clear();
+        }
+
+        return pending;
     }
 
     public void DrawCanvases(SKCanvas canvas, CanvasPass pass, Vector2 screenSize)

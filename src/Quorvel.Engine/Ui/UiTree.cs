@@ -102,6 +102,53 @@ internal static class UiTree
         canvas.RestoreToCount(saved);
     }
 
+    /// <summary>Whether the node's subtree holds at most <paramref name="most"/> nodes, itself included.</summary>
+    internal static bool SubtreeAtMost(Node node, int most)
+    {
+        var left = most;
+        return Within(node, ref left);
+
+        static bool Within(Node n, ref int left)
+        {
+            if (--left < 0)
+                return false;
+            for (var i = 0; i < n.ChildCount; i++)
+            {
+                if (!Within(n.GetChild(i), ref left))
+                    return false;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Clips to the masks of the node's ancestors up to its canvas, as a whole frame's walk down to it would.</summary>
+    internal static void ClipAbove(Node node, Canvas owner, in DrawContext context)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask)
+                Clip(n, mask, in context);
+            if (n == owner.Node)
+                break;
+        }
+    }
+
+    /// <summary>Draws the node's own graphics, not its children's, with its own alpha.</summary>
+    internal static void DrawOwn(Node node, in DrawContext parent)
+    {
+        var alpha = CanvasGroup.AlphaAt(node);
+        if (alpha <= 0f)
+            return;
+        var mask = node.GetComponent<Mask>() is { IsActiveAndEnabled: true } m ? m : null;
+        var context = parent.With(alpha, parent.Grey, parent.Offset);
+        foreach (var c in node.Components)
+        {
+            if (c is Graphic { IsActiveAndEnabled: true } g && (mask == null || mask.ShowGraphic))
+                DrawGraphic(g, in context);
+        }
+    }
+
     private static void DrawGraphic(Graphic g, in DrawContext context)
     {
         var canvas = context.Canvas;

@@ -1,7 +1,9 @@
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Tests.Support;
 using Quorvel.Engine.Localization;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Storage;
+using SkiaSharp;
 
 namespace Quorvel.Client.Tests.Foundation;
 
@@ -32,6 +34,36 @@ public sealed class StartUpTests
         Assert.Equal("2", run.Host.Runtime.Get<Preferences>().GetString("lng"));
         run.StepSeconds(0.5f);
         run.Host.Screenshot("menu-handover");
+    }
+
+    [Fact]
+    public async Task Where_the_menu_is_drawn_ahead_the_boot_panel_stays_over_it_until_that_is_done()
+    {
+        await using var run = await BootRun.Start();
+        var ahead = new DrawAhead();
+        run.Host.Runtime.Set(ahead);
+        run.Host.Renderer.Ahead = ahead;
+        using var surface = SKSurface.Create(new SKImageInfo(960, 540, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var covered = 0;
+        // As the window does, every frame is drawn.
+        run.StepUntil(() =>
+        {
+            run.Host.Renderer.Render(surface.Canvas, 0.5f, 0, 0);
+            if (run.InMenu && run.Preload != null)
+            {
+                covered++;
+                Assert.True(run.Host.Renderer.LastFrameSkipped, "the menu showed through the boot panel while it was drawn ahead");
+            }
+
+            return run.InMenu && run.Preload == null;
+        }, what: "the menu without the boot panel");
+
+        Assert.True(covered >= 1, "the boot panel went with the boot scene, before the menu was drawn ahead");
+        Assert.True(ahead.PiecesDrawn > 50, $"only {ahead.PiecesDrawn} pieces of the menu were drawn ahead");
+        Assert.False(ahead.Pending, "the boot panel went before the menu was drawn ahead");
+        Assert.False(ahead.HoldsSurface);
+        run.StepSeconds(0.5f);
+        Assert.NotNull(GlobalData._MainPage?.BtnPlay);
     }
 
     [Fact]
