@@ -57,6 +57,9 @@ public sealed partial class MainPage
     public static IEnumerable<float> BuildSteps(Scene scene)
     {
         _ = scene;
+        // The services' popups and the first pages draw these, which the art's warm-up reaches late.
+        foreach (var wait in Read(0, [Emoji.TestTube, Emoji.Shield, Emoji.Link, Emoji.Microphone, Emoji.BarChart, Emoji.Back, Emoji.PointingFinger]))
+            yield return wait;
         var pageNode = new Node("MainPage");
         var page = pageNode.AddComponent<MainPage>();
         page._builtScene = true;
