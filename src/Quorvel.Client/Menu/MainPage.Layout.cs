@@ -134,14 +134,18 @@ public sealed partial class MainPage
 
     /// <summary>
     /// Yields the share done, unchanged, until the pictures are read on worker threads: the scene's build waits for
-    /// them a frame at a time, where a part that read them itself would hold its frame for as long.
+    /// them a frame at a time, where a part that read them itself would hold its frame for as long. On workers too busy
+    /// to read them within <see cref="ReadWait"/> the part goes on and reads what is left itself.
     /// </summary>
     private static IEnumerable<float> Read(float done, IEnumerable<Picture> pictures)
     {
         var reading = Pictures.Preload(pictures);
-        while (!reading.IsCompleted)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!reading.IsCompleted && waited.Elapsed < ReadWait)
             yield return done;
     }
+
+    private static readonly TimeSpan ReadWait = TimeSpan.FromSeconds(0.6);
 
     /// <summary>
     /// The outside services' wrappers, found by their tags at login. They are kept across scenes with the page, so they
@@ -222,6 +226,8 @@ public sealed partial class MainPage
         var panel = Kit.Fill(root, "Panel");
         page.Panel = panel;
         panel.AddComponent<CanvasGroup>();
+        foreach (var wait in Read(0, [Emoji.Television, Emoji.Stopwatch]))
+            yield return wait;
         BottomRow(page, panel);
         yield return 0.15f;
         Jackpot(page, panel);
@@ -259,6 +265,9 @@ public sealed partial class MainPage
             page.PoinBonus.X2DescTimer = page.LineMain.DescPro2?.X2BonusTimer;
         }
         yield return 0.6f;
+        // The settings' language list in the top bar shows every language's flag.
+        foreach (var wait in Read(0.6f, Enumerable.Range(0, Languages.Count).Select(p => Flags.ForLanguage(Languages.Text(p)))))
+            yield return wait;
         BrazilBanner(page, root);
         TopBar(page, root);
         yield return 0.75f;
