@@ -76,7 +76,7 @@ public sealed class QuorvelGame : IGame
     public static void Register(SceneDirector scenes)
     {
         scenes.Register("Boot", BootScene.Build);
-        scenes.Register("Menu", MainPage.BuildScene);
+        scenes.RegisterSteps("Menu", MainPage.BuildSteps);
         scenes.Register("Playing", _ => DevTools.Offline.DeveloperGame.Dress(TableHud.GameGui.BuildLayout()));
         scenes.Register("Empty", _ => { });
         scenes.Register("DailyBonus", _ => Rewards.Daily.DailyBonusScene.BuildScene());

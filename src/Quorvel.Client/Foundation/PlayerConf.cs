@@ -207,7 +207,8 @@ public sealed class PlayerConf : Component
     public void SaveDataToFile(string data)
     {
         SafeFile.CreateFolder(Folder.BrandPath);
-        SafeFile.WriteAllText(SavePath, data ?? "");
+        // Written on every move: the frame must not wait for the disk, and a kill still finds the last snapshot.
+        SafeFile.WriteAllTextFlushingLater(SavePath, data ?? "");
     }
 
     /// <summary>The resume file's content; empty when it does not exist (nothing is created).</summary>

@@ -12,6 +12,13 @@ public sealed partial class ProfilePage
 {
     public const float AvatarDiameter = 260;
 
+    /// <summary>The pictures the page's layout draws, the avatar choice's faces among them: worth reading before it is built.</summary>
+    public static IEnumerable<Picture> Pictures =>
+    [
+        .. Emoji.Avatars, Art.Ranks.Of(1), Art.Ranks.Of(4), Art.Ranks.Of(7), Art.Ranks.Of(10), Art.Items.Crystal, Emoji.Bust, Emoji.Camera,
+        Emoji.Crown, Emoji.GlowingStar, Emoji.Link, Emoji.Locked, Emoji.MoneyBag, Emoji.Pencil, Emoji.Star, Emoji.Trophy,
+    ];
+
     /// <summary>Builds the page over a canvas of the menu, hidden until opened.</summary>
     public static ProfilePage BuildLayout(Node canvas)
     {

@@ -45,7 +45,21 @@ public sealed partial class MainPage
 
     public static void BuildScene(Scene scene)
     {
+        foreach (var _ in BuildSteps(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The menu scene a part at a time, each followed by the share of the whole done: the loader's frames build it
+    /// while its bar runs, instead of one frame building all of it.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene)
+    {
         _ = scene;
+        // The services' popups and the first pages draw these, which the art's warm-up reaches late.
+        foreach (var wait in Read(0, [Emoji.TestTube, Emoji.Shield, Emoji.Link, Emoji.Microphone, Emoji.BarChart, Emoji.Back, Emoji.PointingFinger]))
+            yield return wait;
         var pageNode = new Node("MainPage");
         var page = pageNode.AddComponent<MainPage>();
         page._builtScene = true;
@@ -90,10 +104,13 @@ public sealed partial class MainPage
         page.Scalers = [back, main, ads, pages, emergency, fade, tutorial, services];
 
         Services(services.Node);
-        Pages(page, pageNode, pages.Node, services.Node);
+        yield return 0.05f;
+        foreach (var done in Pages(page, pageNode, pages.Node, services.Node))
+            yield return 0.05f + (0.35f * done);
         // The consent question is answered before anything else: no banner of the services may cover it.
         services.Node.Find("GDPR")?.SetAsLastSibling();
-        BuildPage(page, main.Node);
+        foreach (var done in BuildPage(page, main.Node))
+            yield return 0.4f + (0.35f * done);
         // The rooms' pages lay the menu's tutorial overlay over themselves when their tutorial runs.
         page.Rooms!.TutorialPanel = page._RoomPage!.TutorialPanel = page.TutPanel;
         page.NoEnoughChips = NotEnouthChipsPage.BuildLayout(emergency.Node);
@@ -104,12 +121,31 @@ public sealed partial class MainPage
         fadeRect.Node.SetActive(false);
         page.FadeRect = fadeRect;
         Keep(pageNode);
+        yield return 0.8f;
         GoldRoom.BuildLayout(page, page.GoldenRoom!, pages.Node);
+        yield return 0.87f;
         FriendsPage.BuildLayout(page, page.Friends!, pages.Node);
+        yield return 0.94f;
         QuestsPage.BuildLayout(page, page.Quests!, pages.Node);
+        yield return 1f;
     }
 
     private static void Keep(Node node) => Engine.Runtime.Current.Scenes.KeepAcrossScenes(node);
+
+    /// <summary>
+    /// Yields the share done, unchanged, until the pictures are read on worker threads: the scene's build waits for
+    /// them a frame at a time, where a part that read them itself would hold its frame for as long. On workers too busy
+    /// to read them within <see cref="ReadWait"/> the part goes on and reads what is left itself.
+    /// </summary>
+    private static IEnumerable<float> Read(float done, IEnumerable<Picture> pictures)
+    {
+        var reading = Pictures.Preload(pictures);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!reading.IsCompleted && waited.Elapsed < ReadWait)
+            yield return done;
+    }
+
+    private static readonly TimeSpan ReadWait = TimeSpan.FromSeconds(0.6);
 
     /// <summary>
     /// The outside services' wrappers, found by their tags at login. They are kept across scenes with the page, so they
@@ -148,23 +184,29 @@ public sealed partial class MainPage
     }
 
     /// <summary>The other pages: the profile on the pages' canvas, the services' popups on theirs, the rest on the page object.</summary>
-    private static void Pages(MainPage page, Node pageNode, Node canvas, Node services)
+    private static IEnumerable<float> Pages(MainPage page, Node pageNode, Node canvas, Node services)
     {
+        foreach (var wait in Read(0, ProfilePage.Pictures))
+            yield return wait;
         page._ProfilePage = ProfilePage.BuildLayout(canvas);
+        yield return 0.3f;
         page._RateUsPage = RateUs.BuildLayout(services);
         page.TelegramTester = TelegramTestersPage.BuildLayout(services);
         page._ProfilePage.BannerChatAudio = BannerAudioChat.BuildLayout(services);
         SuvyeHorOrVertMode.BuildLayout(services);
         PollfishController.BuildLayout(services);
+        yield return 0.4f;
 
         page._SelectPage = pageNode.AddComponent<SelectPage>();
         page._SelectPage._MainPage = page;
         page.Rooms = RoomsView.BuildLayout(pageNode, canvas, page._SelectPage);
+        yield return 0.6f;
         page._PvpPage = pageNode.AddComponent<PvpPage>();
         page._PvpPage._MainPage = page;
         page._PvpPage.BuildLayout(canvas);
         page._PvpPage.CanvasRooms = page.Rooms._controller?._canvas;
         page._RoomPage = RoomPage.BuildLayout(pageNode, canvas);
+        yield return 0.8f;
         page.GoldenRoom = pageNode.AddComponent<GoldRoom>();
         page.Friends = pageNode.AddComponent<FriendsPage>();
         page.Quests = pageNode.AddComponent<QuestsPage>();
@@ -172,19 +214,24 @@ public sealed partial class MainPage
         page.SkinsInfo = pageNode.AddComponent<SkinInfo>();
         page.PoinBonus = pageNode.AddComponent<MainX2PoinBonus>();
         page.Leaders = TableLeaders.BuildLayout(canvas, page);
+        yield return 1f;
     }
 
     /// <summary>
     /// The menu canvas's children, in drawing order: the panel, the indicators, a layer for the road's descriptions,
     /// the road, the Brazil-rule banner, the top bar, a layer above it, and the tutorial overlay on top.
     /// </summary>
-    private static void BuildPage(MainPage page, Node root)
+    private static IEnumerable<float> BuildPage(MainPage page, Node root)
     {
         var panel = Kit.Fill(root, "Panel");
         page.Panel = panel;
         panel.AddComponent<CanvasGroup>();
+        foreach (var wait in Read(0, [Emoji.Television, Emoji.Stopwatch]))
+            yield return wait;
         BottomRow(page, panel);
+        yield return 0.15f;
         Jackpot(page, panel);
+        yield return 0.25f;
 
         page.Loading = Spinner(root, "Loading", 96);
         page.Loading.Place(new Vector2(0.5f), new Vector2(0, 40));
@@ -209,6 +256,7 @@ public sealed partial class MainPage
         new Node("EffectsLayer", root, isRect: true).Stretch();
         new Node("FingerLayer", root, isRect: true).Stretch();
 
+        yield return 0.3f;
         page.LineMain = MainLine.BuildLayout(page, page.Node, root, descLayer);
         page.LineMain.Leaders = page.Leaders;
         if (page.PoinBonus != null)
@@ -216,13 +264,19 @@ public sealed partial class MainPage
             page.PoinBonus.LineMain = page.LineMain;
             page.PoinBonus.X2DescTimer = page.LineMain.DescPro2?.X2BonusTimer;
         }
+        yield return 0.6f;
+        // The settings' language list in the top bar shows every language's flag.
+        foreach (var wait in Read(0.6f, Enumerable.Range(0, Languages.Count).Select(p => Flags.ForLanguage(Languages.Text(p)))))
+            yield return wait;
         BrazilBanner(page, root);
         TopBar(page, root);
+        yield return 0.75f;
         var top = new Node("TopLayer", root, isRect: true);
         top.Stretch();
         Tutorial(page, root);
         Flights(page, root);
         SettingsPanels(page, top);
+        yield return 1f;
     }
 
     // ------------------------------------------------------------- the top bar

@@ -36,6 +36,9 @@ public sealed class SceneLoad
 
     internal int FramesWaited;
 
+    /// <summary>The steps still to run of a scene built across frames; null once its build is over.</summary>
+    internal IEnumerator<float>? Steps;
+
     /// <summary>Called once the scene is activated.</summary>
     public event Action<SceneLoad>? Completed;
 
@@ -46,7 +49,7 @@ public sealed class SceneLoad
 public sealed class SceneDirector
 {
     private readonly Runtime _runtime;
-    private readonly List<(string Name, Action<Scene> Build)> _registry = [];
+    private readonly List<(string Name, Func<Scene, IEnumerable<float>> Build)> _registry = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<SceneLoad> _pending = [];
 
@@ -73,12 +76,29 @@ public sealed class SceneDirector
     public event Action<Scene>? SceneUnloaded;
 
     /// <summary>Adds a scene to the game's list; its build index is its position. The builder makes its nodes.</summary>
-    public void Register(string name, Action<Scene> build)
+    public void Register(string name, Action<Scene> build) => RegisterSteps(name, scene => Once(build, scene));
+
+    /// <summary>
+    /// Adds a scene that an asynchronous load builds across frames: the builder yields its share done (0 to 1) after
+    /// each part, and a frame runs parts until <see cref="BuildBudget"/> is spent, at least one. A part that yields no
+    /// more than the last waits for the next frame, so a builder can wait for work done elsewhere without holding the
+    /// frame. <see cref="Load(string, LoadMode)"/> runs every part at once.
+    /// </summary>
+    public void RegisterSteps(string name, Func<Scene, IEnumerable<float>> build)
     {
         if (_registry.Exists(r => r.Name == name))
             throw new InvalidOperationException("scene registered twice: " + name);
         _registry.Add((name, build));
     }
+
+    private static IEnumerable<float> Once(Action<Scene> build, Scene scene)
+    {
+        build(scene);
+        yield break;
+    }
+
+    /// <summary>How long a frame goes on building a scene that is built across frames, once its first part is done.</summary>
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(8);
 
     public bool IsRegistered(string name) => _registry.Exists(r => r.Name == name);
 
@@ -94,7 +114,9 @@ public sealed class SceneDirector
     public Scene Load(string name, LoadMode mode = LoadMode.Single)
     {
         var load = new SceneLoad(name, mode);
-        Build(load);
+        Begin(load);
+        while (load.Steps != null)
+            BuildFor(load, TimeSpan.MaxValue);
         Activate(load);
         return load.Scene!;
     }
@@ -226,9 +248,10 @@ public sealed class SceneDirector
         {
             var load = _pending[i];
             if (load.Scene == null)
+                Begin(load);
+            if (load.Steps != null)
             {
-                Build(load);
-                load.Progress = 0.9f;
+                BuildFor(load, BuildBudget);
                 continue;
             }
 
@@ -241,23 +264,58 @@ public sealed class SceneDirector
         }
     }
 
-    private void Build(SceneLoad load)
+    private void Begin(SceneLoad load)
     {
         var entry = _registry.Find(r => r.Name == load.Name);
         if (entry.Build == null)
             throw new ArgumentException("unknown scene " + load.Name);
         var scene = new Scene(load.Name, _registry.IndexOf(entry)) { IsLoaded = false, IsActivated = false };
         load.Scene = scene;
+        InScene(load, () => load.Steps = entry.Build(scene).GetEnumerator());
+    }
+
+    /// <summary>Runs the build's parts until the budget is spent (at least one); the last one leaves the load waiting for activation.</summary>
+    private void BuildFor(SceneLoad load, TimeSpan budget)
+    {
+        var wall = _runtime.Clock.Wall;
+        var start = wall.GetTimestamp();
+        InScene(load, () =>
+        {
+            while (load.Steps!.MoveNext())
+            {
+                var progress = 0.9f * Math.Clamp(load.Steps.Current, 0f, 1f);
+                // A part that moved nothing forward waits for something outside the frame (pictures read ahead).
+                var waiting = progress <= load.Progress;
+                load.Progress = progress;
+                if (waiting || wall.GetElapsedTime(start) >= budget)
+                    return;
+            }
+
+            End(load);
+        });
+    }
+
+    private static void End(SceneLoad load)
+    {
+        load.Steps?.Dispose();
+        load.Steps = null;
+        load.Progress = 0.9f;
+    }
+
+    /// <summary>Runs a part of a build with the scene as the one new root nodes join; a part that throws ends the build.</summary>
+    private void InScene(SceneLoad load, Action part)
+    {
         var previous = ActiveScene;
-        ActiveScene = scene;
+        ActiveScene = load.Scene!;
         try
         {
-            entry.Build(scene);
+            part();
         }
         catch (Exception e)
         {
             Log.Exception(e, "building scene " + load.Name);
             _runtime.ReportError(e);
+            End(load);
         }
         finally
         {

@@ -125,7 +125,8 @@ public sealed class Preferences
             w.WriteEndObject();
         }
 
-        SafeFile.WriteAllBytes(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        // Settings change inside frames: the rename is enough for a killed process, the disk is reached on a worker.
+        SafeFile.WriteAllBytesFlushingLater(FilePath, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 
     private void WriteSection(Utf8JsonWriter w, string name, Kind kind, Action<Utf8JsonWriter, Entry> value)

@@ -262,5 +262,42 @@ public sealed class SceneGraphTests : IDisposable
         Assert.NotNull(_runtime.Scenes.Kept.FindRoot("m"));
     }
 
+    private static IEnumerable<float> ThreeParts(string name)
+    {
+        for (var part = 1; part <= 3; part++)
+        {
+            AddProbe(new Node(name + part));
+            yield return part / 3f;
+        }
+    }
+
+    [Fact]
+    public void A_scene_built_across_frames_activates_only_once_its_last_part_is_built()
+    {
+        _runtime.Scenes.RegisterSteps("Menu", _ => ThreeParts("m"));
+        _runtime.Scenes.BuildBudget = TimeSpan.Zero;
+        var load = _runtime.Scenes.LoadAsync("Menu");
+        var progress = new List<float>();
+        var roots = new List<int>();
+        for (var frame = 0; frame < 10 && !load.IsDone; frame++)
+        {
+            // Activation is allowed from the start: the parts built so far must still neither run nor take input.
+            Assert.Empty(_calls);
+            _runtime.Frame(0.016f);
+            progress.Add(MathF.Round(load.Progress, 2));
+            roots.Add(load.Scene!.Roots.Count);
+        }
+
+        Assert.True(load.IsDone);
+        Assert.Equal([0.3f, 0.6f, 0.9f], progress.Take(3));
+        Assert.Equal([1, 2, 3], roots.Take(3));
+        Assert.Equal(["m1", "m2", "m3"], _runtime.Scenes.ActiveScene.Roots.Select(r => r.Name));
+        Assert.Contains("m3.start", _calls);
+
+        // Loaded at once, every part is built before the load returns.
+        _runtime.Scenes.RegisterSteps("Table", _ => ThreeParts("t"));
+        Assert.Equal(3, _runtime.Scenes.Load("Table").Roots.Count);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);
 }

@@ -39,6 +39,41 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_write_flushed_later_is_in_place_before_the_disk_is_reached_and_is_flushed_after()
+    {
+        var path = Path.GetFullPath(_dir.File("Domino.save"));
+        using var disk = new ManualResetEventSlim();
+        var flushed = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var real = SafeFile.Flush;
+        // A busy disk: the flush of this file waits (at most 2 s, should the write wait for it).
+        SafeFile.Flush = p =>
+        {
+            if (p != path)
+                return;
+            disk.Wait(TimeSpan.FromSeconds(2));
+            real(p);
+            flushed.TrySetResult(p);
+        };
+        try
+        {
+            SafeFile.WriteAllTextFlushingLater(path, "{\"Bet\":100}");
+            SafeFile.WriteAllTextFlushingLater(path, "{\"Bet\":200}");
+
+            // The caller did not wait for the disk, and a reader (or a process launched after a kill) finds the last write whole.
+            Assert.False(flushed.Task.IsCompleted);
+            Assert.Equal("{\"Bet\":200}", SafeFile.ReadAllText(path));
+            Assert.Equal([path], Directory.GetFiles(_dir.Path));
+            AssertOwnerOnly(path);
+            disk.Set();
+            Assert.Equal(path, await flushed.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        }
+        finally
+        {
+            SafeFile.Flush = real;
+        }
+    }
+
+    [Fact]
     public void Appends_make_lines_and_truncate_keeps_the_file_empty()
     {
         var path = _dir.File("DominoLog.txt");
