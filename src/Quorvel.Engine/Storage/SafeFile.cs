@@ -39,7 +39,8 @@ public static class SafeFile
     /// Replaces the file's content as <see cref="WriteAllBytes"/> does, through a temporary file and a rename, so a
     /// reader, and a process launched after a kill, finds the old or the new content; but the bytes reach the disk on a
     /// worker thread after the call returns. A write made in a frame (a move's resume snapshot, a changed setting) thus
-    /// never waits for a busy disk; a power cut in that moment may leave the old content.
+    /// never waits for a busy disk. A power cut in that moment may leave the old content, or an empty file where the file
+    /// system does not write a renamed file's data before the rename.
     /// </summary>
     public static void WriteAllBytesFlushingLater(string path, ReadOnlySpan<byte> data)
     {
