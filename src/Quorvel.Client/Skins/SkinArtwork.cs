@@ -4,6 +4,7 @@ using Quorvel.Client.Look.Tiles;
 using Quorvel.Client.Match.Template;
 using Quorvel.Client.Shop;
 using Quorvel.Dominoes;
+using Quorvel.Engine.Rendering;
 using SkiaSharp;
 
 namespace Quorvel.Client.Skins;
@@ -22,6 +23,25 @@ public static class SkinArtwork
     {
         var art = SkinCatalog.Skins[Math.Clamp(index, 0, SkinCatalog.Skins.Count - 1)];
         return Pictures.Painted("skin-icon/" + art.Table, Width, Height, canvas => Paint(canvas, art));
+    }
+
+    /// <summary>
+    /// Asks for the rasters of the pictures at a device pixel size ahead of need; whether every one is ready. Drawn before
+    /// its raster is, a skin's picture is drawn from its vectors, whose noise, colour matrices, gradients and blurred
+    /// shadows are each a GPU program of their own that nothing else on the screens uses.
+    /// </summary>
+    public static bool Prepare(IEnumerable<Picture> icons, float pixelWidth, float pixelHeight)
+    {
+        var ready = true;
+        foreach (var icon in icons)
+        {
+            if (icon.Sprite is not VectorSprite sprite)
+                continue;
+            sprite.Prepare(pixelWidth, pixelHeight);
+            ready &= sprite.ReadyRaster(pixelWidth, pixelHeight) != null;
+        }
+
+        return ready;
     }
 
     private static void Paint(SKCanvas canvas, SkinArt art)

@@ -14,6 +14,9 @@ public partial class SkinMenu
     public const float CardHeight = 600;
     private const float Gap = 32;
 
+    /// <summary>The size of a card's picture of its skin.</summary>
+    public static readonly Vector2 IconSize = new(320, 200);
+
     private ScrollView? _strip;
 
     /// <summary>The scrolled strip of cards.</summary>
@@ -116,7 +119,7 @@ public partial class SkinMenu
         chosen.RimWidth = 6;
         row.selectedPlash = chosen.Node;
 
-        var iconRect = Kit.Box(container, "SkinIcon", new Vector2(320, 200));
+        var iconRect = Kit.Box(container, "SkinIcon", IconSize);
         iconRect.Place(new Vector2(0.5f, 1), new Vector2(0, -20));
         row.skinIconRect = iconRect;
         row.skinIcon = iconRect.AddComponent<Image>();

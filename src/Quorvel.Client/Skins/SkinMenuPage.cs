@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using Quorvel.Client.Foundation;
 using Quorvel.Client.Foundation.Sounds;
@@ -26,6 +27,9 @@ public class SkinMenuPage : Component
     ];
 
     private static readonly Pause Wait01 = new(0.1f);
+
+    /// <summary>How long the page waits at most for its cards' pictures beyond its usual tenth of a second.</summary>
+    private const double IconWaitSeconds = 0.4;
 
     /// <summary>True while the page is shown.</summary>
     public bool show;
@@ -110,7 +114,16 @@ public class SkinMenuPage : Component
             });
         }
 
+        // The cards' pictures are rastered on the workers meanwhile, so the first frame of the page draws them as
+        // textures and not from their vectors: that frame once made some twenty new GPU programs.
+        var icons = menu._skins.Where(s => s.menuIcon != null).Select(s => s.menuIcon!.Value).ToArray();
+        var scale = CanvasTr.GetComponent<Canvas>()?.Scale ?? 1f;
+        SkinArtwork.Prepare(icons, SkinMenu.IconSize.X * scale, SkinMenu.IconSize.Y * scale);
         yield return Wait01;
+        // The workers run in real time whatever the game clock does.
+        var waited = Stopwatch.StartNew();
+        while (menu.Exists() && !SkinArtwork.Prepare(icons, SkinMenu.IconSize.X * scale, SkinMenu.IconSize.Y * scale) && waited.Elapsed.TotalSeconds < IconWaitSeconds)
+            yield return null;
         if (!menu.Exists())
             yield break;
         menu.SetPuzzles(puzzle1, puzzle2, puzzle3);

@@ -2,7 +2,9 @@ using Quorvel.Client.Foundation;
 using Quorvel.Client.Shop;
 using Quorvel.Client.Skins;
 using Quorvel.Client.Tests.MainRoad;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
+using Quorvel.Engine.Ui;
 
 namespace Quorvel.Client.Tests.Skins;
 
@@ -48,6 +50,26 @@ public sealed class SkinPageTests
         run.StepUntil(() => Menu() is { Node.ActiveSelf: true, _buttonsLocked: null }, 10, "the skins menu");
         run.StepSeconds(0.6f);
         return Menu()!;
+    }
+
+    [Fact]
+    public async Task The_first_frame_of_the_page_finds_every_cards_picture_rastered()
+    {
+        await using var run = await GameRun.Start(["--NewPlayer:Xp=400"]);
+        UntilMenu(run);
+        var button = run.Page.LineMain!.BtnSkins!;
+        run.StepUntil(() => button.Interactable && button.Node.ActiveInHierarchy, 10, "the skins button");
+        run.Click(button.Node);
+        SkinMenuPage? Page() => run.Manager.ScnsManager?._skinsPage;
+        run.StepUntil(() => Page()?._menu is { Node.ActiveSelf: true, _buttonsLocked: null }, 10, "the skins menu");
+        var page = Page()!;
+        // Drawn from their vectors instead, the pictures cost that frame some twenty GPU programs of their own.
+        var scale = page.CanvasTr!.GetComponent<Canvas>()!.Scale;
+        foreach (var card in page._menu!._buttons)
+        {
+            var sprite = Assert.IsAssignableFrom<VectorSprite>(card.skinIcon!.Sprite);
+            Assert.NotNull(sprite.ReadyRaster(SkinMenu.IconSize.X * scale, SkinMenu.IconSize.Y * scale));
+        }
     }
 
     [Fact]
