@@ -29,12 +29,7 @@ public sealed class DrawAheadTests : UiFixture
         faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
         counted.Add(Counted(Box("Inside", faded, 300, 50, 500, 60)));
 
-        var coverRoot = new Node("Cover", isRect: true);
-        coverRoot.AddComponent<Canvas>().SortingOrder = 10;
-        var backdrop = new Node("Backdrop", coverRoot, isRect: true);
-        backdrop.Stretch();
-        Paint(backdrop, "101828");
-        var cover = backdrop.AddComponent<ScreenCover>();
+        var (coverRoot, _) = Cover();
         Paint(Box("Bar", coverRoot, 960, 400, 900, 40), "FFCC33");
 
         using var plain = new FrameRenderer(Runtime);
@@ -75,12 +70,7 @@ public sealed class DrawAheadTests : UiFixture
     {
         for (var i = 0; i < 30; i++)
             Counted(Box("Piece" + i, Root, 60 + (i * 60), 540, 50, 50));
-        var coverRoot = new Node("Cover", isRect: true);
-        coverRoot.AddComponent<Canvas>().SortingOrder = 10;
-        var backdrop = new Node("Backdrop", coverRoot, isRect: true);
-        backdrop.Stretch();
-        Paint(backdrop, "101828");
-        var cover = backdrop.AddComponent<ScreenCover>();
+        var (coverRoot, cover) = Cover();
         using var renderer = new FrameRenderer(Runtime) { Ahead = new DrawAhead { BudgetMs = 0 } };
         Frames();
         for (var i = 0; i < 3; i++)
@@ -129,5 +119,16 @@ public sealed class DrawAheadTests : UiFixture
             using var paint = new SKPaint { Color = new SKColor(0x33, 0x66, 0xCC, (byte)(255 * context.Alpha)) };
             context.Canvas.DrawRect(new SKRect(0, 0, w, h), paint);
         }
+    }
+
+    /// <summary>An opaque page over everything: a canvas on top whose backdrop is a screen cover.</summary>
+    private static (Node Root, ScreenCover Cover) Cover()
+    {
+        var root = new Node("Cover", isRect: true);
+        root.AddComponent<Canvas>().SortingOrder = 10;
+        var backdrop = new Node("Backdrop", root, isRect: true);
+        backdrop.Stretch();
+        Paint(backdrop, "101828");
+        return (root, backdrop.AddComponent<ScreenCover>());
     }
 }
