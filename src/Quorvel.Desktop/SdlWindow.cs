@@ -202,20 +202,29 @@ public sealed unsafe class SdlWindow : IDisposable
             _surface?.Canvas.Flush();
             Gpu.Flush();
             SDL_GL_SwapWindow(_window);
-            if (++_presented % PurgeEveryFrames == 0)
-            {
-                // Our rasters first: their textures, given back here, are then Skia's unused ones to purge.
-                Engine.Rendering.RasterCache.DropUnused(UnusedMilliseconds);
-                Engine.Rendering.RasterCache.DisposeRetired();
-                Gpu.PurgeUnusedResources(UnusedMilliseconds);
-                NativeHeap.Trim();
-            }
         }
         else
         {
             _surface?.Canvas.Flush();
             SDL_UpdateWindowSurface(_window);
         }
+
+        if (++_presented % PurgeEveryFrames == 0)
+            Purge();
+    }
+
+    private void Purge()
+    {
+        if (Gpu != null)
+        {
+            // Our rasters first: their textures, given back here, are then Skia's unused ones to purge.
+            Engine.Rendering.RasterCache.DropUnused(UnusedMilliseconds);
+            Engine.Rendering.RasterCache.DisposeRetired();
+        }
+
+        Engine.Rendering.DrawingCaches.Purge();
+        Gpu?.PurgeUnusedResources(UnusedMilliseconds);
+        NativeHeap.Trim();
     }
 
     /// <summary>Takes the window's pending events and hands them to <paramref name="sink"/>.</summary>
