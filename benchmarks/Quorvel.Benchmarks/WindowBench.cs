@@ -248,6 +248,8 @@ public static class WindowBench
         Figure.Note(MappingsNote());
         Figure.Note(NativeNote());
         Figure.Note(RastersNote());
+        if (d.Gpu is { } gpu)
+            Figure.Note(GpuCacheNote(gpu));
         return 0;
     }
 
@@ -456,6 +458,48 @@ public static class WindowBench
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Skia's own caches in memory: decoded and scaled pictures {SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / Mb:F1} MB, glyphs {SkiaSharp.SKGraphics.GetFontCacheUsed() / Mb:F1} MB; ")
             + "picture rasters by picture: " + string.Join(", ", groups.Take(16).Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{g.Name} {g.Count} ({g.Memory / Mb:F1} MB in memory, {g.Ahead} not yet drawn; {g.Textures / Mb:F1} MB textures)")));
+    }
+
+    /// <summary>What the GPU cache holds, by kind of resource (its textures live in the GL driver's C heap).</summary>
+    public static string GpuCacheNote(SkiaSharp.GRContext gpu)
+    {
+        using var dump = new GpuDump();
+        gpu.DumpMemoryStatistics(dump);
+        const double Mb = 1048576.0;
+        return "GPU cache by kind: " + string.Join(", ", dump.Kinds().Select(k => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{k.Kind} {k.Count} ({k.Bytes / Mb:F1} MB, {k.Purgeable / Mb:F1} MB of it unused)")));
+    }
+
+    // Skia names each resource and reports its size, type and category as values of that name.
+    private sealed class GpuDump() : SkiaSharp.SKTraceMemoryDump(detailedDump: false, dumpWrappedObjects: true)
+    {
+        private readonly Dictionary<string, (long Bytes, long Purgeable, string Type, string Category)> _resources = [];
+
+        protected override void OnDumpNumericValue(string dumpName, string valueName, string units, ulong value)
+        {
+            var r = _resources.GetValueOrDefault(dumpName, (0, 0, "", ""));
+            if (valueName == "size")
+                r.Bytes = (long)value;
+            else if (valueName == "purgeable_size")
+                r.Purgeable = (long)value;
+            _resources[dumpName] = r;
+        }
+
+        protected override void OnDumpStringValue(string dumpName, string valueName, string value)
+        {
+            var r = _resources.GetValueOrDefault(dumpName, (0, 0, "", ""));
+            if (valueName == "type")
+                r.Type = value;
+            else if (valueName == "category")
+                r.Category = value;
+            _resources[dumpName] = r;
+        }
+
+        public IEnumerable<(string Kind, int Count, long Bytes, long Purgeable)> Kinds() => _resources.Values
+            .Where(r => r.Bytes > 0)
+            .GroupBy(r => (r.Type is "" ? "other" : r.Type) + (r.Category is "" ? "" : " " + r.Category))
+            .Select(g => (g.Key, g.Count(), g.Sum(r => r.Bytes), g.Sum(r => r.Purgeable)))
+            .OrderByDescending(k => k.Item3);
     }
 
     /// <summary>

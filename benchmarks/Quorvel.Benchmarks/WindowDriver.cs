@@ -69,6 +69,9 @@ public sealed class WindowDriver : GameDriver, IWindowEvents
         }
     }
 
+    /// <summary>The GPU context, null when drawing in memory.</summary>
+    public SkiaSharp.GRContext? Gpu => _window.Gpu;
+
     /// <summary>Starts the server on a fresh data folder beside the window, as the desktop does, and boots the game.</summary>
     public static WindowDriver Start(int width, int height, string dataPath, IReadOnlyList<string> serverSettings, IGame? game = null, string? scene = null)
     {
