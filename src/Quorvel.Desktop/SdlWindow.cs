@@ -19,7 +19,8 @@ public sealed unsafe class SdlWindow : IDisposable
     private const int PurgeEveryFrames = 120;
     private const long UnusedMilliseconds = 10_000;
     // A software GL driver keeps about a megabyte for each linked program. The screens make some 175; keeping 128
-    // re-links a few (about 10 ms each) when a screen returns and gives back about 70 MB; 64 re-linked whole openings.
+    // re-links a few (about 10 ms each) when a screen returns and gives back about 70 MB; 96 re-linked in the menu's
+    // first frame and the jackpot's opening, the longest frames there are; 64 re-linked whole openings.
     private const int ProgramsKept = 128;
     private SDL_Window* _window;
 
