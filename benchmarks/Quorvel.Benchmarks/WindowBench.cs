@@ -437,11 +437,13 @@ public static class WindowBench
         var heap = GC.GetTotalMemory(false);
         var live = GC.GetTotalMemory(true);
         var info = GC.GetGCMemoryInfo();
+        // The sounds are rendered at start and kept as float samples for the whole run.
+        var sounds = Client.Foundation.Sounds.SoundManager.Instance?.Clips?.All.Sum(c => c.Samples.Length * 4L) ?? 0;
         var rasters = Engine.Rendering.RasterCache.MemoryBytes;
         var textures = Engine.Rendering.RasterCache.Bytes - rasters;
         const double Mb = 1048576.0;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters in memory {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB (of which picture textures {textures / Mb:F0} MB), and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
+            $"memory: resident {resident / Mb:F0} MB = managed heap {heap / Mb:F0} MB ({live / Mb:F0} MB live, of which the rendered sounds' samples {sounds / Mb:F0} MB) in {info.TotalCommittedBytes / Mb:F0} MB the runtime keeps for it, picture rasters in memory {rasters / Mb:F0} MB, GPU cache {gpuCache / Mb:F0} MB (of which picture textures {textures / Mb:F0} MB), and {(resident - info.TotalCommittedBytes - rasters - gpuCache) / Mb:F0} MB else (code, the runtime, the server, fonts, drawings, the GL driver)");
     }
 
     /// <summary>The picture rasters kept, by picture family: how many and how many megabytes in memory and as textures.</summary>
