@@ -437,8 +437,8 @@ public static class WindowBench
         var heap = GC.GetTotalMemory(false);
         var live = GC.GetTotalMemory(true);
         var info = GC.GetGCMemoryInfo();
-        // The sounds are rendered at start and kept as float samples for the whole run.
-        var sounds = Client.Foundation.Sounds.SoundManager.Instance?.Clips?.All.Sum(c => c.Samples.Length * 4L) ?? 0;
+        // The sounds are rendered at start and kept as 16-bit samples for the whole run.
+        var sounds = Client.Foundation.Sounds.SoundManager.Instance?.Clips?.All.Sum(c => c.Pcm.Length * (long)sizeof(short)) ?? 0;
         var rasters = Engine.Rendering.RasterCache.MemoryBytes;
         var textures = Engine.Rendering.RasterCache.Bytes - rasters;
         const double Mb = 1048576.0;

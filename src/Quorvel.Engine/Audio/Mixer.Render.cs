@@ -99,31 +99,31 @@ public sealed partial class Mixer
     private bool MixVoice(Slot slot, Span<float> output, int frames, float busGain)
     {
         var target = Volatile.Read(ref slot.Volume) * busGain;
+        if (slot.Stream is { } stream)
+        {
+            stream.Read(_streamScratch.AsSpan(0, frames));
+            slot.Position = 0;
+            return MixFrames(new MonoFloats(_streamScratch), frames, slot, output, frames, target);
+        }
+
+        var clip = slot.Clip!;
+        return clip.Channels == 1
+            ? MixFrames(new MonoPcm(clip.Raw), clip.FrameCount, slot, output, frames, target)
+            : MixFrames(new StereoPcm(clip.Raw), clip.FrameCount, slot, output, frames, target);
+    }
+
+    /// <summary>
+    /// The voice's frames from its position on, under its gain and envelope. Generic over the kind of samples so
+    /// that each kind gets a loop of its own with the read inlined.
+    /// </summary>
+    private static bool MixFrames<TSource>(TSource source, int length, Slot slot, Span<float> output, int frames, float target)
+        where TSource : struct, IVoiceSource
+    {
         var gain = slot.Gain;
         var env = slot.Envelope;
         var envStep = slot.EnvelopeStep;
+        var streamed = slot.Stream != null;
         var alive = true;
-
-        ReadOnlySpan<float> data;
-        int channels;
-        int length;
-        if (slot.Stream is { } stream)
-        {
-            var scratch = _streamScratch.AsSpan(0, frames);
-            stream.Read(scratch);
-            data = scratch;
-            channels = 1;
-            length = frames;
-            slot.Position = 0;
-        }
-        else
-        {
-            var clip = slot.Clip!;
-            data = clip.Raw;
-            channels = clip.Channels;
-            length = clip.FrameCount;
-        }
-
         var pos = slot.Position;
         for (var i = 0; i < frames; i++)
         {
@@ -154,29 +154,53 @@ public sealed partial class Mixer
                 }
             }
 
-            var g = gain * env;
-            if (channels == 1)
-            {
-                var s = data[pos] * g;
-                output[2 * i] += s;
-                output[2 * i + 1] += s;
-            }
-            else
-            {
-                output[2 * i] += data[2 * pos] * g;
-                output[2 * i + 1] += data[2 * pos + 1] * g;
-            }
-
+            source.Add(output, i, pos, gain * env);
             pos++;
         }
 
-        if (!slot.Loop && slot.Stream == null && pos >= length)
+        if (!slot.Loop && !streamed && pos >= length)
             alive = false;
-        slot.Position = slot.Stream != null ? 0 : pos;
+        slot.Position = streamed ? 0 : pos;
         slot.Gain = gain;
         slot.Envelope = env;
         slot.EnvelopeStep = envStep;
         return alive;
+    }
+
+    private interface IVoiceSource
+    {
+        /// <summary>Adds the voice's frame <paramref name="pos"/> at <paramref name="gain"/> to output frame <paramref name="i"/>.</summary>
+        void Add(Span<float> output, int i, int pos, float gain);
+    }
+
+    private readonly struct MonoFloats(float[] samples) : IVoiceSource
+    {
+        public void Add(Span<float> output, int i, int pos, float gain)
+        {
+            var s = samples[pos] * gain;
+            output[2 * i] += s;
+            output[2 * i + 1] += s;
+        }
+    }
+
+    private readonly struct MonoPcm(short[] samples) : IVoiceSource
+    {
+        public void Add(Span<float> output, int i, int pos, float gain)
+        {
+            var s = samples[pos] * (gain * (1 / AudioClip.PcmScale));
+            output[2 * i] += s;
+            output[2 * i + 1] += s;
+        }
+    }
+
+    private readonly struct StereoPcm(short[] samples) : IVoiceSource
+    {
+        public void Add(Span<float> output, int i, int pos, float gain)
+        {
+            var g = gain * (1 / AudioClip.PcmScale);
+            output[2 * i] += samples[2 * pos] * g;
+            output[2 * i + 1] += samples[2 * pos + 1] * g;
+        }
     }
 
     private static void Release(Slot slot)

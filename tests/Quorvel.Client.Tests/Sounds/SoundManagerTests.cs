@@ -13,10 +13,11 @@ public sealed class SoundManagerTests : IDisposable
     private readonly SteppedAudioOutput _output = new();
     private readonly SoundManager _manager;
 
-    // Clip i of the table holds the constant level Level(i), so the mix tells which clips sound.
+    // Clip i of the table holds the constant level Level(i), so the mix tells which clips sound. The levels are
+    // whole 16-bit steps, as a clip keeps them, so that the mix can be compared exactly.
     private readonly AudioClip?[] _table = new AudioClip?[14];
-    private readonly AudioClip _menu = Constant("menu", 0.2f, 48000);
-    private readonly AudioClip _jackpot = Constant("jackpot", 0.15f, 48000);
+    private readonly AudioClip _menu = Constant("menu", 0.25f, 48000);
+    private readonly AudioClip _jackpot = Constant("jackpot", 0.125f, 48000);
 
     public SoundManagerTests()
     {
@@ -39,7 +40,7 @@ public sealed class SoundManagerTests : IDisposable
         Runtime.Reset();
     }
 
-    private static float Level(int index) => 0.001f * (1 << (index % 8)) + 0.0003f * index;
+    private static float Level(int index) => ((32 << (index % 8)) + 10 * index) / 32768f;
 
     private static AudioClip Constant(string name, float value, int frames) => new(name, 1, Enumerable.Repeat(value, frames).ToArray());
 
@@ -162,7 +163,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void PlaySoundUsesTheGameChannelAndPlaySound1TheInterface()
     {
-        var tile = Constant("tile", 0.05f, 4800);
+        var tile = Constant("tile", 0.0625f, 4800);
 
         _manager.PlaySound(tile);
         Assert.True(_manager._sounds02!.IsPlaying);
@@ -172,7 +173,7 @@ public sealed class SoundManagerTests : IDisposable
         _manager.PlaySound1(tile);
         Assert.True(_manager._sounds!.IsPlaying);
         Assert.False(_manager._sounds02.IsPlaying);
-        Assert.Equal(0.05f, Heard(), 5);
+        Assert.Equal(0.0625f, Heard(), 5);
     }
 
     [Fact]
@@ -180,16 +181,16 @@ public sealed class SoundManagerTests : IDisposable
     {
         var music = _manager._music!;
         music.Play();
-        Assert.Equal(0.2f, Heard(), 5);
+        Assert.Equal(0.25f, Heard(), 5);
         music.Play();
-        Assert.Equal(0.2f, Heard(), 5);
+        Assert.Equal(0.25f, Heard(), 5);
 
         music.PlayNonStop(_jackpot);
-        Assert.Equal(0.15f, Heard(), 5);
+        Assert.Equal(0.125f, Heard(), 5);
         Assert.Equal(1, AudioService.Mixer.ActiveVoices);
 
         music.PlayNonStop(music.clips[0]);
-        Assert.Equal(0.2f, Heard(), 5);
+        Assert.Equal(0.25f, Heard(), 5);
         music.Stop();
         Assert.Equal(0f, Heard());
     }

@@ -154,7 +154,7 @@ public sealed class SynthesisTests
     }
 
     [Fact]
-    public void WavFileHoldsTheSamplesAsFloat()
+    public void WavFileHoldsTheClipsSixteenBitSamples()
     {
         var clip = new AudioClip("two", 2, [0.5f, -0.25f]);
         using var stream = new MemoryStream();
@@ -162,11 +162,14 @@ public sealed class SynthesisTests
         WavFile.Write(clip, stream);
 
         var bytes = stream.ToArray();
-        Assert.Equal(58 + 8, bytes.Length);
+        Assert.Equal(44 + 4, bytes.Length);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal(3, BitConverter.ToInt16(bytes, 20));
+        Assert.Equal(bytes.Length - 8, BitConverter.ToInt32(bytes, 4));
+        Assert.Equal(1, BitConverter.ToInt16(bytes, 20));
         Assert.Equal(48000, BitConverter.ToInt32(bytes, 24));
-        Assert.Equal(1, BitConverter.ToInt32(bytes, 46));
-        Assert.Equal(-0.25f, BitConverter.ToSingle(bytes, 62));
+        Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+        Assert.Equal(4, BitConverter.ToInt32(bytes, 40));
+        Assert.Equal(16384, BitConverter.ToInt16(bytes, 44));
+        Assert.Equal(-8192, BitConverter.ToInt16(bytes, 46));
     }
 }

@@ -163,22 +163,25 @@ public sealed class SignalBuffer
             Scale(AudioFormat.DbToGain(peakDb) / peak);
     }
 
-    /// <summary>The finished clip: mono when <paramref name="mono"/> (the sides averaged), else stereo.</summary>
+    /// <summary>
+    /// The finished clip: mono when <paramref name="mono"/> (the sides averaged), else stereo. Written straight into
+    /// the clip's 16-bit samples, so that no float copy of a long piece is made on the way.
+    /// </summary>
     public AudioClip ToClip(string name, bool mono = false)
     {
         if (mono)
         {
-            var m = new float[Frames];
+            var m = new short[Frames];
             for (var i = 0; i < Frames; i++)
-                m[i] = (Left[i] + Right[i]) * 0.5f;
+                m[i] = AudioClip.ToPcm((Left[i] + Right[i]) * 0.5f);
             return new AudioClip(name, 1, m);
         }
 
-        var s = new float[Frames * 2];
+        var s = new short[Frames * 2];
         for (var i = 0; i < Frames; i++)
         {
-            s[2 * i] = Left[i];
-            s[2 * i + 1] = Right[i];
+            s[2 * i] = AudioClip.ToPcm(Left[i]);
+            s[2 * i + 1] = AudioClip.ToPcm(Right[i]);
         }
 
         return new AudioClip(name, 2, s);
