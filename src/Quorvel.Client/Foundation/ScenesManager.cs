@@ -71,12 +71,46 @@ public sealed class ScenesManager : Component
 
     // ------------------------------------------------------------- jackpot
 
+    // The jackpot scene is being loaded without opening it; an opening asked for meanwhile waits for the load.
+    private bool _jackpotLoadingHidden;
+    private bool _jackpotOpenWhenLoaded;
+
     public void LoadJackpot()
     {
         if (_jackpotManager.Exists())
             _jackpotManager!.PageOpen();
+        else if (_jackpotLoadingHidden)
+            _jackpotOpenWhenLoaded = true;
         else
             LoadSceneAsync(Scenes.Jackpot, JackpotOnComplete);
+    }
+
+    /// <summary>Loads the jackpot scene without opening it, and has it drawn ahead, so that its first opening is short.</summary>
+    public void JackpotLoadNotOpen()
+    {
+        if (_jackpotManager.Exists() || _loading)
+            return;
+        _jackpotLoadingHidden = true;
+        LoadSceneAsync(Scenes.Jackpot, JackpotOnLoadedHidden);
+    }
+
+    private void JackpotOnLoadedHidden()
+    {
+        _jackpotLoadingHidden = false;
+        var open = _jackpotOpenWhenLoaded;
+        _jackpotOpenWhenLoaded = false;
+        if (open)
+        {
+            JackpotOnComplete();
+            return;
+        }
+
+        _jackpotManager = Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>();
+        if (_jackpotManager == null)
+            return;
+        FitCanvas(_jackpotManager.CanvasJackpot);
+        _jackpotManager.Init();
+        _jackpotManager.DrawAheadHidden();
     }
 
     public void JackpotOnComplete()

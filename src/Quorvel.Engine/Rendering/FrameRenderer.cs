@@ -87,10 +87,11 @@ public sealed class FrameRenderer : IDisposable
         if (Ahead is { } ahead)
         {
             // Before the frame's own drawing, which takes the cover found for this frame.
+            _reportAhead ??= e => _runtime.ReportError(e, "drawing ahead what is hidden");
             if (cover >= 0)
-                ahead.Step(Gpu, world.CanvasSources[cover], screen, scale, _reportAhead ??= e => _runtime.ReportError(e, "drawing ahead what is hidden"));
+                ahead.Step(Gpu, world.CanvasSources[cover], screen, scale, _reportAhead);
             else
-                ahead.Idle();
+                ahead.Idle(Gpu, screen, scale, _reportAhead);
         }
 
         if (cover < 0)

@@ -217,6 +217,13 @@ public sealed class Canvas : Component
     /// <summary>Whether every piece of this canvas was drawn ahead once.</summary>
     internal bool DrawnAhead { get; private set; }
 
+    /// <summary>Lets every piece be drawn ahead again, for another look of a hidden page.</summary>
+    internal void ForgetDrawnAhead()
+    {
+        DrawnAhead = false;
+        _ahead = null;
+    }
+
     /// <summary>
     /// Draws this canvas's next pieces, in its own order, while <paramref name="ahead"/> has time (one at least);
     /// true once every piece has been drawn. Each piece is drawn as the frame would draw it: the masks and alphas above it apply.

@@ -75,6 +75,27 @@ public sealed class ScenesManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_jackpot_loaded_without_opening_opens_at_the_next_press_or_at_a_press_during_its_load()
+    {
+        _scenes.JackpotLoadNotOpen();
+        _run.StepUntil(() => !_scenes._loading);
+        var page = _scenes._jackpotManager!;
+        Assert.Equal((1, 0), (page.InitCount, page.OpenCount));
+        Assert.Equal(CanvasScaleMode.ConstantPixelSize, page.CanvasJackpot!.GetComponent<Canvas>()!.ScaleMode);
+        _scenes.LoadJackpot();
+        Assert.Equal((1, 1), (page.InitCount, page.OpenCount));
+
+        // A press while the hidden load runs is the player's: it is kept, not dropped as another page's would be.
+        _run.Runtime.Scenes.Unload(page.Node.Scene!);
+        _run.Step();
+        _scenes.JackpotLoadNotOpen();
+        _scenes.LoadJackpot();
+        _run.StepUntil(() => !_scenes._loading);
+        Assert.NotSame(page, _scenes._jackpotManager);
+        Assert.Equal((1, 1), (_scenes._jackpotManager!.InitCount, _scenes._jackpotManager.OpenCount));
+    }
+
+    [Fact]
     public void The_skins_header_follows_the_balances_only_once_the_page_is_known()
     {
         _scenes.SkinsMoney("Ana", "5", "100");

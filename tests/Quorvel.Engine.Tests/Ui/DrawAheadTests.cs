@@ -84,6 +84,109 @@ public sealed class DrawAheadTests : UiFixture
         Assert.False(renderer.Ahead.HoldsSurface, "the surface off the screen was kept after the cover went");
     }
 
+    [Fact]
+    public void A_hidden_page_is_drawn_once_in_each_look_in_frames_that_show_the_screen()
+    {
+        Paint(Box("Menu", Root, 960, 540, 1600, 800), "224488");
+        var (page, hidden) = HiddenPage(40);
+        using var plain = new FrameRenderer(Runtime);
+        using var renderer = new FrameRenderer(Runtime) { Ahead = new DrawAhead { ShownBudgetMs = 0 } };
+        var ahead = renderer.Ahead!;
+        Assert.True(ahead.Warm("page", hidden));
+        Assert.False(ahead.Warm("page", HiddenPage(3).Hidden), "a second page of a kind drawn ahead already");
+        Frames();
+
+        var frames = 0;
+        do
+        {
+            using var expected = Draw(plain);
+            var before = ahead.PiecesDrawn;
+            using var shown = Draw(renderer);
+            Assert.True(Same(expected, shown), $"frame {frames}: the hidden page reached the screen");
+            Assert.False(page.Node.ActiveSelf, "the page was left shown after its pieces");
+            Assert.Equal(0, hidden.Group.Alpha);
+            Assert.True(ahead.PiecesDrawn - before <= 1, "more than one piece in a frame with no time to spare");
+            Frames();
+            frames++;
+        }
+        while (ahead.Warming && frames < 300);
+
+        Assert.False(ahead.Warming);
+        Assert.False(ahead.HoldsSurface, "the surface off the screen outlived the hidden page");
+        Assert.Equal(1, ahead.SurfacesMade);
+        // Drawn once per look, at each look's alpha.
+        Assert.All(page.Counted, c => Assert.Equal([0.5f, 1f], c.Alphas));
+        Assert.True(frames > 40, "the page was drawn in one go");
+    }
+
+    [Fact]
+    public void A_hidden_page_that_opens_midway_is_drawn_ahead_no_more()
+    {
+        var (page, hidden) = HiddenPage(30);
+        using var renderer = new FrameRenderer(Runtime) { Ahead = new DrawAhead { ShownBudgetMs = 0 } };
+        var ahead = renderer.Ahead!;
+        ahead.Warm("page", hidden);
+        Frames();
+        for (var i = 0; i < 3; i++)
+            Draw(renderer).Dispose();
+        Assert.True(ahead.HoldsSurface);
+
+        hidden.Opened = true;
+        page.Node.SetActive(true);
+        hidden.Group.Alpha = 1;
+        var drawn = ahead.PiecesDrawn;
+        Draw(renderer).Dispose();
+        Assert.False(ahead.Warming);
+        Assert.False(ahead.HoldsSurface);
+        Assert.Equal(drawn, ahead.PiecesDrawn);
+        Assert.True(page.Node.ActiveSelf, "drawing ahead hid a page that had opened");
+        Assert.Equal(1, hidden.Group.Alpha);
+        // The frame drew the opened page on the screen, whole.
+        Assert.All(page.Counted, c => Assert.Equal(1f, c.Alphas[^1]));
+    }
+
+    /// <summary>A page of its own canvas, hidden, whose window fades in as it opens.</summary>
+    private static ((Node Node, List<Counting> Counted) Page, Hidden Hidden) HiddenPage(int pieces)
+    {
+        var node = new Node("Page", isRect: true);
+        node.AddComponent<Canvas>().SortingOrder = 10;
+        var window = Box("Window", node, 960, 540, 1920, 1080);
+        var group = window.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var counted = new List<Counting>();
+        for (var i = 0; i < pieces; i++)
+            counted.Add(Counted(Box("Piece" + i, window, 60 + (i * 60), 540, 50, 50)));
+        node.SetActive(false);
+        return ((node, counted), new Hidden(node, group));
+    }
+
+    /// <summary>Shows the page for a moment in each look of its opening: the window half faded in, then whole.</summary>
+    private sealed class Hidden(Node page, CanvasGroup group) : IHiddenPage
+    {
+        private static readonly float[] Looks = [0.5f, 1f];
+
+        public CanvasGroup Group => group;
+
+        public bool Opened { get; set; }
+
+        public Canvas? Show(int look)
+        {
+            if (Opened || look >= Looks.Length)
+                return null;
+            group.Alpha = Looks[look];
+            page.SetActive(true);
+            return page.GetComponent<Canvas>();
+        }
+
+        public void Hide()
+        {
+            if (Opened)
+                return;
+            group.Alpha = 0;
+            page.SetActive(false);
+        }
+    }
+
     private static Counting Counted(Node n)
     {
         var c = n.AddComponent<Counting>();
@@ -111,9 +214,13 @@ public sealed class DrawAheadTests : UiFixture
     {
         public int Draws { get; private set; }
 
+        /// <summary>The alpha of each drawing.</summary>
+        public List<float> Alphas { get; } = [];
+
         protected internal override void Draw(in DrawContext context)
         {
             Draws++;
+            Alphas.Add(context.Alpha);
             var matrix = context.RectMatrix(Node, out var w, out var h);
             context.Canvas.SetMatrix(matrix);
             using var paint = new SKPaint { Color = new SKColor(0x33, 0x66, 0xCC, (byte)(255 * context.Alpha)) };

@@ -5,6 +5,7 @@ using Quorvel.Client.Foundation.Effects;
 using Quorvel.Client.Foundation.Sounds;
 using Quorvel.Engine.Audio;
 using Quorvel.Engine.Net;
+using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Scenes;
 using Quorvel.Engine.Text;
 using Quorvel.Engine.Timing;
@@ -23,6 +24,9 @@ public sealed partial class JackpotOnMainPanel : Component
     public const float FadeInSeconds = 0.5f;
     public const float FadeOutSeconds = 0.2f;
     public const float FingerDelay = 2f;
+
+    /// <summary>After the fade, the menu's own first frames have passed before the jackpot screen is made ready.</summary>
+    public const float ScreenAheadDelay = 2f;
 
     /// <summary>Where the lights stand while the total is shorter than ten characters, light 6 left out.</summary>
     public static readonly IReadOnlyDictionary<int, Vector2> NarrowLights = Layout(-123, -73, -24, 29, 77, 126);
@@ -55,11 +59,21 @@ public sealed partial class JackpotOnMainPanel : Component
         LightsBlink?.StartAnimation();
         Tweens.Value(_panel, 0f, 1f, FadeInSeconds, a => group.Alpha = a).OnComplete(() =>
         {
+            if (Runtime.TryGet<DrawAhead>() is { } ahead && !ahead.Knows(JackpotController.AheadKind))
+                StartTask(ScreenAhead(), nameof(ScreenAhead));
             if (PlayerConf.Instance is not { } conf || conf.IsJackpotView())
                 return;
             conf.JackpotView();
             Tweens.After(this, FingerDelay, () => Finger?.Run(true, false, 2));
         });
+    }
+
+    /// <summary>The screen this panel leads to is loaded and drawn ahead while the menu waits, where its first frame would cost.</summary>
+    private IEnumerator ScreenAhead()
+    {
+        yield return new Pause(ScreenAheadDelay);
+        if (_panel is { ActiveInHierarchy: true } && GlobalData.Scene != GlobalData.Scenes.Playing)
+            GlobalData.Mains?.ScnsManager?.JackpotLoadNotOpen();
     }
 
     public void Close()
