@@ -34,7 +34,13 @@ public sealed class ScenesManager : Component
     public void LoadSceneAsync(Scenes type, Action? act)
     {
         if (_loading)
+        {
+            // The jackpot's load ahead is the game's, not the player's: a page asked for meanwhile loads after it.
+            if (_jackpotLoadingHidden)
+                _afterHidden = (type, act);
             return;
+        }
+
         _loading = true;
         LoadComplete = act;
         StartTask(Loading(type));
@@ -74,6 +80,7 @@ public sealed class ScenesManager : Component
     // The jackpot scene is being loaded without opening it; an opening asked for meanwhile waits for the load.
     private bool _jackpotLoadingHidden;
     private bool _jackpotOpenWhenLoaded;
+    private (Scenes Type, Action? Act)? _afterHidden;
 
     public void LoadJackpot()
     {
@@ -99,12 +106,18 @@ public sealed class ScenesManager : Component
         _jackpotLoadingHidden = false;
         var open = _jackpotOpenWhenLoaded;
         _jackpotOpenWhenLoaded = false;
+        var after = _afterHidden;
+        _afterHidden = null;
         if (open)
-        {
             JackpotOnComplete();
-            return;
-        }
+        else
+            JackpotReadyHidden();
+        if (after is { } next)
+            LoadSceneAsync(next.Type, next.Act);
+    }
 
+    private void JackpotReadyHidden()
+    {
         _jackpotManager = Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>();
         if (_jackpotManager == null)
             return;

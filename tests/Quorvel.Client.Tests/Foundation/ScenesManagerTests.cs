@@ -85,7 +85,7 @@ public sealed class ScenesManagerTests : IDisposable
         _scenes.LoadJackpot();
         Assert.Equal((1, 1), (page.InitCount, page.OpenCount));
 
-        // A press while the hidden load runs is the player's: it is kept, not dropped as another page's would be.
+        // A press while the hidden load runs is the player's: it is kept.
         _run.Runtime.Scenes.Unload(page.Node.Scene!);
         _run.Step();
         _scenes.JackpotLoadNotOpen();
@@ -93,6 +93,16 @@ public sealed class ScenesManagerTests : IDisposable
         _run.StepUntil(() => !_scenes._loading);
         Assert.NotSame(page, _scenes._jackpotManager);
         Assert.Equal((1, 1), (_scenes._jackpotManager!.InitCount, _scenes._jackpotManager.OpenCount));
+    }
+
+    [Fact]
+    public void A_page_asked_for_while_the_jackpot_loads_ahead_loads_after_it()
+    {
+        _scenes.JackpotLoadNotOpen();
+        _scenes.SkinsLoad();
+        _run.StepUntil(() => _run.Runtime.Scenes.IsLoaded("Skins") && !_scenes._loading);
+        Assert.True(_scenes._skinsPage!.show);
+        Assert.Equal(0, _scenes._jackpotManager!.OpenCount);
     }
 
     [Fact]
