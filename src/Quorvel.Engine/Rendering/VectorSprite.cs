@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quorvel.Engine.Diagnostics;
 using SkiaSharp;
@@ -17,6 +18,12 @@ public class VectorSprite : Sprite, IDisposable
     private readonly object _gate = new();
     private SKPicture _picture;
     private Vector2 _size;
+
+    // Drawn from a raster at least once: from then on it is never left out of a frame, even with every raster gone.
+    private bool _shown;
+
+    /// <summary>Canvases in memory wait for rasters as the GPU's do, instead of drawing the vectors (tests of the rule).</summary>
+    internal static bool WaitsInMemory { get; set; }
 
     public VectorSprite(string name, SKPicture picture, Vector2? size = null)
         : base(name)
@@ -87,9 +94,21 @@ public class VectorSprite : Sprite, IDisposable
     {
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
-        var raster = Find(Bucket(wx), Bucket(wy), canvas.Context);
+        var (bw, bh) = (Bucket(wx), Bucket(wy));
+        var raster = Find(bw, bh, canvas.Context);
+        if (raster == null && !_shown && (canvas.Context != null || WaitsInMemory))
+        {
+            // Never shown yet: waiting a little for the raster asked for, or showing it a frame or two late, is better
+            // than drawing the vectors on the GPU, where every gradient, clip and filter of them is a program of its own
+            // that a software GL driver keeps in memory for as long as it runs.
+            raster = AwaitRaster(bw, bh, canvas.Context);
+            if (raster == null)
+                return;
+        }
+
         if (raster != null)
         {
+            _shown = true;
             var kx = raster.Width / _size.X;
             var ky = raster.Height / _size.Y;
             canvas.DrawImage(raster, new SKRect(source.Left * kx, source.Top * ky, source.Right * kx, source.Bottom * ky), dest, Sampling, paint);
@@ -116,7 +135,18 @@ public class VectorSprite : Sprite, IDisposable
         // One raster at the corners' scale serves all nine parts.
         var m = canvas.TotalMatrix;
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
-        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), canvas.Context);
+        var (bw, bh) = (Bucket(_size.X * scale), Bucket(_size.Y * scale));
+        var raster = Find(bw, bh, canvas.Context);
+        if (raster == null && !_shown && (canvas.Context != null || WaitsInMemory))
+        {
+            // As a whole picture: wait a little for the raster, else show it once it comes.
+            raster = AwaitRaster(bw, bh, canvas.Context);
+            if (raster == null)
+                return;
+        }
+
+        if (raster != null)
+            _shown = true;
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -136,6 +166,31 @@ public class VectorSprite : Sprite, IDisposable
     }
 
     private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
+
+    /// <summary>
+    /// Waits for the raster of that bucket being made, within what is left of this frame's
+    /// <see cref="RasterCache.WaitPerFrameMs"/>; the raster to show then, or null when none came in time.
+    /// </summary>
+    private SKImage? AwaitRaster(int w, int h, GRRecordingContext? gpu)
+    {
+        var left = RasterCache.WaitLeftMs();
+        if (left <= 0)
+            return null;
+        var started = Stopwatch.GetTimestamp();
+        lock (_gate)
+        {
+            var until = started + (long)(left * Stopwatch.Frequency / 1000);
+            while (_rasters.TryGetValue((w, h), out var r) && r.Making)
+            {
+                var wait = (int)Math.Ceiling((until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
+                if (wait <= 0 || !Monitor.Wait(_gate, wait))
+                    break;
+            }
+        }
+
+        RasterCache.Waited(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        return Find(w, h, gpu);
+    }
 
     /// <summary>
     /// The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one. Asked
@@ -251,6 +306,8 @@ public class VectorSprite : Sprite, IDisposable
         lock (_gate)
         {
             raster.Making = false;
+            // A drawing may be waiting for this raster.
+            Monitor.PulseAll(_gate);
             if (image == null)
             {
                 // Leave the entry without a picture: the vectors are drawn directly at that size.
@@ -411,6 +468,34 @@ public static class RasterCache
     private static long _bytes;
     private static long _memoryBytes;
     private static int _pending;
+
+    /// <summary>
+    /// Milliseconds a frame may wait in all for rasters of pictures never shown before, drawn on the GPU: made on workers,
+    /// those asked for together come in one wait.
+    /// </summary>
+    public static double WaitPerFrameMs { get; set; } = 24;
+
+    // The waits are the drawing thread's: one GPU context draws on one thread.
+    [ThreadStatic]
+    private static long _waitFrame;
+
+    [ThreadStatic]
+    private static double _waitedMs;
+
+    /// <summary>What is left of this frame's wait for rasters, in milliseconds.</summary>
+    internal static double WaitLeftMs()
+    {
+        var frame = Runtime.CurrentOrNull?.Clock.FrameCount ?? 0;
+        if (frame != _waitFrame)
+        {
+            _waitFrame = frame;
+            _waitedMs = 0;
+        }
+
+        return WaitPerFrameMs - _waitedMs;
+    }
+
+    internal static void Waited(double ms) => _waitedMs += ms;
 
     /// <summary>Bytes of raster pictures kept before the least recently used go.</summary>
     public static long BudgetBytes { get; set; } = 192L * 1024 * 1024;
