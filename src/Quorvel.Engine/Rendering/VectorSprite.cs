@@ -101,8 +101,8 @@ public class VectorSprite : Sprite, IDisposable
             // Never shown yet: waiting a little for the raster asked for, or showing it a frame or two late, is better
             // than drawing the vectors on the GPU, where every gradient, clip and filter of them is a program of its own
             // that a software GL driver keeps in memory for as long as it runs.
-            raster = AwaitRaster(bw, bh, canvas.Context);
-            if (raster == null)
+            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
+            if (raster == null && coming)
                 return;
         }
 
@@ -140,8 +140,8 @@ public class VectorSprite : Sprite, IDisposable
         if (raster == null && !_shown && (canvas.Context != null || WaitsInMemory))
         {
             // As a whole picture: wait a little for the raster, else show it once it comes.
-            raster = AwaitRaster(bw, bh, canvas.Context);
-            if (raster == null)
+            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
+            if (raster == null && coming)
                 return;
         }
 
@@ -170,27 +170,38 @@ public class VectorSprite : Sprite, IDisposable
     /// <summary>
     /// Waits for the raster of that bucket being made, within what is left of this frame's
     /// <see cref="RasterCache.WaitPerFrameMs"/>; the raster to show then, or null when none came in time.
+    /// <paramref name="coming"/> tells whether one is still being made: a picture that could not be rasterised is drawn
+    /// from its vectors after all.
     /// </summary>
-    private SKImage? AwaitRaster(int w, int h, GRRecordingContext? gpu)
+    private SKImage? AwaitRaster(int w, int h, GRRecordingContext? gpu, out bool coming)
     {
         var left = RasterCache.WaitLeftMs();
         if (left <= 0)
+        {
+            lock (_gate)
+                coming = !(_rasters.TryGetValue((w, h), out var r) && r.Failed);
             return null;
+        }
+
         var started = Stopwatch.GetTimestamp();
         lock (_gate)
         {
             var until = started + (long)(left * Stopwatch.Frequency / 1000);
-            while (_rasters.TryGetValue((w, h), out var r) && r.Making)
+            while (Making(w, h))
             {
                 var wait = (int)Math.Ceiling((until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
                 if (wait <= 0 || !Monitor.Wait(_gate, wait))
                     break;
             }
+
+            coming = Making(w, h);
         }
 
         RasterCache.Waited(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        return Find(w, h, gpu);
+        return coming ? null : Find(w, h, gpu);
     }
+
+    private bool Making(int w, int h) => _rasters.TryGetValue((w, h), out var r) && r.Making;
 
     /// <summary>
     /// The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one. Asked
@@ -311,6 +322,7 @@ public class VectorSprite : Sprite, IDisposable
             if (image == null)
             {
                 // Leave the entry without a picture: the vectors are drawn directly at that size.
+                raster.Failed = true;
                 return;
             }
 
@@ -419,6 +431,9 @@ public class VectorSprite : Sprite, IDisposable
 
         /// <summary>A worker is rasterising into this entry.</summary>
         public bool Making;
+
+        /// <summary>The picture could not be rasterised at this size.</summary>
+        public bool Failed;
 
         /// <summary>Lets go of both copies, off the cache's count; the texture waits for the GL thread. Returns the bytes they held.</summary>
         public long Drop()
