@@ -184,6 +184,16 @@ public class VectorSprite : Sprite, IDisposable
         }
 
         var started = Stopwatch.GetTimestamp();
+        Raster? mine = null;
+        lock (_gate)
+        {
+            // Not begun on a worker yet (they may all be busy, as at start-up): made here and now instead.
+            if (_rasters.TryGetValue((w, h), out var queued) && queued.Making && !queued.Started)
+                (mine = queued).Started = true;
+        }
+
+        if (mine != null)
+            RasterCache.Make(this, w, h, mine);
         lock (_gate)
         {
             var until = started + (long)(left * Stopwatch.Frequency / 1000);
@@ -228,6 +238,7 @@ public class VectorSprite : Sprite, IDisposable
                 if (gpu == null && exact.Texture != null && !exact.Making)
                 {
                     exact.Making = true;
+                    exact.Started = false;
                     RasterCache.Queue(this, w, h, exact);
                 }
             }
@@ -310,6 +321,18 @@ public class VectorSprite : Sprite, IDisposable
         canvas.DrawPicture(_picture);
         canvas.Flush();
         return surface.Snapshot();
+    }
+
+    /// <summary>Takes a queued raster for the calling thread; false when another thread has it already.</summary>
+    internal bool Claim(Raster raster)
+    {
+        lock (_gate)
+        {
+            if (raster.Started)
+                return false;
+            raster.Started = true;
+            return true;
+        }
     }
 
     internal void Completed(Raster raster, SKImage? image)
@@ -434,6 +457,9 @@ public class VectorSprite : Sprite, IDisposable
 
         /// <summary>The picture could not be rasterised at this size.</summary>
         public bool Failed;
+
+        /// <summary>A thread has begun rasterising into this entry (a worker, or a drawing that could not wait).</summary>
+        public bool Started;
 
         /// <summary>Lets go of both copies, off the cache's count; the texture waits for the GL thread. Returns the bytes they held.</summary>
         public long Drop()
@@ -564,26 +590,34 @@ public static class RasterCache
 
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            SKImage? image = null;
-            try
-            {
-                image = sprite.Rasterise(w, h);
-                Interlocked.Add(ref _bytes, (long)w * h * 4);
-                Interlocked.Add(ref _memoryBytes, (long)w * h * 4);
-            }
-            catch (Exception e)
-            {
-                VectorSprite.LogFailure(sprite.Name, e);
-            }
-            finally
-            {
-                sprite.Completed(raster, image);
-                Interlocked.Decrement(ref _pending);
-            }
-
-            if (Bytes > BudgetBytes)
-                Trim();
+            // A drawing that could not wait may have made it already.
+            if (sprite.Claim(raster))
+                Make(sprite, w, h, raster);
         }, null);
+    }
+
+    /// <summary>Rasterises a queued entry on the calling thread, which has claimed it.</summary>
+    internal static void Make(VectorSprite sprite, int w, int h, VectorSprite.Raster raster)
+    {
+        SKImage? image = null;
+        try
+        {
+            image = sprite.Rasterise(w, h);
+            Interlocked.Add(ref _bytes, (long)w * h * 4);
+            Interlocked.Add(ref _memoryBytes, (long)w * h * 4);
+        }
+        catch (Exception e)
+        {
+            VectorSprite.LogFailure(sprite.Name, e);
+        }
+        finally
+        {
+            sprite.Completed(raster, image);
+            Interlocked.Decrement(ref _pending);
+        }
+
+        if (Bytes > BudgetBytes)
+            Trim();
     }
 
     /// <summary>Waits until no raster is being made (screenshots want the final pictures).</summary>
