@@ -19,6 +19,9 @@ public class VectorSprite : Sprite, IDisposable
     private SKPicture _picture;
     private Vector2 _size;
 
+    // The largest raster a drawing makes itself rather than wait for a worker: 512 x 512 pixels.
+    private const long MakeHereMaxPixels = 512 * 512;
+
     // Drawn from a raster at least once: from then on it is never left out of a frame, even with every raster gone.
     private bool _shown;
 
@@ -187,8 +190,9 @@ public class VectorSprite : Sprite, IDisposable
         Raster? mine = null;
         lock (_gate)
         {
-            // Not begun on a worker yet (they may all be busy, as at start-up): made here and now instead.
-            if (_rasters.TryGetValue((w, h), out var queued) && queued.Making && !queued.Started)
+            // A small one not begun on a worker yet (they may all be busy, as at start-up) is made here and now instead;
+            // a large one, with the blurs of its art, may take a CPU hundreds of milliseconds, and is left to the workers.
+            if ((long)w * h <= MakeHereMaxPixels && _rasters.TryGetValue((w, h), out var queued) && queued.Making && !queued.Started)
                 (mine = queued).Started = true;
         }
 
