@@ -99,7 +99,7 @@ public class VectorSprite : Sprite, IDisposable
         var sy = dest.Height / source.Height;
         var (bw, bh) = (Bucket(wx), Bucket(wy));
         var raster = Find(bw, bh, canvas.Context);
-        if (raster == null && !_shown && (canvas.Context != null || WaitsInMemory))
+        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
         {
             // Never shown yet: waiting a little for the raster asked for, or showing it a frame or two late, is better
             // than drawing the vectors on the GPU, where every gradient, clip and filter of them is a program of its own
@@ -111,7 +111,7 @@ public class VectorSprite : Sprite, IDisposable
 
         if (raster != null)
         {
-            _shown = true;
+            _shown = RasterCache.AnyShown = true;
             var kx = raster.Width / _size.X;
             var ky = raster.Height / _size.Y;
             canvas.DrawImage(raster, new SKRect(source.Left * kx, source.Top * ky, source.Right * kx, source.Bottom * ky), dest, Sampling, paint);
@@ -140,7 +140,7 @@ public class VectorSprite : Sprite, IDisposable
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
         var (bw, bh) = (Bucket(_size.X * scale), Bucket(_size.Y * scale));
         var raster = Find(bw, bh, canvas.Context);
-        if (raster == null && !_shown && (canvas.Context != null || WaitsInMemory))
+        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
         {
             // As a whole picture: wait a little for the raster, else show it once it comes.
             raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
@@ -149,7 +149,7 @@ public class VectorSprite : Sprite, IDisposable
         }
 
         if (raster != null)
-            _shown = true;
+            _shown = RasterCache.AnyShown = true;
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -513,6 +513,13 @@ public static class RasterCache
     private static long _bytes;
     private static long _memoryBytes;
     private static int _pending;
+
+    /// <summary>
+    /// Whether any picture has been drawn from a raster yet. Until then (the start-up screen, which nothing can ask for
+    /// ahead, with the workers still warming up) a picture without a raster is drawn from its vectors, so that the first
+    /// frames show it.
+    /// </summary>
+    public static bool AnyShown { get; set; }
 
     /// <summary>
     /// Milliseconds a frame may wait in all for rasters of pictures never shown before, drawn on the GPU: made on workers,

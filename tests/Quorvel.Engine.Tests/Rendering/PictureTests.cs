@@ -75,6 +75,7 @@ public sealed class PictureTests : IDisposable
         var yellow = new SKColor(0xFF, 0xE0, 0x7A);
         var wait = RasterCache.WaitPerFrameMs;
         VectorSprite.WaitsInMemory = true;
+        RasterCache.AnyShown = true;
         try
         {
             using var surface = SKSurface.Create(new SKImageInfo(64, 32));
