@@ -76,12 +76,9 @@ public sealed class Shape : Graphic
     private KeptKey _seen;
     private int _steady;
 
-    // Shapes are drawn by the hundred each frame: one paint, and one blur per radius, serve them all.
+    // Shapes are drawn by the hundred each frame: one paint serves them all.
     [ThreadStatic]
     private static SKPaint? _paint;
-
-    [ThreadStatic]
-    private static Dictionary<float, SKMaskFilter>? _blurs;
 
     // A shape's gradients stay the same from frame to frame: each is made again only when its box or colours change.
     private SKShader? _face;
@@ -107,14 +104,6 @@ public sealed class Shape : Graphic
         _sheen?.Dispose();
         _well?.Dispose();
         base.OnDestroy();
-    }
-
-    private static SKMaskFilter Blur(float sigma)
-    {
-        var blurs = _blurs ??= [];
-        if (!blurs.TryGetValue(sigma, out var blur))
-            blurs[sigma] = blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
-        return blur;
     }
 
     /// <summary>Every part is clear or absent, as in a clip's stand-in backdrop.</summary>
@@ -228,9 +217,7 @@ public sealed class Shape : Graphic
         if (ShadowBlur > 0 && ShadowColor.A > 0)
         {
             paint.Color = Shade(ShadowColor, grey, alpha);
-            paint.MaskFilter = Blur(ShadowBlur * 0.5f);
-            canvas.DrawRoundRect(new SKRect(0, ShadowDrop, w, h + ShadowDrop), radius, radius, paint);
-            paint.MaskFilter = null;
+            SoftShadow.Draw(canvas, new SKRect(0, ShadowDrop, w, h + ShadowDrop), radius, ShadowBlur * 0.5f, paint);
         }
 
         if (lip > 0)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quorvel.Engine.Diagnostics;
 using SkiaSharp;
@@ -17,6 +18,15 @@ public class VectorSprite : Sprite, IDisposable
     private readonly object _gate = new();
     private SKPicture _picture;
     private Vector2 _size;
+
+    // The largest raster a drawing makes itself rather than wait for a worker: 512 x 512 pixels.
+    private const long MakeHereMaxPixels = 512 * 512;
+
+    // Drawn from a raster at least once: from then on it is never left out of a frame, even with every raster gone.
+    private bool _shown;
+
+    /// <summary>Canvases in memory wait for rasters as the GPU's do, instead of drawing the vectors (tests of the rule).</summary>
+    internal static bool WaitsInMemory { get; set; }
 
     public VectorSprite(string name, SKPicture picture, Vector2? size = null)
         : base(name)
@@ -87,9 +97,21 @@ public class VectorSprite : Sprite, IDisposable
     {
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
-        var raster = Find(Bucket(wx), Bucket(wy), canvas.Context);
+        var (bw, bh) = (Bucket(wx), Bucket(wy));
+        var raster = Find(bw, bh, canvas.Context);
+        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
+        {
+            // Never shown yet: waiting a little for the raster asked for, or showing it a frame or two late, is better
+            // than drawing the vectors on the GPU, where every gradient, clip and filter of them is a program of its own
+            // that a software GL driver keeps in memory for as long as it runs.
+            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
+            if (raster == null && coming)
+                return;
+        }
+
         if (raster != null)
         {
+            _shown = RasterCache.AnyShown = true;
             var kx = raster.Width / _size.X;
             var ky = raster.Height / _size.Y;
             canvas.DrawImage(raster, new SKRect(source.Left * kx, source.Top * ky, source.Right * kx, source.Bottom * ky), dest, Sampling, paint);
@@ -116,7 +138,18 @@ public class VectorSprite : Sprite, IDisposable
         // One raster at the corners' scale serves all nine parts.
         var m = canvas.TotalMatrix;
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
-        var raster = Find(Bucket(_size.X * scale), Bucket(_size.Y * scale), canvas.Context);
+        var (bw, bh) = (Bucket(_size.X * scale), Bucket(_size.Y * scale));
+        var raster = Find(bw, bh, canvas.Context);
+        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
+        {
+            // As a whole picture: wait a little for the raster, else show it once it comes.
+            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
+            if (raster == null && coming)
+                return;
+        }
+
+        if (raster != null)
+            _shown = RasterCache.AnyShown = true;
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -136,6 +169,53 @@ public class VectorSprite : Sprite, IDisposable
     }
 
     private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
+
+    /// <summary>
+    /// Waits for the raster of that bucket being made, within what is left of this frame's
+    /// <see cref="RasterCache.WaitPerFrameMs"/>; the raster to show then, or null when none came in time.
+    /// <paramref name="coming"/> tells whether one is still being made: a picture that could not be rasterised is drawn
+    /// from its vectors after all.
+    /// </summary>
+    private SKImage? AwaitRaster(int w, int h, GRRecordingContext? gpu, out bool coming)
+    {
+        var left = RasterCache.WaitLeftMs();
+        if (left <= 0)
+        {
+            lock (_gate)
+                coming = !(_rasters.TryGetValue((w, h), out var r) && r.Failed);
+            return null;
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        Raster? mine = null;
+        lock (_gate)
+        {
+            // A small one not begun on a worker yet (they may all be busy, as at start-up) is made here and now instead;
+            // a large one, with the blurs of its art, may take a CPU hundreds of milliseconds, and is left to the workers.
+            if ((long)w * h <= MakeHereMaxPixels && _rasters.TryGetValue((w, h), out var queued) && queued.Making && !queued.Started)
+                (mine = queued).Started = true;
+        }
+
+        if (mine != null)
+            RasterCache.Make(this, w, h, mine);
+        lock (_gate)
+        {
+            var until = started + (long)(left * Stopwatch.Frequency / 1000);
+            while (Making(w, h))
+            {
+                var wait = (int)Math.Ceiling((until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
+                if (wait <= 0 || !Monitor.Wait(_gate, wait))
+                    break;
+            }
+
+            coming = Making(w, h);
+        }
+
+        RasterCache.Waited(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        return coming ? null : Find(w, h, gpu);
+    }
+
+    private bool Making(int w, int h) => _rasters.TryGetValue((w, h), out var r) && r.Making;
 
     /// <summary>
     /// The raster of that bucket when ready; otherwise the nearest ready one, after asking for the right one. Asked
@@ -162,6 +242,7 @@ public class VectorSprite : Sprite, IDisposable
                 if (gpu == null && exact.Texture != null && !exact.Making)
                 {
                     exact.Making = true;
+                    exact.Started = false;
                     RasterCache.Queue(this, w, h, exact);
                 }
             }
@@ -246,14 +327,29 @@ public class VectorSprite : Sprite, IDisposable
         return surface.Snapshot();
     }
 
+    /// <summary>Takes a queued raster for the calling thread; false when another thread has it already.</summary>
+    internal bool Claim(Raster raster)
+    {
+        lock (_gate)
+        {
+            if (raster.Started)
+                return false;
+            raster.Started = true;
+            return true;
+        }
+    }
+
     internal void Completed(Raster raster, SKImage? image)
     {
         lock (_gate)
         {
             raster.Making = false;
+            // A drawing may be waiting for this raster.
+            Monitor.PulseAll(_gate);
             if (image == null)
             {
                 // Leave the entry without a picture: the vectors are drawn directly at that size.
+                raster.Failed = true;
                 return;
             }
 
@@ -363,6 +459,12 @@ public class VectorSprite : Sprite, IDisposable
         /// <summary>A worker is rasterising into this entry.</summary>
         public bool Making;
 
+        /// <summary>The picture could not be rasterised at this size.</summary>
+        public bool Failed;
+
+        /// <summary>A thread has begun rasterising into this entry (a worker, or a drawing that could not wait).</summary>
+        public bool Started;
+
         /// <summary>Lets go of both copies, off the cache's count; the texture waits for the GL thread. Returns the bytes they held.</summary>
         public long Drop()
         {
@@ -411,6 +513,41 @@ public static class RasterCache
     private static long _bytes;
     private static long _memoryBytes;
     private static int _pending;
+
+    /// <summary>
+    /// Whether any picture has been drawn from a raster yet. Until then (the start-up screen, which nothing can ask for
+    /// ahead, with the workers still warming up) a picture without a raster is drawn from its vectors, so that the first
+    /// frames show it.
+    /// </summary>
+    public static bool AnyShown { get; set; }
+
+    /// <summary>
+    /// Milliseconds a frame may wait in all for rasters of pictures never shown before, drawn on the GPU: made on workers,
+    /// those asked for together come in one wait.
+    /// </summary>
+    public static double WaitPerFrameMs { get; set; } = 24;
+
+    // The waits are the drawing thread's: one GPU context draws on one thread.
+    [ThreadStatic]
+    private static long _waitFrame;
+
+    [ThreadStatic]
+    private static double _waitedMs;
+
+    /// <summary>What is left of this frame's wait for rasters, in milliseconds.</summary>
+    internal static double WaitLeftMs()
+    {
+        var frame = Runtime.CurrentOrNull?.Clock.FrameCount ?? 0;
+        if (frame != _waitFrame)
+        {
+            _waitFrame = frame;
+            _waitedMs = 0;
+        }
+
+        return WaitPerFrameMs - _waitedMs;
+    }
+
+    internal static void Waited(double ms) => _waitedMs += ms;
 
     /// <summary>Bytes of raster pictures kept before the least recently used go.</summary>
     public static long BudgetBytes { get; set; } = 192L * 1024 * 1024;
@@ -464,26 +601,34 @@ public static class RasterCache
 
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            SKImage? image = null;
-            try
-            {
-                image = sprite.Rasterise(w, h);
-                Interlocked.Add(ref _bytes, (long)w * h * 4);
-                Interlocked.Add(ref _memoryBytes, (long)w * h * 4);
-            }
-            catch (Exception e)
-            {
-                VectorSprite.LogFailure(sprite.Name, e);
-            }
-            finally
-            {
-                sprite.Completed(raster, image);
-                Interlocked.Decrement(ref _pending);
-            }
-
-            if (Bytes > BudgetBytes)
-                Trim();
+            // A drawing that could not wait may have made it already.
+            if (sprite.Claim(raster))
+                Make(sprite, w, h, raster);
         }, null);
+    }
+
+    /// <summary>Rasterises a queued entry on the calling thread, which has claimed it.</summary>
+    internal static void Make(VectorSprite sprite, int w, int h, VectorSprite.Raster raster)
+    {
+        SKImage? image = null;
+        try
+        {
+            image = sprite.Rasterise(w, h);
+            Interlocked.Add(ref _bytes, (long)w * h * 4);
+            Interlocked.Add(ref _memoryBytes, (long)w * h * 4);
+        }
+        catch (Exception e)
+        {
+            VectorSprite.LogFailure(sprite.Name, e);
+        }
+        finally
+        {
+            sprite.Completed(raster, image);
+            Interlocked.Decrement(ref _pending);
+        }
+
+        if (Bytes > BudgetBytes)
+            Trim();
     }
 
     /// <summary>Waits until no raster is being made (screenshots want the final pictures).</summary>

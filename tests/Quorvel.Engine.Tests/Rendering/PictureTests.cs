@@ -70,6 +70,53 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void On_the_gpu_a_picture_never_shown_waits_for_its_raster_instead_of_drawing_its_vectors()
+    {
+        var yellow = new SKColor(0xFF, 0xE0, 0x7A);
+        var wait = RasterCache.WaitPerFrameMs;
+        VectorSprite.WaitsInMemory = true;
+        RasterCache.AnyShown = true;
+        try
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(64, 32));
+            using var paint = new SKPaint();
+            var whole = new SKRect(0, 0, 64, 32);
+            SKColor Drawn(VectorSprite sprite)
+            {
+                surface.Canvas.Clear(SKColors.Transparent);
+                sprite.Draw(surface.Canvas, whole, paint);
+                using var image = surface.Snapshot();
+                using var bitmap = SKBitmap.FromImage(image);
+                return bitmap.GetPixel(16, 16);
+            }
+
+            // With no time left to wait, its first frame leaves it out, and the frame after its raster is made shows it.
+            RasterCache.WaitPerFrameMs = 0;
+            var late = SvgSprite.FromText(Disc, "late");
+            Assert.Equal(0, Drawn(late).Alpha);
+            Assert.True(RasterCache.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.Equal(yellow, Drawn(late));
+
+            // With time, it shows in its first frame, from the raster it waited for.
+            RasterCache.WaitPerFrameMs = 10_000;
+            var waited = SvgSprite.FromText(Disc, "waited");
+            Assert.Equal(yellow, Drawn(waited));
+            Assert.NotNull(waited.ReadyRaster(64, 32));
+
+            // Once shown, it is never left out: with every raster of it gone, the vectors are drawn meanwhile.
+            RasterCache.WaitPerFrameMs = 0;
+            late.Evict(long.MaxValue);
+            Assert.Null(late.ReadyRaster(64, 32));
+            Assert.Equal(yellow, Drawn(late));
+        }
+        finally
+        {
+            VectorSprite.WaitsInMemory = false;
+            RasterCache.WaitPerFrameMs = wait;
+        }
+    }
+
+    [Fact]
     public void Rasters_left_unused_go_but_the_last_used_stays_and_a_dropped_size_draws_whole()
     {
         var sprite = SvgSprite.FromText(Disc, "disc");
