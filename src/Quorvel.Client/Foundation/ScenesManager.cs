@@ -35,9 +35,9 @@ public sealed class ScenesManager : Component
     {
         if (_loading)
         {
-            // The jackpot's load ahead is the game's, not the player's: a page asked for meanwhile loads after it.
+            // The jackpot's load ahead is the game's, not the player's: the first page asked for meanwhile loads after it.
             if (_jackpotLoadingHidden)
-                _afterHidden = (type, act);
+                _afterHidden ??= (type, act);
             return;
         }
 

@@ -100,8 +100,11 @@ public sealed class ScenesManagerTests : IDisposable
     {
         _scenes.JackpotLoadNotOpen();
         _scenes.SkinsLoad();
+        _scenes.ShopOpen();
         _run.StepUntil(() => _run.Runtime.Scenes.IsLoaded("Skins") && !_scenes._loading);
         Assert.True(_scenes._skinsPage!.show);
+        // As during any load, the first request is served and a later one dropped.
+        Assert.False(_run.Runtime.Scenes.IsLoaded("Shop"));
         Assert.Equal(0, _scenes._jackpotManager!.OpenCount);
     }
 

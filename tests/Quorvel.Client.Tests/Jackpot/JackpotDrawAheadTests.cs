@@ -61,6 +61,22 @@ public sealed class JackpotDrawAheadTests : IDisposable
     }
 
     [Fact]
+    public void Shown_for_the_first_time_the_screen_is_drawn_in_the_look_s_alpha()
+    {
+        var controller = _jackpot.Controller;
+        var main = _jackpot.View._navigation!._screens[SimpleNavigation.MainWindow].Node.GetComponent<CanvasGroup>()!;
+        Assert.NotNull(controller.Show(0));
+        Assert.Equal(JackpotController.AheadLooks[0], main.Alpha);
+        controller.Hide();
+        Assert.False(controller.CanvasJackpot!.ActiveSelf);
+        Assert.Equal(0, main.Alpha);
+        Assert.NotNull(controller.Show(1));
+        Assert.Equal(JackpotController.AheadLooks[1], main.Alpha);
+        controller.Hide();
+        Assert.Equal(0, main.Alpha);
+    }
+
+    [Fact]
     public void A_screen_opened_before_its_turn_is_drawn_by_its_own_frames_only()
     {
         var controller = _jackpot.Controller;

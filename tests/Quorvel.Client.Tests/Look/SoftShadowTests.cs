@@ -91,8 +91,6 @@ public sealed class SoftShadowTests : IDisposable
         using var masked = Draw((c, p) => SoftShadow.Draw(c, rect, corner, sigma, p));
 
         var (worst, differing) = Compare(direct, masked);
-        Quorvel.Engine.Rendering.Images.SavePng(direct, $"/tmp/prog/d-{w}-{scale}-{turn}.png");
-        Quorvel.Engine.Rendering.Images.SavePng(masked, $"/tmp/prog/m-{w}-{scale}-{turn}.png");
         // A blur width a step away differs by a few levels where the shadow fades; a misplaced or missing part by tens.
         Assert.True(worst <= 8, $"differs by up to {worst} levels; {differing} pixels by more than 8");
     }

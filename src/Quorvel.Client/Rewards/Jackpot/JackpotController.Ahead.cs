@@ -1,4 +1,5 @@
 using System.Collections;
+using Quorvel.Client.Foundation;
 using Quorvel.Engine.Rendering;
 using Quorvel.Engine.Ui;
 
@@ -21,6 +22,7 @@ public sealed partial class JackpotController : IHiddenPage
 
     private CanvasGroup? _aheadGroup;
     private float _aheadAlpha;
+    private IReadOnlyList<Image>? _aheadImages;
 
     /// <summary>Whether the hidden screen has been handed to the draw-ahead.</summary>
     public bool DrawnAheadAsked { get; private set; }
@@ -53,7 +55,9 @@ public sealed partial class JackpotController : IHiddenPage
         if (main == null)
             return true;
         var ready = true;
-        foreach (var image in main.GetComponentsInChildren<Image>(true))
+        // Looked at once a frame while the rasters come: the list is taken once.
+        _aheadImages ??= main.GetComponentsInChildren<Image>(true);
+        foreach (var image in _aheadImages)
         {
             if (!image.Node.ActiveSelf || image.Sprite is not VectorSprite sprite)
                 continue;
@@ -83,15 +87,18 @@ public sealed partial class JackpotController : IHiddenPage
     public Canvas? Show(int look)
     {
         // Opened meanwhile, or gone: its own frames draw it from now on.
-        if (look >= AheadLooks.Length || OpenCount > 0 || CanvasJackpot is not { ActiveSelf: false } page || page.IsDestroyed)
+        // A match begun meanwhile: its frames are not spent on this screen.
+        if (look >= AheadLooks.Length || OpenCount > 0 || CanvasJackpot is not { ActiveSelf: false } page || page.IsDestroyed
+            || GlobalData.Scene == GlobalData.Scenes.Playing)
             return null;
         var main = Viewer?._navigation?._screens.ElementAtOrDefault(SimpleNavigation.MainWindow)?.Node;
         _aheadGroup = main?.GetComponent<CanvasGroup>();
         if (_aheadGroup == null)
             return null;
+        // Shown the first time, the window sets itself up hidden: the look's alpha is set after that.
+        page.SetActive(true);
         _aheadAlpha = _aheadGroup.Alpha;
         _aheadGroup.Alpha = AheadLooks[look];
-        page.SetActive(true);
         return page.GetComponent<Canvas>();
     }
 
