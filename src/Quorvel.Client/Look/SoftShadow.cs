@@ -32,6 +32,18 @@ internal static class SoftShadow
         }
     }
 
+    /// <summary>Lets go of every mask kept (tests: the masks are shared by the whole process).</summary>
+    internal static void Clear()
+    {
+        lock (Gate)
+        {
+            foreach (var mask in Masks.Values)
+                mask.Image.Dispose();
+            Masks.Clear();
+            _bytes = 0;
+        }
+    }
+
     /// <summary>The device length (a blur width, a corner) a shadow of <paramref name="pixels"/> is drawn with; 0 stays 0.</summary>
     internal static float Step(float pixels) =>
         pixels <= 0.25f ? Math.Max(0, pixels) : MathF.Pow(2, MathF.Round(MathF.Log2(pixels) * StepsPerOctave) / StepsPerOctave);

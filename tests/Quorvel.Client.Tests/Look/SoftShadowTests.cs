@@ -29,6 +29,8 @@ public sealed class SoftShadowTests : IDisposable
         var button = Kit.Button(panel.Node, "Go", ButtonStyle.Gold, "", new Vector2(360, 104));
         button.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 40));
         _look.Host.Step();
+        // Other tests' pages may have made the same masks already.
+        SoftShadow.Clear();
         var before = SoftShadow.Count;
 
         // An opening's tween: the page grows from 60 % to its size over 30 frames.
@@ -45,8 +47,9 @@ public sealed class SoftShadowTests : IDisposable
             Assert.DoesNotContain("Blur", bytes, StringComparison.Ordinal);
         }
 
-        // The three shadows step through about six widths over the scales passed (eight steps an octave).
-        Assert.InRange(SoftShadow.Count - before, 3, 24);
+        // The three shadows step through about six widths and corners over the scales passed (eight steps an octave);
+        // a mask for each shadow in each of the 31 frames would be 93.
+        Assert.InRange(SoftShadow.Count - before, 3, 40);
     }
 
     public static TheoryData<float, float, float, float, float, float> Shadows => new()
