@@ -19,8 +19,8 @@ public class VectorSprite : Sprite, IDisposable
     private SKPicture _picture;
     private Vector2 _size;
 
-    // The largest raster a drawing makes itself rather than wait for a worker: 512 x 512 pixels.
-    private const long MakeHereMaxPixels = 512 * 512;
+    // The largest raster a drawing makes itself rather than wait for a worker: 128 x 128 pixels.
+    private const long MakeHereMaxPixels = 128 * 128;
 
     // Drawn from a raster at least once: from then on it is never left out of a frame, even with every raster gone.
     private bool _shown;
