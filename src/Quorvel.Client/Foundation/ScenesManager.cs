@@ -118,22 +118,25 @@ public sealed class ScenesManager : Component
 
     private void JackpotReadyHidden()
     {
-        _jackpotManager = Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>();
-        if (_jackpotManager == null)
-            return;
-        FitCanvas(_jackpotManager.CanvasJackpot);
-        _jackpotManager.Init();
-        _jackpotManager.DrawAheadHidden();
+        if (JackpotSetUp())
+            _jackpotManager!.DrawAheadHidden();
     }
 
     public void JackpotOnComplete()
     {
+        if (JackpotSetUp())
+            _jackpotManager!.PageOpen();
+    }
+
+    /// <summary>Finds the loaded jackpot page and sets it up once; false when the scene holds none.</summary>
+    private bool JackpotSetUp()
+    {
         _jackpotManager = Runtime.Scenes.FindWithTag(JackpotController.Tag)?.GetComponent<JackpotController>();
         if (_jackpotManager == null)
-            return;
+            return false;
         FitCanvas(_jackpotManager.CanvasJackpot);
         _jackpotManager.Init();
-        _jackpotManager.PageOpen();
+        return true;
     }
 
     // ------------------------------------------------------------- skins

@@ -98,20 +98,10 @@ public class VectorSprite : Sprite, IDisposable
         var sx = dest.Width / source.Width;
         var sy = dest.Height / source.Height;
         var (bw, bh) = (Bucket(wx), Bucket(wy));
-        var raster = Find(bw, bh, canvas.Context);
-        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
-        {
-            // Never shown yet: waiting a little for the raster asked for, or showing it a frame or two late, is better
-            // than drawing the vectors on the GPU, where every gradient, clip and filter of them is a program of its own
-            // that a software GL driver keeps in memory for as long as it runs.
-            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
-            if (raster == null && coming)
-                return;
-        }
-
+        if (!TryRaster(canvas, bw, bh, out var raster))
+            return;
         if (raster != null)
         {
-            _shown = RasterCache.AnyShown = true;
             var kx = raster.Width / _size.X;
             var ky = raster.Height / _size.Y;
             canvas.DrawImage(raster, new SKRect(source.Left * kx, source.Top * ky, source.Right * kx, source.Bottom * ky), dest, Sampling, paint);
@@ -139,17 +129,9 @@ public class VectorSprite : Sprite, IDisposable
         var m = canvas.TotalMatrix;
         var scale = MathF.Max(Length(m.MapVector(1, 0)), Length(m.MapVector(0, 1))) * borderScale;
         var (bw, bh) = (Bucket(_size.X * scale), Bucket(_size.Y * scale));
-        var raster = Find(bw, bh, canvas.Context);
-        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
-        {
-            // As a whole picture: wait a little for the raster, else show it once it comes.
-            raster = AwaitRaster(bw, bh, canvas.Context, out var coming);
-            if (raster == null && coming)
-                return;
-        }
-
-        if (raster != null)
-            _shown = RasterCache.AnyShown = true;
+        // As a whole picture: one wait for the raster serves all nine parts.
+        if (!TryRaster(canvas, bw, bh, out var raster))
+            return;
         Span<SKRect> sources = stackalloc SKRect[9];
         Span<SKRect> targets = stackalloc SKRect[9];
         var n = NineSlice(_size, Border, dest, borderScale, sources, targets);
@@ -166,6 +148,27 @@ public class VectorSprite : Sprite, IDisposable
             var s = sources[i];
             canvas.DrawImage(raster, new SKRect(s.Left * kx, s.Top * ky, s.Right * kx, s.Bottom * ky), targets[i], Sampling, paint);
         }
+    }
+
+    /// <summary>
+    /// The raster to draw at that bucket (null: draw the vectors); false to leave the picture out of this frame. Never shown
+    /// yet, waiting a little for the raster asked for, or showing it a frame or two late, is better than drawing the vectors
+    /// on the GPU, where every gradient, clip and filter of them is a program of its own that a software GL driver keeps
+    /// in memory for as long as it runs.
+    /// </summary>
+    private bool TryRaster(SKCanvas canvas, int w, int h, out SKImage? raster)
+    {
+        raster = Find(w, h, canvas.Context);
+        if (raster == null && !_shown && RasterCache.AnyShown && (canvas.Context != null || WaitsInMemory))
+        {
+            raster = AwaitRaster(w, h, canvas.Context, out var coming);
+            if (raster == null && coming)
+                return false;
+        }
+
+        if (raster != null)
+            _shown = RasterCache.AnyShown = true;
+        return true;
     }
 
     private static float Length(SKPoint v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
